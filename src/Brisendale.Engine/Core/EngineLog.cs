@@ -1,0 +1,64 @@
+using System.Text;
+
+namespace Brisendale.Engine;
+
+/// <summary>
+/// The one unlevelled log: to the console (when asked), to brisendale.log in the data folder, and
+/// kept in memory (the last lines) so tests can read what the game said.
+/// </summary>
+public sealed class EngineLog : IDisposable
+{
+    private readonly StreamWriter? file;
+    private readonly bool echo;
+    private readonly Queue<string> recent = new();
+    private readonly object gate = new();
+    public int Capacity { get; set; } = 20000;
+
+    public EngineLog(string? filePath, bool echoToConsole)
+    {
+        echo = echoToConsole;
+        if (filePath == null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Log file {filePath} cannot be opened ({e.Message}); logging to the console only.");
+        }
+    }
+
+    public event Action<string>? LineWritten;
+
+    public void Write(string message)
+    {
+        lock (gate)
+        {
+            recent.Enqueue(message);
+            while (recent.Count > Capacity) recent.Dequeue();
+            if (echo) Console.WriteLine(message);
+            try { file?.WriteLine(message); } catch (IOException) { }
+        }
+        LineWritten?.Invoke(message);
+    }
+
+    public string[] Lines { get { lock (gate) return recent.ToArray(); } }
+
+    public bool Contains(string fragment) { lock (gate) return recent.Any(l => l.Contains(fragment, StringComparison.Ordinal)); }
+
+    public void Clear() { lock (gate) recent.Clear(); }
+
+    public void Dispose() { lock (gate) file?.Dispose(); }
+}
+
+/// <summary>Writes to the running game's log.</summary>
+public static class Log
+{
+    public static void Write(object? message)
+    {
+        var text = message?.ToString() ?? "Null";
+        if (GameRuntime.HasCurrent) GameRuntime.Current.Log.Write(text);
+        else Console.WriteLine(text);
+    }
+}

@@ -1,0 +1,43 @@
+namespace Brisendale.Engine;
+
+/// <summary>The built-in skin: translucent dark boxes and raised buttons, drawn from generated pixels.</summary>
+internal static class DefaultSkin
+{
+    private static readonly Lazy<(Texture2D box, Texture2D button, Texture2D hover, Texture2D active)> textures = new(() => (
+        Panel("gui-box", Color.FromBytes(20, 14, 40, 215), Color.FromBytes(245, 197, 66, 255)),
+        Panel("gui-button", Color.FromBytes(70, 40, 130, 240), Color.FromBytes(245, 197, 66, 255)),
+        Panel("gui-button-hover", Color.FromBytes(95, 60, 165, 245), Color.FromBytes(255, 220, 110, 255)),
+        Panel("gui-button-active", Color.FromBytes(45, 25, 90, 250), Color.FromBytes(200, 150, 40, 255))));
+
+    public static GUISkin Create()
+    {
+        var t = textures.Value;
+        var skin = new GUISkin();
+        skin.box.normal.background = t.box;
+        skin.box.border = new RectOffset(6, 6, 6, 6);
+        skin.button.normal.background = t.button;
+        skin.button.hover.background = t.hover;
+        skin.button.active.background = t.active;
+        skin.button.border = new RectOffset(6, 6, 6, 6);
+        return skin;
+    }
+
+    /// <summary>A 16 × 16 rounded panel with a two-pixel rim, meant for nine-slicing.</summary>
+    private static Texture2D Panel(string name, Color fill, Color rim)
+    {
+        const int n = 16;
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = MathF.Max(0, MathF.Max(3 - x, x - (n - 4))), dy = MathF.Max(0, MathF.Max(3 - y, y - (n - 4)));
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                Color c = d > 3.5f ? Color.clear : d > 2f || x < 2 || y < 2 || x > n - 3 || y > n - 3 ? rim : fill;
+                if (c.a > 0 && c != rim) c = Color.Lerp(c, Color.white, (n - y) / (float)n * 0.15f);
+                var (r, g, b, a) = c.ToBytes();
+                int i = (y * n + x) * 4;
+                px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = a;
+            }
+        return Texture2D.FromPixels(name, n, n, px);
+    }
+}

@@ -1,0 +1,70 @@
+namespace Brisendale.Engine;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }
+
+public sealed class GUIStyleState
+{
+    public Texture2D? background;
+    public Color textColor = Color.white;
+    public GUIStyleState Copy() => (GUIStyleState)MemberwiseClone();
+}
+
+/// <summary>How a GUI element looks: backgrounds per state, text colour, size, alignment, nine-slice border.</summary>
+public sealed class GUIStyle
+{
+    public string name = "";
+    public GUIStyleState normal = new(), hover = new(), active = new();
+    /// <summary>0 means the skin's default size.</summary>
+    public int fontSize;
+    public FontStyle fontStyle;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public bool wordWrap;
+    public bool richText = true;
+    public RectOffset border, padding;
+
+    public GUIStyle() { }
+
+    public GUIStyle(GUIStyle other)
+    {
+        name = other.name; normal = other.normal.Copy(); hover = other.hover.Copy(); active = other.active.Copy();
+        fontSize = other.fontSize; fontStyle = other.fontStyle; alignment = other.alignment; wordWrap = other.wordWrap;
+        richText = other.richText; border = other.border; padding = other.padding;
+    }
+
+    public static GUIStyle none => new();
+}
+
+/// <summary>The set of styles the GUI draws with.</summary>
+public sealed class GUISkin
+{
+    public GUIStyle box = new() { name = "box", alignment = TextAnchor.UpperCenter, padding = new RectOffset(4, 4, 4, 4) };
+    public GUIStyle button = new() { name = "button", alignment = TextAnchor.MiddleCenter, padding = new RectOffset(4, 4, 4, 4) };
+    public GUIStyle label = new() { name = "label", wordWrap = true };
+    public float defaultFontSize = 14;
+    public readonly Dictionary<string, GUIStyle> customStyles = new(StringComparer.OrdinalIgnoreCase);
+
+    public GUIStyle GetStyle(string styleName)
+    {
+        if (customStyles.TryGetValue(styleName, out var s)) return s;
+        return styleName.ToLowerInvariant() switch { "box" => box, "button" => button, "label" => label, _ => label };
+    }
+
+    public GUISkin Copy()
+    {
+        var s = new GUISkin { box = new GUIStyle(box), button = new GUIStyle(button), label = new GUIStyle(label), defaultFontSize = defaultFontSize };
+        foreach (var (k, v) in customStyles) s.customStyles[k] = new GUIStyle(v);
+        return s;
+    }
+}
+
+public sealed class GUIContent
+{
+    public string text = "";
+    public Texture2D? image;
+    public GUIContent() { }
+    public GUIContent(string text) => this.text = text;
+    public GUIContent(Texture2D image) => this.image = image;
+    public GUIContent(string text, Texture2D image) { this.text = text; this.image = image; }
+}
+
+public enum ScaleMode { StretchToFill, ScaleAndCrop, ScaleToFit }

@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Brisendale.Engine;
+
+/// <summary>Per-runtime state of the immediate-mode GUI.</summary>
+internal sealed class GuiState
+{
+    public Matrix4x4 matrix = Matrix4x4.Identity;
+    public Color color = Color.white, backgroundColor = Color.white, contentColor = Color.white;
+    public GUISkin skin = DefaultSkin.Create();
+    public int depth;
+    public bool enabled = true;
+    public readonly Stack<(Vector2 origin, Rect clip)> groups = new();
+    public Vector2 origin;
+    public Rect? clip;
+    public bool pointerUsed;
+    public Vector2 pressGui; // where the pointer went down, in screen GUI pixels
+    public bool pressValid;
+
+    public void Reset()
+    {
+        matrix = Matrix4x4.Identity;
+        color = backgroundColor = contentColor = Color.white;
+        skin = DefaultSkin.Create();
+        depth = 0;
+        enabled = true;
+        groups.Clear();
+        origin = Vector2.Zero;
+        clip = null;
+    }
+
+    public void BeginPass()
+    {
+        matrix = Matrix4x4.Identity;
+        color = backgroundColor = contentColor = Color.white;
+        enabled = true;
+        groups.Clear();
+        origin = Vector2.Zero;
+        clip = null;
+        pointerUsed = false;
+    }
+}

@@ -1,0 +1,92 @@
+namespace Brisendale.Engine;
+
+/// <summary>
+/// Typed ints, floats and strings that outlive the process. Missing keys read as 0, 0.0 or "".
+/// A frame that changed a value ends with one save (see <see cref="EndFrame"/>).
+/// With no file path the store lives in memory only.
+/// </summary>
+public sealed partial class PreferenceStore : IDisposable
+{
+    private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    private readonly EngineLog log;
+    public string? FilePath { get; }
+    public bool Dirty { get; private set; }
+    public int SaveCount { get; private set; }
+
+    public PreferenceStore(string? filePath, EngineLog log)
+    {
+        FilePath = filePath;
+        this.log = log;
+        if (filePath != null) Load();
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.String! : defaultValue;
+
+    /// <summary>Yes/no values are ints; only 1 reads as yes.</summary>
+    public bool GetBool(string key) => GetInt(key) == 1;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void SetInt(string key, int value) => Set(key, new PrefValue(PrefKind.Int, value, 0, null));
+    public void SetFloat(string key, float value) => Set(key, new PrefValue(PrefKind.Float, 0, value, null));
+    public void SetString(string key, string value) => Set(key, new PrefValue(PrefKind.String, 0, 0, value ?? ""));
+    public void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
+
+    private void Set(string key, PrefValue v)
+    {
+        if (values.TryGetValue(key, out var old) && old.Equals(v)) return;
+        values[key] = v;
+        Dirty = true;
+    }
+
+    public void DeleteKey(string key) { if (values.Remove(key)) Dirty = true; }
+
+    public void DeleteAll() { if (values.Count > 0) { values.Clear(); Dirty = true; } }
+
+    public IReadOnlyCollection<string> Keys => values.Keys;
+
+    /// <summary>Saves now if anything changed since the last save.</summary>
+    public void Save()
+    {
+        if (!Dirty) return;
+        Dirty = false;
+        SaveCount++;
+        if (FilePath != null) WriteFile();
+    }
+
+    /// <summary>The end of every frame: one save for all the frame's changes.</summary>
+    public void EndFrame() => Save();
+
+    internal enum PrefKind { Int, Float, String }
+
+    internal readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? String);
+
+    public void Dispose()
+    {
+        Save();
+        ReleaseLock();
+    }
+}
+
+/// <summary>The running game's preference store.</summary>
+public static class Prefs
+{
+    private static PreferenceStore S => GameRuntime.Current.Prefs;
+    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
+    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
+    public static void SetString(string key, string value) => S.SetString(key, value);
+    public static bool HasKey(string key) => S.HasKey(key);
+    public static void DeleteKey(string key) => S.DeleteKey(key);
+    public static void DeleteAll() => S.DeleteAll();
+    public static void Save() => S.Save();
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace Brisendale.Engine;
+
+/// <summary>Rich text placed in the world. One line is <see cref="characterSize"/> × <see cref="fontSize"/> ÷ 10 world units tall.</summary>
+public sealed class TextMesh : Renderer
+{
+    public string text = "";
+    public int fontSize = 13;
+    public float characterSize = 1f;
+    public TextAnchor anchor = TextAnchor.MiddleCenter;
+    public TextAlignment alignment = TextAlignment.Center;
+    public Color color = Color.white;
+    public bool richText = true;
+    public float lineSpacing = 1f;
+    public bool bold;
+
+    private float WorldLineHeight => characterSize * fontSize / 10f;
+
+    public override Bounds bounds
+    {
+        get
+        {
+            float h = WorldLineHeight * Math.Max(1, text.Count(c => c == '\n') + 1);
+            float w = RichText.Strip(text).Split('\n').Max(l => l.Length) * WorldLineHeight * 0.55f;
+            return new Bounds(transform.position, new Vector3(w * transform.lossyScale.X, h * transform.lossyScale.Y, 0));
+        }
+    }
+
+    internal override void Draw(Camera cam, IRenderBackend backend)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var origin = cam.WorldToGui(transform.position, out _);
+        var upPt = cam.WorldToGui(transform.position + transform.up * (WorldLineHeight * transform.lossyScale.Y), out _);
+        float px = Vector2.Distance(origin, upPt);
+        if (px < 0.5f) return;
+        var right = cam.WorldToGui(transform.position + transform.right, out _) - origin;
+        float rot = MathF.Atan2(right.Y, right.X) * MathUtil.Rad2Deg;
+        var tint = color * MaterialColor;
+        var runs = richText ? RichText.Parse(text, tint, px, bold) : [new TextRun(text, tint, px, bold)];
+        var laid = TextLayout.Layout(backend, runs, 0, alignment, lineSpacing);
+        int col = (int)anchor % 3, row = (int)anchor / 3;
+        float ox = col switch { 0 => 0, 1 => -laid.Size.X / 2, _ => -laid.Size.X };
+        float oy = row switch { 0 => 0, 1 => -laid.Size.Y / 2, _ => -laid.Size.Y };
+        float cos = MathF.Cos(rot * MathUtil.Deg2Rad), sin = MathF.Sin(rot * MathUtil.Deg2Rad);
+        foreach (var p in laid.Runs)
+        {
+            var local = new Vector2(ox, oy) + p.Offset;
+            var at = origin + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
+            backend.DrawText(p.Run.Text, at, p.Run.Size, p.Run.Color, p.Run.Bold, MathF.Abs(rot) < 0.01f ? 0 : rot);
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+
+namespace Brisendale.Engine;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+public enum TextAlignment { Left, Center, Right }
+
+/// <summary>Lays rich text out in lines (with optional word wrap) and draws it in GUI pixels.</summary>
+public static class TextLayout
+{
+    public readonly record struct PlacedRun(TextRun Run, Vector2 Offset, float Width);
+
+    public sealed class Laid
+    {
+        public readonly List<PlacedRun> Runs = new();
+        public Vector2 Size;
+    }
+
+    /// <summary>Lays out <paramref name="runs"/>; offsets are from the top-left of the block.</summary>
+    public static Laid Layout(IRenderBackend m, List<TextRun> runs, float wrapWidth, TextAlignment align, float lineSpacing = 1f)
+    {
+        var lines = new List<List<(TextRun run, float w)>> { new() };
+        var lineWidths = new List<float> { 0 };
+        var lineHeights = new List<float> { 0 };
+        void NewLine() { lines.Add(new()); lineWidths.Add(0); lineHeights.Add(0); }
+        void Place(TextRun r)
+        {
+            float w = m.MeasureText(r.Text, r.Size, r.Bold).X;
+            lines[^1].Add((r, w));
+            lineWidths[^1] += w;
+            lineHeights[^1] = MathF.Max(lineHeights[^1], r.Size);
+        }
+
+        foreach (var run in runs)
+        {
+            var parts = run.Text.Split('\n');
+            for (int p = 0; p < parts.Length; p++)
+            {
+                if (p > 0) NewLine();
+                if (parts[p].Length == 0) { lineHeights[^1] = MathF.Max(lineHeights[^1], run.Size); continue; }
+                if (wrapWidth <= 0) { Place(run with { Text = parts[p] }); continue; }
+                foreach (var word in SplitKeepSpaces(parts[p]))
+                {
+                    float w = m.MeasureText(word, run.Size, run.Bold).X;
+                    if (lineWidths[^1] > 0 && lineWidths[^1] + w > wrapWidth && word.Trim().Length > 0) NewLine();
+                    if (lineWidths[^1] == 0 && word.Trim().Length == 0) continue;
+                    Place(run with { Text = word });
+                }
+            }
+        }
+
+        var laid = new Laid();
+        float y = 0, maxW = 0;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            float lh = lineHeights[l] * lineSpacing, lw = lineWidths[l];
+            maxW = MathF.Max(maxW, lw);
+            float x = align switch { TextAlignment.Center => -lw / 2, TextAlignment.Right => -lw, _ => 0 };
+            foreach (var (run, w) in lines[l])
+            {
+                laid.Runs.Add(new PlacedRun(run, new Vector2(x, y + (lineHeights[l] - run.Size) * 0.8f), w));
+                x += w;
+            }
+            y += lh;
+        }
+        laid.Size = new Vector2(maxW, y);
+        // alignment offsets are relative to the block's reference x; shift so the block starts at 0
+        if (align != TextAlignment.Left)
+        {
+            float shift = align == TextAlignment.Center ? maxW / 2 : maxW;
+            for (int i = 0; i < laid.Runs.Count; i++) laid.Runs[i] = laid.Runs[i] with { Offset = laid.Runs[i].Offset + new Vector2(shift, 0) };
+        }
+        return laid;
+    }
+
+    private static IEnumerable<string> SplitKeepSpaces(string s)
+    {
+        int start = 0;
+        for (int i = 0; i < s.Length; i++)
+            if (s[i] == ' ') { yield return s.Substring(start, i - start + 1); start = i + 1; }
+        if (start < s.Length) yield return s[start..];
+    }
+
+    public static TextAlignment AlignmentOf(TextAnchor a) => ((int)a % 3) switch { 0 => TextAlignment.Left, 1 => TextAlignment.Center, _ => TextAlignment.Right };
+
+    /// <summary>Draws rich text inside <paramref name="rect"/> placed by <paramref name="anchor"/>.</summary>
+    public static void DrawInRect(IRenderBackend b, string text, Rect rect, TextAnchor anchor, Color color, float size, bool bold, bool wrap, bool rich = true)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        var runs = rich ? RichText.Parse(text, color, size, bold) : [new TextRun(text, color, size, bold)];
+        var laid = Layout(b, runs, wrap ? rect.width : 0, AlignmentOf(anchor));
+        int col = (int)anchor % 3, row = (int)anchor / 3;
+        float x = col switch { 0 => rect.x, 1 => rect.x + (rect.width - laid.Size.X) / 2, _ => rect.xMax - laid.Size.X };
+        float y = row switch { 0 => rect.y, 1 => rect.y + (rect.height - laid.Size.Y) / 2, _ => rect.yMax - laid.Size.Y };
+        foreach (var p in laid.Runs)
+            if (p.Run.Text.Length > 0 && p.Run.Color.a > 0)
+                b.DrawText(p.Run.Text, new Vector2(x, y) + p.Offset, p.Run.Size, p.Run.Color, p.Run.Bold);
+    }
+}

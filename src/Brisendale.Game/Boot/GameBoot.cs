@@ -1,0 +1,24 @@
+using Brisendale.Engine;
+
+namespace Brisendale.Game.Boot;
+
+/// <summary>Registers the game's scenes with a runtime and names the first one.</summary>
+public static class GameBoot
+{
+    /// <summary>The scene a plain launch opens.</summary>
+    public const string FirstScene = "Title";
+
+    private static readonly Lazy<IScene[]> scenes = new(() =>
+        typeof(GameBoot).Assembly.GetTypes()
+            .Where(t => typeof(IScene).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) != null)
+            .Select(t => (IScene)Activator.CreateInstance(t)!)
+            .OrderBy(s => s.Name, StringComparer.Ordinal)
+            .ToArray());
+
+    public static IReadOnlyList<IScene> Scenes => scenes.Value;
+
+    public static void Install(GameRuntime rt)
+    {
+        foreach (var s in scenes.Value) rt.Scenes.Register(s.Name, s.Build);
+    }
+}

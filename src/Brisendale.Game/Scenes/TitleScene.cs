@@ -1,0 +1,50 @@
+using System.Numerics;
+using Brisendale.Engine;
+using Brisendale.Game.Boot;
+
+namespace Brisendale.Game.Scenes;
+
+/// <summary>The opening screen: the crest, the game's name and a pulsing prompt.</summary>
+public sealed class TitleScene : IScene
+{
+    public string Name => "Title";
+
+    public void Build()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>(c => c.orthographicSize = 4f);
+
+        var bg = new GameObject("Background");
+        bg.AddComponent<SpriteRenderer>(r => r.sprite = Art.Sprite("title/background.svg", 4.8f));
+
+        var title = new GameObject("Title");
+        title.transform.position = new Vector3(0, -2.1f, 0);
+        title.AddComponent<TextMesh>(t =>
+        {
+            t.text = "<color=#F5C542><b>BRISENDALE</b></color>";
+            t.fontSize = 48;
+            t.characterSize = 0.1f;
+            t.anchor = TextAnchor.MiddleCenter;
+        });
+        title.AddComponent<TitlePrompt>();
+    }
+}
+
+/// <summary>Pulses the prompt under the title.</summary>
+internal sealed class TitlePrompt : Behaviour
+{
+    private TextMesh? prompt;
+
+    public override void Start()
+    {
+        var go = new GameObject("Prompt");
+        go.transform.position = new Vector3(0, -2.9f, 0);
+        prompt = go.AddComponent<TextMesh>(t => { t.fontSize = 22; t.characterSize = 0.1f; t.text = "Casino Night"; });
+    }
+
+    public override void Update()
+    {
+        if (prompt != null) prompt.color = new Color(1, 1, 1, 0.55f + 0.45f * MathF.Sin(Time.time * 3f));
+    }
+}
