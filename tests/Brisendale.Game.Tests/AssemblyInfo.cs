@@ -1,0 +1,2 @@
+// The mini-game hand-off holders are process-wide, so game tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
