@@ -25,8 +25,14 @@ public sealed class HeadlessHost : IDisposable
         Directory.CreateDirectory(DataFolder);
         Clock = new ManualClock(start ?? new DateTime(2026, 6, 1, 12, 0, 0));
         Platform = new HeadlessPlatform(DataFolder);
-        var log = new EngineLog(null, echoToConsole: false);
-        var prefs = new PreferenceStore(persistPrefs ? Path.Combine(DataFolder, "prefs.json") : null, log);
+        var log = new EngineLog(Path.Combine(DataFolder, EngineLog.FileName), echoToConsole: false);
+        PreferenceStore prefs;
+        try { prefs = persistPrefs ? PreferenceStore.Open(DataFolder, log) : new PreferenceStore(null, log); }
+        catch
+        {
+            log.Dispose();
+            throw;
+        }
         Runtime = new GameRuntime(Clock, prefs, Platform, log);
         Runtime.Random.Seed(seed);
         Runtime.Screen.Set(width, height);
