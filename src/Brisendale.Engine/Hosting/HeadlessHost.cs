@@ -18,7 +18,7 @@ public sealed class HeadlessHost : IDisposable
     private Vector2 pointer = new(240, 400);
     private bool pointerDown;
 
-    public HeadlessHost(string? dataFolder = null, ulong seed = 1, int width = 480, int height = 800, DateTime? start = null, bool persistPrefs = true)
+    public HeadlessHost(string? dataFolder = null, ulong seed = 1, int width = 480, int height = 800, DateTime? start = null, bool persistPrefs = true, string? settingsFile = null)
     {
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "brisendale-test-" + Guid.NewGuid().ToString("N"));
@@ -34,6 +34,7 @@ public sealed class HeadlessHost : IDisposable
             throw;
         }
         Runtime = new GameRuntime(Clock, prefs, Platform, log);
+        Runtime.Settings = Settings.Load(settingsFile ?? Path.Combine(DataFolder, Settings.FileName), log, required: settingsFile != null);
         Runtime.Random.Seed(seed);
         Runtime.Screen.Set(width, height);
         Runtime.Bind();
