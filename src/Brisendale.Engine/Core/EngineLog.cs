@@ -13,6 +13,7 @@ public sealed class EngineLog : IDisposable
     private readonly Queue<string> recent = new();
     private readonly object gate = new();
     public int Capacity { get; set; } = 20000;
+    public const string FileName = "brisendale.log";
 
     public EngineLog(string? filePath, bool echoToConsole)
     {
@@ -23,7 +24,7 @@ public sealed class EngineLog : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
             file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
             Console.Error.WriteLine($"Log file {filePath} cannot be opened ({e.Message}); logging to the console only.");
         }
@@ -38,7 +39,7 @@ public sealed class EngineLog : IDisposable
             recent.Enqueue(message);
             while (recent.Count > Capacity) recent.Dequeue();
             if (echo) Console.WriteLine(message);
-            try { file?.WriteLine(message); } catch (IOException) { }
+            try { file?.WriteLine(message); } catch (Exception e) when (e is IOException or ObjectDisposedException) { }
         }
         LineWritten?.Invoke(message);
     }

@@ -18,16 +18,23 @@ public sealed class HeadlessHost : IDisposable
     private Vector2 pointer = new(240, 400);
     private bool pointerDown;
 
-    public HeadlessHost(string? dataFolder = null, ulong seed = 1, int width = 480, int height = 800, DateTime? start = null, bool persistPrefs = true)
+    public HeadlessHost(string? dataFolder = null, ulong seed = 1, int width = 480, int height = 800, DateTime? start = null, bool persistPrefs = true, string? settingsFile = null)
     {
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "brisendale-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Clock = new ManualClock(start ?? new DateTime(2026, 6, 1, 12, 0, 0));
         Platform = new HeadlessPlatform(DataFolder);
-        var log = new EngineLog(null, echoToConsole: false);
-        var prefs = new PreferenceStore(persistPrefs ? Path.Combine(DataFolder, "prefs.json") : null, log);
+        var log = new EngineLog(Path.Combine(DataFolder, EngineLog.FileName), echoToConsole: false);
+        PreferenceStore prefs;
+        try { prefs = persistPrefs ? PreferenceStore.Open(DataFolder, log) : new PreferenceStore(null, log); }
+        catch
+        {
+            log.Dispose();
+            throw;
+        }
         Runtime = new GameRuntime(Clock, prefs, Platform, log);
+        Runtime.Settings = Settings.Load(settingsFile ?? Path.Combine(DataFolder, Settings.FileName), log, required: settingsFile != null);
         Runtime.Random.Seed(seed);
         Runtime.Screen.Set(width, height);
         Runtime.Bind();

@@ -1,39 +1,211 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace Brisendale.Engine;
 
-// File side of the store. TODO(engine): atomic durable save with .bak, recovery of a damaged
-// file, and the single-writer lock. This first version writes the file plainly.
+// File side of the store. prefs.json is only ever replaced whole: the new contents go to
+// prefs.json.tmp, are flushed to the disk, and renamed over the old file, whose last good version
+// stays as prefs.json.bak. A save killed half-way therefore leaves at worst a stray temp file,
+// and a damaged prefs.json (a disk that lost the tail, a hand edit) falls back to the backup.
 public sealed partial class PreferenceStore
 {
+    public const string FileName = "prefs.json";
+    public const string LockFileName = "brisendale.lock";
+
+    private FileStream? lockStream;
+    private bool saveFailing;
+
+    public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
+    private string TempPath => FilePath + ".tmp";
+
+    /// <summary>
+    /// Opens the store of a data folder: takes the folder's lock, then reads prefs.json.
+    /// Throws <see cref="DataFolderInUseException"/> when another running copy holds the folder.
+    /// </summary>
+    public static PreferenceStore Open(string dataFolder, EngineLog log) => new(Path.Combine(dataFolder, FileName), log);
+
     private void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
+        var path = FilePath!;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        TakeLock(folder);
+
+        if (File.Exists(TempPath))
+        {
+            // a save that died before its rename; the file it was replacing is still whole
+            log.Write($"Preferences: removing {Path.GetFileName(TempPath)} left by an interrupted save; {FileName} is unchanged.");
+            TryDelete(TempPath);
+        }
+
+        bool hasMain = File.Exists(path), hasBackup = File.Exists(BackupPath);
+        if (!hasMain && !hasBackup) return;
+
+        Dictionary<string, PrefValue>? main = null, backup = null;
+        string? problem = hasMain ? TryRead(path, out main) : "the file is missing";
+        if (problem == null) { Replace(main!); return; }
+
+        var setAside = hasMain ? SetAside(path) : null;
+        var report = setAside != null
+            ? $"Preferences: {FileName} is damaged ({problem}); kept it as {Path.GetFileName(setAside)}."
+            : $"Preferences: {FileName} is missing.";
+
+        if (hasBackup && TryRead(BackupPath!, out backup) is string backupProblem)
+        {
+            var badBackup = SetAside(BackupPath!);
+            log.Write($"{report} The backup {Path.GetFileName(BackupPath)} is damaged too ({backupProblem}); kept it as {Path.GetFileName(badBackup)}. Starting from empty preferences.");
+            return;
+        }
+        if (!hasBackup)
+        {
+            log.Write($"{report} There is no backup; starting from empty preferences.");
+            return;
+        }
+        Replace(backup!);
+        log.Write($"{report} Restored {values.Count} values from {Path.GetFileName(BackupPath)}.");
+        // put a good prefs.json back at once, so a crash before the next change still finds one
+        Dirty = true;
+        Save();
+    }
+
+    private void Replace(Dictionary<string, PrefValue> loaded)
+    {
+        values.Clear();
+        foreach (var (k, v) in loaded) values[k] = v;
+    }
+
+    private void TakeLock(string folder)
+    {
+        var lockPath = Path.Combine(folder, LockFileName);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                var kind = p.Value.GetProperty("t").GetString();
-                var v = p.Value.GetProperty("v");
-                values[p.Name] = kind switch
-                {
-                    "i" => new PrefValue(PrefKind.Int, v.GetInt32(), 0, null),
-                    "f" => new PrefValue(PrefKind.Float, 0, v.GetSingle(), null),
-                    _ => new PrefValue(PrefKind.String, 0, 0, v.GetString() ?? ""),
-                };
-            }
+            // FileShare.None is an OS lock (flock on Unix, a share mode on Windows): it dies with the
+            // process, so a copy that was killed never leaves the folder locked.
+            lockStream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or KeyNotFoundException or FormatException)
+        catch (IOException e) when (IsLockConflict(e))
         {
-            log.Write($"Preference file {FilePath} is unreadable ({e.Message}); starting from defaults.");
+            throw new DataFolderInUseException(folder, lockPath, e);
+        }
+        try
+        {
+            lockStream.SetLength(0);
+            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
+            lockStream.Write(pid);
+            lockStream.Flush();
+        }
+        catch (IOException) { } // the pid is only a hint for people
+    }
+
+    // Windows: sharing or lock violation; Unix: the flock would block (EWOULDBLOCK on Linux and macOS).
+    private static bool IsLockConflict(IOException e) =>
+        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult is 11 or 35;
+
+    private void ReleaseLock()
+    {
+        lockStream?.Dispose();
+        lockStream = null;
+    }
+
+    /// <summary>Renames a damaged file out of the way, stamped with its own last-write time (UTC).</summary>
+    private string? SetAside(string path)
+    {
+        string stamp;
+        try { stamp = File.GetLastWriteTimeUtc(path).ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture); }
+        catch (IOException) { stamp = "unknown-time"; }
+        var target = $"{path}.damaged-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
+        try
+        {
+            File.Move(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Preferences: could not move {Path.GetFileName(path)} aside ({e.Message}); it will be overwritten by the next save.");
+            return null;
         }
     }
 
-    private void WriteFile()
+    /// <summary>Reads a preference file; returns what is wrong with it, or null when it is good.</summary>
+    private static string? TryRead(string path, out Dictionary<string, PrefValue>? result)
     {
-        var path = FilePath!;
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        result = null;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unreadable: " + e.Message; }
+        if (bytes.Length == 0) return "the file is empty";
+        var map = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return $"expected an object of values, found {Describe(root.ValueKind)}";
+            foreach (var p in root.EnumerateObject())
+            {
+                var why = TryValue(p.Value, out var v);
+                if (why != null) return $"value '{p.Name}' {why}";
+                map[p.Name] = v;
+            }
+        }
+        catch (JsonException e) { return $"not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}"; }
+        catch (ArgumentException) { return "not valid UTF-8 text"; }
+        result = map;
+        return null;
+    }
+
+    private static string? TryValue(JsonElement e, out PrefValue value)
+    {
+        value = default;
+        if (e.ValueKind != JsonValueKind.Object) return $"should be an object with \"t\" and \"v\", found {Describe(e.ValueKind)}";
+        if (!e.TryGetProperty("t", out var t) || t.ValueKind != JsonValueKind.String) return "has no type \"t\"";
+        if (!e.TryGetProperty("v", out var v)) return "has no value \"v\"";
+        switch (t.GetString())
+        {
+            case "i":
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) return "is marked int but its value is not a whole number in range";
+                value = new PrefValue(PrefKind.Int, i, 0, null);
+                return null;
+            case "f":
+                if (!TryFloat(v, out float f)) return "is marked float but its value is not a number";
+                value = new PrefValue(PrefKind.Float, 0, f, null);
+                return null;
+            case "s":
+                if (v.ValueKind != JsonValueKind.String) return "is marked string but its value is not text";
+                value = new PrefValue(PrefKind.String, 0, 0, v.GetString()!);
+                return null;
+            default:
+                return "has an unknown type";
+        }
+    }
+
+    // JSON has no NaN or infinities; those are written as text so that every float survives.
+    private static bool TryFloat(JsonElement v, out float f)
+    {
+        f = 0;
+        if (v.ValueKind == JsonValueKind.Number) return v.TryGetSingle(out f) && float.IsFinite(f);
+        if (v.ValueKind != JsonValueKind.String) return false;
+        switch (v.GetString())
+        {
+            case "NaN": f = float.NaN; return true;
+            case "Infinity": f = float.PositiveInfinity; return true;
+            case "-Infinity": f = float.NegativeInfinity; return true;
+            default: return false;
+        }
+    }
+
+    private static string Describe(JsonValueKind k) => k switch
+    {
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true/false",
+        JsonValueKind.Null => "null",
+        _ => "an object",
+    };
+
+    private byte[] Serialize()
+    {
         using var s = new MemoryStream();
         using (var w = new Utf8JsonWriter(s, new JsonWriterOptions { Indented = true }))
         {
@@ -44,15 +216,52 @@ public sealed partial class PreferenceStore
                 switch (v.Kind)
                 {
                     case PrefKind.Int: w.WriteString("t", "i"); w.WriteNumber("v", v.Int); break;
-                    case PrefKind.Float: w.WriteString("t", "f"); w.WriteNumber("v", v.Float); break;
+                    case PrefKind.Float:
+                        w.WriteString("t", "f");
+                        // the shortest text that reads back to the same float
+                        if (float.IsFinite(v.Float)) w.WriteNumber("v", v.Float);
+                        else w.WriteString("v", float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity");
+                        break;
                     default: w.WriteString("t", "s"); w.WriteString("v", v.String); break;
                 }
                 w.WriteEndObject();
             }
             w.WriteEndObject();
         }
-        File.WriteAllBytes(path, s.ToArray());
+        return s.ToArray();
     }
 
-    private void ReleaseLock() { }
+    /// <summary>Writes the values as one atomic, durable replacement of prefs.json; false if the disk refused.</summary>
+    private bool WriteFile()
+    {
+        var path = FilePath!;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var bytes = Serialize();
+            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            // Replace keeps the old file as .bak (a hard link on Unix) and renames atomically.
+            if (File.Exists(path)) File.Replace(TempPath, path, BackupPath, ignoreMetadataErrors: true);
+            else File.Move(TempPath, path);
+            if (saveFailing) log.Write($"Preferences: saving to {path} works again.");
+            saveFailing = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!saveFailing) log.Write($"Preferences: could not save {path} ({e.Message}); the changes are kept and saving is retried every frame.");
+            saveFailing = true;
+            TryDelete(TempPath);
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 }

@@ -17,7 +17,13 @@ public sealed partial class PreferenceStore : IDisposable
     {
         FilePath = filePath;
         this.log = log;
-        if (filePath != null) Load();
+        if (filePath == null) return;
+        try { Load(); }
+        catch
+        {
+            ReleaseLock();
+            throw;
+        }
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -52,13 +58,13 @@ public sealed partial class PreferenceStore : IDisposable
 
     public IReadOnlyCollection<string> Keys => values.Keys;
 
-    /// <summary>Saves now if anything changed since the last save.</summary>
+    /// <summary>Saves now if anything changed since the last save. A failed write stays pending and is retried.</summary>
     public void Save()
     {
-        if (!Dirty) return;
+        if (!Dirty || disposed) return;
+        if (FilePath != null && !WriteFile()) return;
         Dirty = false;
         SaveCount++;
-        if (FilePath != null) WriteFile();
     }
 
     /// <summary>The end of every frame: one save for all the frame's changes.</summary>
@@ -68,9 +74,13 @@ public sealed partial class PreferenceStore : IDisposable
 
     internal readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? String);
 
+    private bool disposed;
+
     public void Dispose()
     {
+        if (disposed) return;
         Save();
+        disposed = true;
         ReleaseLock();
     }
 }
@@ -85,6 +95,9 @@ public static class Prefs
     public static void SetInt(string key, int value) => S.SetInt(key, value);
     public static void SetFloat(string key, float value) => S.SetFloat(key, value);
     public static void SetString(string key, string value) => S.SetString(key, value);
+    /// <summary>Only a stored 1 reads as yes.</summary>
+    public static bool GetBool(string key) => S.GetBool(key);
+    public static void SetBool(string key, bool value) => S.SetBool(key, value);
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();

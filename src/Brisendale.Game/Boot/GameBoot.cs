@@ -19,6 +19,7 @@ public static class GameBoot
 
     public static void Install(GameRuntime rt)
     {
+        Services.ServiceKeys.Apply(rt.Settings);
         foreach (var s in scenes.Value) rt.Scenes.Register(s.Name, s.Build);
     }
 }

@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Numerics;
+using Brisendale.Engine;
+using Brisendale.Game.Economy;
+
+namespace Brisendale.Game.MiniGames.LeaderBoard;
+
+/// <summary>
+/// The leaderboard: the balance as the player's score, a name kept under "playerName", the best
+/// local scores (the online board needs a service this build does not have), and the way back.
+/// </summary>
+public class LeaderBoard : Behaviour
+{
+    public const string NameKey = "playerName";
+    /// <summary>The board's own record of best scores, "name=score" joined by "\n".</summary>
+    public const string BoardKey = "LeaderBoardLocal";
+    public const int MaxName = 12;
+    public const int BoardSize = 8;
+
+    public Texture2D? background;
+    public Texture2D? buttonTexture;
+    public Texture2D? fieldTexture;
+    public int score;
+    public string playerName = "";
+    public bool editing;
+    public readonly List<(string name, int score)> board = new();
+    private Styles? styles;
+
+    public static readonly Rect NameField = new(90, 248, 300, 48);
+    public static readonly Rect SaveButton = new(150, 308, 180, 58);
+    public static readonly Rect BackButton = new(100, 694, 280, 68);
+
+    public override void Start()
+    {
+        score = new Score().getCoins();
+        playerName = Prefs.GetString(NameKey);
+        LoadBoard();
+    }
+
+    private void LoadBoard()
+    {
+        board.Clear();
+        foreach (var line in Prefs.GetString(BoardKey).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int eq = line.LastIndexOf('=');
+            if (eq > 0 && int.TryParse(line[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)) board.Add((line[..eq], s));
+        }
+    }
+
+    /// <summary>Keeps the name and enters the score on the local board (a name keeps its best score).</summary>
+    public virtual void Submit()
+    {
+        playerName = playerName.Trim();
+        editing = false;
+        if (playerName.Length == 0) return;
+        Prefs.SetString(NameKey, playerName);
+        int i = board.FindIndex(e => e.name == playerName);
+        if (i >= 0) board[i] = (playerName, Math.Max(board[i].score, score));
+        else board.Add((playerName, score));
+        board.Sort((a, b) => b.score.CompareTo(a.score));
+        if (board.Count > BoardSize) board.RemoveRange(BoardSize, board.Count - BoardSize);
+        Prefs.SetString(BoardKey, string.Join("\n", board.Select(e => e.name + "=" + e.score.ToString(CultureInfo.InvariantCulture))));
+    }
+
+    public virtual void Back() => GameRuntime.Current.Scenes.LoadScene("Lantivo");
+
+    public override void Update()
+    {
+        if (Input.BackPressed) { Back(); return; }
+        if (!editing) return;
+        for (var k = KeyCode.A; k <= KeyCode.Z; k++)
+            if (Input.GetKeyDown(k) && playerName.Length < MaxName) playerName += (char)('A' + (k - KeyCode.A));
+        for (var k = KeyCode.Alpha0; k <= KeyCode.Alpha9; k++)
+            if (Input.GetKeyDown(k) && playerName.Length < MaxName) playerName += (char)('0' + (k - KeyCode.Alpha0));
+        if (Input.GetKeyDown(KeyCode.Space) && playerName.Length < MaxName && playerName.Length > 0) playerName += ' ';
+        if (Input.GetKeyDown(KeyCode.Return)) Submit();
+    }
+
+    public override void OnGUI()
+    {
+        var st = styles ??= new Styles(buttonTexture, fieldTexture);
+        GUI.matrix = Matrix4x4.CreateScale(Screen.width / 480f, Screen.height / 800f, 1);
+        if (background != null) GUI.DrawTexture(new Rect(0, 0, 480, 800), background);
+
+        GUI.Label(new Rect(0, 112, 480, 50), "LEADERBOARD", st.title);
+        GUI.Label(new Rect(0, 165, 480, 40), $"Your score  <color=#F5C542><b>{score}</b></color>", st.big);
+        GUI.Label(new Rect(0, 212, 480, 30), editing ? "Type your name, then SAVE" : "Tap the name to change it", st.hint);
+        if (GUI.Button(NameField, (playerName.Length == 0 ? "<color=#9a93b8>YOUR NAME</color>" : playerName) + (editing && (int)(Time.time * 2) % 2 == 0 ? "|" : ""), st.field))
+            editing = true;
+        if (GUI.Button(SaveButton, "<b>SAVE</b>", st.button)) Submit();
+
+        GUI.Box(new Rect(60, 380, 360, 300), "");
+        GUI.Label(new Rect(80, 390, 320, 30), "<b>Best on this machine</b>", st.rowCenter);
+        for (int i = 0; i < board.Count; i++)
+        {
+            var y = 425 + i * 31;
+            var mine = board[i].name == playerName ? "<color=#F5C542>" : "<color=white>";
+            GUI.Label(new Rect(85, y, 200, 30), $"{mine}{i + 1}. {board[i].name}</color>", st.row);
+            GUI.Label(new Rect(285, y, 110, 30), $"{mine}{board[i].score}</color>", st.rowRight);
+        }
+        if (board.Count == 0) GUI.Label(new Rect(80, 500, 320, 40), "No scores yet: save yours!", st.rowCenter);
+        if (GUI.Button(BackButton, "<b>BACK TO THE CASINO</b>", st.button)) Back();
+    }
+
+    private sealed class Styles
+    {
+        public readonly GUIStyle title = new() { fontSize = 34, alignment = TextAnchor.MiddleCenter, fontStyle = FontStyle.Bold, normal = { textColor = Color.Hex("#F5C542") } };
+        public readonly GUIStyle row = new() { fontSize = 20, alignment = TextAnchor.MiddleLeft };
+        public readonly GUIStyle rowCenter = new() { fontSize = 20, alignment = TextAnchor.MiddleCenter };
+        public readonly GUIStyle rowRight = new() { fontSize = 20, alignment = TextAnchor.MiddleRight };
+        public readonly GUIStyle hint = new() { fontSize = 16, alignment = TextAnchor.MiddleCenter };
+        public readonly GUIStyle big = new() { fontSize = 26, alignment = TextAnchor.MiddleCenter };
+        public readonly GUIStyle field, button;
+
+        public Styles(Texture2D? buttonTexture, Texture2D? fieldTexture)
+        {
+            field = new GUIStyle(GUI.skin.box) { fontSize = 24, alignment = TextAnchor.MiddleCenter };
+            if (fieldTexture != null) { field.normal.background = fieldTexture; field.border = default; }
+            button = new GUIStyle(GUI.skin.button) { fontSize = 20, alignment = TextAnchor.MiddleCenter };
+            if (buttonTexture == null) return;
+            button.normal.background = button.hover.background = button.active.background = buttonTexture;
+            button.border = default;
+            button.normal.textColor = button.hover.textColor = button.active.textColor = Color.Hex("#3a2400");
+        }
+    }
+}
