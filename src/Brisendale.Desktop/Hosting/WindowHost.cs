@@ -51,13 +51,13 @@ internal static class WindowHost
         using var session = GameSession.Open(o, box.Width, box.Height);
         var rt = session.Runtime;
         var log = rt.Log;
-        var fonts = new FontDiscovery(log.Write).Find(null);
+        var fonts = new FontDiscovery(log.Write).Find(session.Settings.FontPath);
         log.Write($"Text font: {fonts.Regular ?? "built-in"} ({fonts.Source}){(fonts.Bold != null ? ", bold " + fonts.Bold : "")}.");
         using var svg = new SvgRasterizer(fonts, log.Write);
         using var textures = new TextureStore(svg, log.Write);
         using var fontSet = new FontSet(fonts, log.Write);
         using var backend = new RaylibRenderBackend(textures, fontSet);
-        using var audio = o.Mute ? null : new RaylibAudioBackend(log);
+        using var audio = rt.Muted ? null : new RaylibAudioBackend(log);
         rt.Renderer = backend;
         if (audio != null) rt.Audio = audio;
 
