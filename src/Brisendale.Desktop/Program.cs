@@ -1,17 +1,36 @@
-using Brisendale.Engine;
-using Brisendale.Game.Boot;
+using System.CommandLine;
+using Brisendale.Desktop.Cli;
+using Brisendale.Desktop.Hosting;
 
 namespace Brisendale.Desktop;
 
 public static class Program
 {
-    // TODO(desktop): command line, window host, screenshots. Headless frames only for now.
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args);
+
+    /// <summary>Parses and runs; tests pass their own writers to read what was printed.</summary>
+    internal static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
     {
-        using var host = new HeadlessHost();
-        GameBoot.Install(host.Runtime);
-        host.Load(GameBoot.FirstScene);
-        host.Step(300);
-        return 0;
+        var root = BuildRoot();
+        var config = new InvocationConfiguration();
+        if (output != null) config.Output = output;
+        if (error != null) config.Error = error;
+        return root.Parse(args).Invoke(config);
     }
+
+    internal static RootCommand BuildRoot()
+    {
+        var play = new PlayOptions();
+        var root = new RootCommand("Brisendale: a night at the casino. With no arguments, plays.");
+        foreach (var o in play.All) root.Options.Add(o);
+        root.SetAction(p => GameLauncher.Run(play.Read(p), p.InvocationConfiguration.Output, p.InvocationConfiguration.Error));
+        foreach (var sub in Subcommands()) root.Subcommands.Add(sub.Create());
+        return root;
+    }
+
+    private static IEnumerable<ISubcommand> Subcommands() =>
+        typeof(Program).Assembly.GetCustomAttributes(typeof(SubcommandAttribute), false)
+            .Cast<SubcommandAttribute>()
+            .OrderBy(a => a.Type.Name, StringComparer.Ordinal)
+            .Select(a => (ISubcommand)Activator.CreateInstance(a.Type)!);
 }

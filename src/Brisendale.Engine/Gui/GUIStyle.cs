@@ -21,6 +21,8 @@ public sealed class GUIStyle
     public bool wordWrap;
     public bool richText = true;
     public RectOffset border, padding;
+    /// <summary>Sizes the layout of a screen takes from the style (0: none).</summary>
+    public float fixedWidth, fixedHeight;
 
     public GUIStyle() { }
 
@@ -29,6 +31,7 @@ public sealed class GUIStyle
         name = other.name; normal = other.normal.Copy(); hover = other.hover.Copy(); active = other.active.Copy();
         fontSize = other.fontSize; fontStyle = other.fontStyle; alignment = other.alignment; wordWrap = other.wordWrap;
         richText = other.richText; border = other.border; padding = other.padding;
+        fixedWidth = other.fixedWidth; fixedHeight = other.fixedHeight;
     }
 
     public static GUIStyle none => new();

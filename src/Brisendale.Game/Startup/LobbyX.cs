@@ -10,6 +10,8 @@ public class LobbyX : Behaviour
     public FillImage? LoadingBar;
     public bool loading;
     public float speed = 50f;
+    /// <summary>Shows the percentage under the bar.</summary>
+    public TextMesh? label;
 
     public override void Awake() => Log.Write("awake");
 
@@ -21,5 +23,6 @@ public class LobbyX : Behaviour
         if (currentAmount < 100) currentAmount += speed * Time.deltaTime;
         else GameRuntime.Current.Scenes.LoadScene("Lantivo");
         if (LoadingBar != null) LoadingBar.fillAmount = currentAmount / 100f;
+        if (label != null) label.text = $"Loading… {Math.Min(100, (int)currentAmount)}%";
     }
 }

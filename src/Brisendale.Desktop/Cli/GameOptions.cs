@@ -1,0 +1,17 @@
+namespace Brisendale.Desktop.Cli;
+
+/// <summary>What a play run was asked to do, from the command line.</summary>
+public sealed record GameOptions
+{
+    public string? DataDir { get; init; }
+    public string? SettingsFile { get; init; }
+    public ulong? Seed { get; init; }
+    public bool Mute { get; init; }
+    public string? Scene { get; init; }
+    /// <summary>Stop after this many frames (null: play until quit).</summary>
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public int WindowWidth { get; init; } = 480;
+    public int WindowHeight { get; init; } = 800;
+}

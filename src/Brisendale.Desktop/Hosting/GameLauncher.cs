@@ -1,0 +1,52 @@
+using System.Runtime.CompilerServices;
+using Brisendale.Desktop.Cli;
+
+namespace Brisendale.Desktop.Hosting;
+
+/// <summary>Starts a play run: checks what can run here, opens the session, hands it to a host.</summary>
+public static class GameLauncher
+{
+    public const int ExitCannotStart = 2;
+
+    public static int Run(GameOptions o, TextWriter output, TextWriter error)
+    {
+        if (o.Headless && o.Screenshot != null)
+        {
+            error.WriteLine("--screenshot needs a window: a headless run draws nothing.");
+            return ExitCannotStart;
+        }
+        if (!o.Headless && DisplayCheck.Problem() is string why)
+        {
+            error.WriteLine(why);
+            return ExitCannotStart;
+        }
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            return o.Headless ? RunHeadless(o, stop.Token, error) : RunWindow(o, stop.Token, error);
+        }
+        catch (SessionException e)
+        {
+            error.WriteLine(e.Message);
+            return ExitCannotStart;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+    }
+
+    private static int RunHeadless(GameOptions o, CancellationToken stop, TextWriter error)
+    {
+        using var session = GameSession.Open(o, 480, 800);
+        HeadlessRunner.Run(session.Runtime, o.Frames, stop);
+        return 0;
+    }
+
+    // Kept out of line so a headless run never compiles, and so never loads, the window code.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunWindow(GameOptions o, CancellationToken stop, TextWriter error) =>
+        WindowHost.Run(o, stop, error);
+}

@@ -1,0 +1,70 @@
+using System.Security.Cryptography;
+using Brisendale.Desktop.Cli;
+using Brisendale.Engine;
+using Brisendale.Game.Boot;
+
+namespace Brisendale.Desktop.Hosting;
+
+/// <summary>
+/// One launch of the game on this machine: the data folder, the log, the preference store and a
+/// runtime with every scene registered and the first one loaded. Free of any window or sound code,
+/// so headless runs never load the native libraries.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public GameRuntime Runtime { get; }
+    public string DataFolder { get; }
+    public string PrefsPath { get; }
+    private bool quitSent;
+
+    private GameSession(GameRuntime runtime, string dataFolder, string prefsPath)
+    {
+        Runtime = runtime; DataFolder = dataFolder; PrefsPath = prefsPath;
+    }
+
+    /// <summary>Opens the data folder and builds the runtime; throws <see cref="SessionException"/> with a message for the player.</summary>
+    public static GameSession Open(GameOptions o, int screenWidth, int screenHeight, bool echoLog = true)
+    {
+        string dir = Engine.DataFolder.Resolve(o.DataDir);
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SessionException($"The data folder {dir} cannot be created ({e.Message}).");
+        }
+        var log = new EngineLog(Path.Combine(dir, "brisendale.log"), echoLog);
+        if (o.SettingsFile != null && !File.Exists(o.SettingsFile))
+            log.Write($"Settings file {Path.GetFullPath(o.SettingsFile)} not found; using the defaults.");
+        var prefsPath = Path.Combine(dir, "prefs.json");
+        var prefs = new PreferenceStore(prefsPath, log);
+        var rt = new GameRuntime(new SystemClock(), prefs, new DesktopPlatform(dir, log), log) { Muted = o.Mute };
+        // a launch without --seed must not replay the last one's outcomes
+        rt.Random.Seed(o.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8)));
+        rt.Screen.Set(screenWidth, screenHeight);
+        rt.Bind();
+        GameBoot.Install(rt);
+        var scene = o.Scene ?? GameBoot.FirstScene;
+        if (!rt.Scenes.LoadNow(scene))
+        {
+            rt.Dispose();
+            throw new SessionException($"The scene '{scene}' could not be loaded (see {Path.Combine(dir, "brisendale.log")}).");
+        }
+        return new GameSession(rt, dir, prefsPath);
+    }
+
+    /// <summary>What a quit does: every component hears of it, then the store is saved.</summary>
+    public void Quit()
+    {
+        if (quitSent) return;
+        quitSent = true;
+        Runtime.SendQuit();
+        Runtime.Prefs.SaveOnQuit();
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        Runtime.Dispose();
+    }
+}
+
+public sealed class SessionException(string message) : Exception(message);

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Numerics;
+using Brisendale.Desktop.Audio;
+using Brisendale.Desktop.Cli;
+using Brisendale.Desktop.Rendering;
+using Brisendale.Engine;
+using RL = Raylib_cs.Raylib;
+using Key = Raylib_cs.KeyboardKey;
+
+namespace Brisendale.Desktop.Hosting;
+
+/// <summary>
+/// The game in a resizable window: the game screen letterboxed at the window's own resolution,
+/// mouse and touch as the pointer, Esc/Backspace as the back key, sound when a device opens.
+/// </summary>
+internal static class WindowHost
+{
+    private static readonly (Key key, KeyCode code)[] HeldKeys =
+    [
+        (Key.Left, KeyCode.LeftArrow), (Key.Right, KeyCode.RightArrow), (Key.Up, KeyCode.UpArrow), (Key.Down, KeyCode.DownArrow),
+        (Key.Enter, KeyCode.Return), (Key.Space, KeyCode.Space), (Key.Tab, KeyCode.Tab), (Key.F12, KeyCode.F12),
+    ];
+
+    public static int Run(GameOptions o, CancellationToken stop, TextWriter error)
+    {
+        var started = Stopwatch.StartNew();
+        RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint);
+        RL.InitWindow(o.WindowWidth, o.WindowHeight, "Brisendale");
+        if (!RL.IsWindowReady())
+        {
+            error.WriteLine("The game window could not be opened (no usable display or graphics driver).");
+            return GameLauncher.ExitCannotStart;
+        }
+        try
+        {
+            RL.SetWindowMinSize(240, 400);
+            RL.SetExitKey(Key.Null); // Esc is the game's back key, not "close the window"
+            RL.SetTargetFPS(60);
+            return Loop(o, stop, error, started);
+        }
+        finally
+        {
+            RL.CloseWindow();
+        }
+    }
+
+    private static int Loop(GameOptions o, CancellationToken stop, TextWriter error, Stopwatch started)
+    {
+        var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        using var session = GameSession.Open(o, box.Width, box.Height);
+        var rt = session.Runtime;
+        var log = rt.Log;
+        var fonts = new FontDiscovery(log.Write).Find(null);
+        log.Write($"Text font: {fonts.Regular ?? "built-in"} ({fonts.Source}){(fonts.Bold != null ? ", bold " + fonts.Bold : "")}.");
+        using var svg = new SvgRasterizer(fonts, log.Write);
+        using var textures = new TextureStore(svg, log.Write);
+        using var fontSet = new FontSet(fonts, log.Write);
+        using var backend = new RaylibRenderBackend(textures, fontSet);
+        using var audio = o.Mute ? null : new RaylibAudioBackend(log);
+        rt.Renderer = backend;
+        if (audio != null) rt.Audio = audio;
+
+        long frames = 0;
+        bool minimised = false;
+        while (!stop.IsCancellationRequested && !rt.QuitRequested && !RL.WindowShouldClose() && (o.Frames == null || frames < o.Frames))
+        {
+            box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+            rt.Screen.Set(box.Width, box.Height);
+
+            bool nowMinimised = RL.IsWindowMinimized();
+            if (nowMinimised != minimised) { minimised = nowMinimised; rt.SendPause(minimised); }
+
+            FeedInput(rt.Input, box);
+            float dt = frames == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, 0.1f);
+            rt.Frame(dt);
+            audio?.Update();
+
+            RL.BeginDrawing();
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            var tex = backend.Target.Texture;
+            // the target is opaque already: copy it, do not blend it over the black
+            Raylib_cs.Rlgl.DisableColorBlend();
+            RL.DrawTextureRec(tex, new Raylib_cs.Rectangle(0, 0, tex.Width, -tex.Height), new Vector2(box.X, box.Y), Raylib_cs.Color.White);
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            Raylib_cs.Rlgl.EnableColorBlend();
+            RL.EndDrawing();
+            if (frames == 0)
+            {
+                var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                log.Write($"First frame shown {started.ElapsedMilliseconds} ms after the window was asked for, {sinceStart.TotalMilliseconds:0} ms after the process started.");
+            }
+            frames++;
+        }
+
+        session.Quit();
+        if (o.Screenshot != null && !Screenshot.Save(backend, o.Screenshot, error)) return GameLauncher.ExitCannotStart;
+        return 0;
+    }
+
+    private static void FeedInput(InputState input, Letterbox box)
+    {
+        Vector2 at;
+        bool down;
+        if (RL.GetTouchPointCount() > 0) { at = RL.GetTouchPosition(0); down = true; }
+        else { at = RL.GetMousePosition(); down = RL.IsMouseButtonDown(Raylib_cs.MouseButton.Left); }
+        input.SetPointer(box.ToGame(at), down);
+
+        if (RL.IsKeyPressed(Key.Escape) || RL.IsKeyPressed(Key.Backspace)) input.TapKey(KeyCode.Escape);
+        foreach (var (key, code) in HeldKeys) input.SetKey(code, RL.IsKeyDown(key));
+        var wheel = RL.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) input.AddScroll(wheel);
+    }
+}

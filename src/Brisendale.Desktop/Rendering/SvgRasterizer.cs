@@ -1,0 +1,75 @@
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Brisendale.Desktop.Rendering;
+
+/// <summary>
+/// Turns SVG text into premultiplied-free RGBA pixels at a requested size. SVG text elements need a
+/// typeface handed over explicitly: without fontconfig Skia's default typeface has no glyphs.
+/// </summary>
+public sealed class SvgRasterizer : IDisposable
+{
+    private readonly SKTypeface? regular, bold;
+    private readonly Dictionary<string, SKSvg?> pictures = new(StringComparer.Ordinal);
+    private readonly Action<string> log;
+
+    public SvgRasterizer(FontFiles fonts, Action<string> log)
+    {
+        this.log = log;
+        if (fonts.Regular != null) regular = SKTypeface.FromFile(fonts.Regular);
+        if (fonts.Bold != null) bold = SKTypeface.FromFile(fonts.Bold);
+    }
+
+    /// <summary>RGBA bytes (straight alpha), or null when the picture cannot be read.</summary>
+    public byte[]? Rasterize(string name, string svgText, int width, int height)
+    {
+        var pic = Picture(name, svgText);
+        if (pic == null) return null;
+        var bounds = pic.CullRect;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return null;
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var bitmap = new SKBitmap(info);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.Scale(width / bounds.Width, height / bounds.Height);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(pic);
+        }
+        return bitmap.Bytes;
+    }
+
+    // the picture belongs to its SKSvg and dies with it, so the SKSvg is what is kept
+    private SKPicture? Picture(string name, string svgText)
+    {
+        if (pictures.TryGetValue(name, out var cached)) return cached?.Picture;
+        SKSvg? svg = new SKSvg();
+        try
+        {
+            if (regular != null) svg.Settings.TypefaceProviders!.Insert(0, new AnyFamily(regular, bold ?? regular));
+            if (svg.FromSvg(svgText) == null) { log($"Art {name} drew nothing."); svg.Dispose(); svg = null; }
+        }
+        catch (Exception e) when (e is System.Xml.XmlException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            log($"Art {name} is not readable SVG ({e.Message}).");
+            svg?.Dispose();
+            svg = null;
+        }
+        pictures[name] = svg;
+        return svg?.Picture;
+    }
+
+    private sealed class AnyFamily(SKTypeface regular, SKTypeface bold) : Svg.Skia.TypefaceProviders.ITypefaceProvider
+    {
+        public SKTypeface? FromFamilyName(string family, SKFontStyleWeight weight, SKFontStyleWidth width, SKFontStyleSlant slant) =>
+            weight >= SKFontStyleWeight.SemiBold ? bold : regular;
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in pictures.Values) p?.Dispose();
+        pictures.Clear();
+        regular?.Dispose();
+        bold?.Dispose();
+    }
+}

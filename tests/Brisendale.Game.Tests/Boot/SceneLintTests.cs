@@ -1,0 +1,27 @@
+using Brisendale.Engine;
+using Brisendale.Game.Boot;
+
+namespace Brisendale.Game.Tests.Boot;
+
+/// <summary>Every authored scene builds, wakes and runs a second of frames without a fault.</summary>
+public class SceneLintTests
+{
+    public static TheoryData<string> SceneNames()
+    {
+        var d = new TheoryData<string>();
+        foreach (var s in GameBoot.Scenes) d.Add(s.Name);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Scene_builds_and_runs(string name)
+    {
+        using var host = new HeadlessHost();
+        GameBoot.Install(host.Runtime);
+        Assert.True(host.Load(name));
+        host.Step(60);
+        Assert.Equal(0, host.Runtime.UnhandledExceptions);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Contains("failed:", StringComparison.Ordinal) && l.StartsWith("Building scene", StringComparison.Ordinal));
+    }
+}

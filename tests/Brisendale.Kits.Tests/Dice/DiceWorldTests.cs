@@ -1,0 +1,99 @@
+using System.Numerics;
+using Brisendale.Engine;
+using Brisendale.Kits.Dice;
+
+namespace Brisendale.Kits.Tests.Dice;
+
+[Collection("dice kit")]
+public class DiceWorldTests
+{
+    private static readonly Vector3 Gravity = new(0, -60, 0);
+
+    private static int StepUntilRest(DiceWorld w)
+    {
+        int steps = 0;
+        while (!w.AllAtRest && steps < DiceWorld.MaxStepsPerThrow + 10) { w.Step(Gravity); steps++; }
+        return steps;
+    }
+
+    [Theory]
+    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)] [InlineData(6)]
+    public void A_die_set_down_by_hand_reads_the_face_that_points_up(int face)
+    {
+        using var w = new DiceWorld();
+        var die = w.Add("d6", "d6-red-dots", new Vector3(0.5f, 1.2f, -1), DieFaces.Showing(face, yawRadians: 0.7f * face), Vector3.Zero, Vector3.Zero);
+        StepUntilRest(w);
+        Assert.True(w.AllAtRest);
+        Assert.Equal(face, die.value);
+        Assert.True(DieFaces.Upper(die.orientation).upDot > 0.999f);
+    }
+
+    [Theory]
+    [InlineData(3, 5, 8000)]
+    [InlineData(1, 1, 2000)]
+    [InlineData(6, 6, 12000)]
+    public void The_kit_value_is_the_sum_of_the_upper_faces_times_a_thousand(int a, int b, int expected)
+    {
+        using var w = new DiceWorld();
+        DiceKit.Attach(w);
+        try
+        {
+            w.Add("d6", "m", new Vector3(-1.5f, 0.6f, 0), DieFaces.Showing(a, 0.3f), Vector3.Zero, Vector3.Zero);
+            w.Add("d6", "m", new Vector3(1.5f, 0.6f, 0), DieFaces.Showing(b, 1.1f), Vector3.Zero, Vector3.Zero);
+            StepUntilRest(w);
+            Assert.Equal(expected, DiceKit.Value(""));
+            Assert.Equal(expected, DiceKit.Value("d6"));
+            Assert.Equal(0, DiceKit.Value("d20"));
+        }
+        finally { DiceKit.Detach(w); }
+    }
+
+    [Fact]
+    public void Thrown_pairs_settle_flat_inside_the_tray_well_within_the_step_limit()
+    {
+        var rng = new Xoshiro256(2024);
+        var spawn = new Vector3(0, 3, -4.5f);
+        int worst = 0;
+        var seen = new HashSet<int>();
+        for (int throwNo = 0; throwNo < 200; throwNo++)
+        {
+            using var w = new DiceWorld();
+            // the force the dice game throws with: 90..160 along a randomised direction
+            var dir = Vector3.Normalize(spawn + new Vector3(0, 48 * rng.Value + 0.75f, -8 * rng.Value - 6));
+            var force = dir * (-70 * rng.Value - 90);
+            for (int i = 0; i < 2; i++)
+            {
+                var l = DiceLaunch.Make("d6", "m", spawn, force, i, 2, 1f, rng);
+                w.Add(l.type, l.material, l.position, l.orientation, l.velocity, l.angularVelocity);
+            }
+            int steps = StepUntilRest(w);
+            worst = Math.Max(worst, steps);
+            Assert.Equal(0, w.ForcedSettles);
+            var t = w.Table;
+            foreach (var d in w.Dice)
+            {
+                Assert.True(DieFaces.Upper(d.orientation).upDot >= DieFaces.FlatEnough, $"throw {throwNo}: {d} leans");
+                Assert.InRange(d.position.X, -t.halfWidth, t.halfWidth);
+                Assert.InRange(d.position.Z, -t.halfDepth, t.halfDepth);
+                Assert.InRange(d.position.Y, 0, 2 * t.dieSize);
+            }
+            seen.Add(w.Dice.Sum(d => d.value));
+        }
+        Assert.True(worst < DiceWorld.MaxStepsPerThrow / 3, $"slowest throw took {worst} steps");
+        Assert.True(seen.Count >= 10, "throws should reach nearly every sum");
+    }
+
+    [Fact]
+    public void A_die_that_never_settles_is_laid_flat_when_the_throw_runs_out_of_steps()
+    {
+        using var w = new DiceWorld();
+        var die = w.Add("d6", "m", new Vector3(0, 5, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f), Vector3.Zero, Vector3.Zero);
+        // no gravity: it floats and turns forever
+        die.Body.AngularVelocity = new Vector3(0, 0, 3);
+        int steps = 0;
+        while (!w.AllAtRest && steps < DiceWorld.MaxStepsPerThrow + 10) { w.Step(Vector3.Zero); steps++; }
+        Assert.Equal(DiceWorld.MaxStepsPerThrow, steps);
+        Assert.Equal(1, w.ForcedSettles);
+        Assert.True(DieFaces.Upper(die.orientation).upDot > 0.999f);
+    }
+}
