@@ -88,7 +88,8 @@ public sealed class HorseRaceScene : IScene
             go.transform.SetParent(horses.transform, false);
             go.transform.position = new Vector3(StartX - HorseRadius, LaneY(i), 0);
             var body = go.AddComponent<SpriteRenderer>(r => { r.sprite = HorseFrame(colour, 0); r.sortingOrder = i; });
-            go.AddComponent<GallopAnimation>(a => { a.target = body; a.frames = Enumerable.Range(0, 4).Select(f => HorseFrame(colour, f)).ToArray(); });
+            var gait = Gallop(colour);
+            go.AddComponent<Animator>(a => { a.runtimeAnimatorController = gait; a.speed = 0; });
             int lane = i;
             infos[i] = new HorseInfo
             {
@@ -104,10 +105,10 @@ public sealed class HorseRaceScene : IScene
         }
 
         var sounds = new GameObject("Sounds");
-        AudioSource Sound(string clip, bool loop) => new GameObject(clip) { }.AddComponent<AudioSource>(a => { a.clip = MiniGameSounds.Get(clip); a.loop = loop; });
-        var startAudio = Sound("race_start", false);
-        var noise = Sound("gallop", true);
-        var endAudio = Sound("race_finish", false);
+        AudioSource Sound(string clip, bool loop) => new GameObject(clip).AddComponent<AudioSource>(a => { a.clip = Sounds.Get(clip); a.loop = loop; });
+        var startAudio = Sound(Sounds.Bonus, false);
+        var noise = Sound(Sounds.Gallop, true);
+        var endAudio = Sound(Sounds.Cheer, false);
         foreach (var s in new[] { startAudio, noise, endAudio }) s.transform.SetParent(sounds.transform, false);
 
         var hud = BuildUi(gameGo, out var finishTexts, out var buttons, out var textOn, out var youWin, out var collect);
@@ -135,6 +136,19 @@ public sealed class HorseRaceScene : IScene
         game.CameraFollowerScript = follower;
         game.MinimapBox = new GUIStyle { normal = { background = Art.Texture("horserace/minimap_box.svg", 952, 120) } };
         game.MinimapItem = new GUIStyle { normal = { background = Art.Texture("horserace/minimap_dot.svg", 32, 32) } };
+    }
+
+    /// <summary>One looping "Run" state: the four gallop frames in turn, three strides a second at speed 1.</summary>
+    private static AnimatorController Gallop(string colour)
+    {
+        var frames = Enumerable.Range(0, 4).Select(f => HorseFrame(colour, f)).ToArray();
+        var clip = new AnimationClip("Run", 1f / 3f, WrapMode.Loop).AddSampler((go, t) =>
+        {
+            if (go.GetComponent<SpriteRenderer>() is { } r) r.sprite = frames[Math.Clamp((int)(t * frames.Length), 0, frames.Length - 1)];
+        });
+        var c = new AnimatorController("horse_" + colour);
+        c.AddState("Run", clip);
+        return c;
     }
 
     private static Sprite HorseFrame(string colour, int frame) => Art.Sprite($"horserace/horse_{colour}_{frame}.svg", 1.6f, 300, 225);

@@ -180,6 +180,7 @@ public sealed class HorseRaceTests
         Assert.Equal(startX, cam.position.X); // the horse has not reached the camera yet
         Assert.True(run.Host.RunUntil(() => horse.transform.position.X > 20));
         Assert.InRange(cam.position.X - horse.transform.position.X, -1.5f, 1.5f);
+        Assert.All(run.Horses, h => Assert.Equal(h.Velocity * 0.5f, h.animator!.speed)); // the gait follows the speed
         Assert.True(run.Host.RunUntil(() => !run.Game.CameraFollowerScript!.enabled, 60 * 120));
         Assert.Equal(HorseRaceScene.FinishX, cam.position.X);
 

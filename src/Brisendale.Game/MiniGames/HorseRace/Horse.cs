@@ -15,7 +15,7 @@ public sealed class Horse : Behaviour
     public int Place = Unplaced;
     public string Name = "";
     public Vector3 newPos;
-    public GallopAnimation? animator;
+    public Animator? animator;
     public Game? game;
     public Sphere2 collisionSphere = new(Vector2.Zero, 0.5f);
     public TrackManager? trackManager;
@@ -29,7 +29,7 @@ public sealed class Horse : Behaviour
     public override void Start()
     {
         newPos = transform.position;
-        animator = GetComponentInChildren<GallopAnimation>();
+        animator = GetComponentInChildren<Animator>();
         startLine = GameObject.FindWithTag("StartLine")?.transform;
         finishLine = GameObject.FindWithTag("FinishLine")?.transform;
         StartCoroutine(velocityRandomizer());
