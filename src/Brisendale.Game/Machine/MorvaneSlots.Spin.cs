@@ -101,6 +101,7 @@ public partial class MorvaneSlots
             float goal = reel.targetPosition - reboundAmount;
             float y = reel.reel!.transform.position.Y;
             RepositionReel(key, MathUtil.MoveTowards(y, goal, curSpinSpeed * dt));
+            if (curSpinSpeed > motionBlurSpeed) ShowMotion(key, true);
             if (reel.reel.transform.position.Y == goal && reel.spinning) StopReel(key);
         }
     }
@@ -225,6 +226,7 @@ public partial class MorvaneSlots
     {
         var reel = reelInfo[key];
         reel.spinning = false;
+        ShowMotion(key, false);
         if (audioInfo.Count > 1 && audioInfo[1].audioClip != null)
             reel.reel?.GetComponent<AudioSource>()?.PlayOneShot(audioInfo[1].audioClip);
         if (key != 4) return;
@@ -233,6 +235,23 @@ public partial class MorvaneSlots
         spinning = false;
         GetComponent<AudioSource>()?.Stop();
         EndSpin();
+    }
+
+    private readonly bool[] motionShown = new bool[5];
+
+    /// <summary>Swaps a reel's pictures between their still and smeared forms (looks only).</summary>
+    protected virtual void ShowMotion(int key, bool moving)
+    {
+        if (key >= motionShown.Length || motionShown[key] == moving || motionSprites.Count == 0) return;
+        motionShown[key] = moving;
+        var reel = reelInfo[key];
+        foreach (var slot in reel.slotOrder)
+        {
+            var sr = slot.sprite?.GetComponent<SpriteRenderer>();
+            if (sr == null || slot.ID >= iconInfo.Count) continue;
+            var smear = slot.ID < motionSprites.Count ? motionSprites[slot.ID] : null;
+            sr.sprite = moving && smear != null ? smear : iconInfo[slot.ID].sprite;
+        }
     }
 
     public virtual void ButtonsUp()
