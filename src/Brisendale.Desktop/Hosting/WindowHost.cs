@@ -88,11 +88,18 @@ internal static class WindowHost
         Letterbox box;
         while (!stop.IsCancellationRequested && !rt.QuitRequested && !RL.WindowShouldClose() && (o.Frames == null || frames < o.Frames))
         {
-            box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
-            rt.Screen.Set(box.Width, box.Height);
-
             bool nowMinimised = RL.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; rt.SendPause(minimised); }
+            if (minimised)
+            {
+                // a paused game runs no frames (its timers stand still); keep the window's events flowing
+                RL.BeginDrawing();
+                RL.EndDrawing();
+                continue;
+            }
+
+            box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+            rt.Screen.Set(box.Width, box.Height);
 
             FeedInput(rt.Input, box);
             float dt = frames == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, 0.1f);
