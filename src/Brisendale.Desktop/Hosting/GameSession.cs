@@ -46,6 +46,7 @@ public sealed class GameSession : IDisposable
         var platform = new DesktopPlatform(dir, log, settings);
         var rt = new GameRuntime(new SystemClock(), prefs, platform, log)
         {
+            Settings = settings,
             Muted = o.Mute || settings.AudioMute,
             MasterVolume = settings.AudioVolume,
         };
