@@ -1,6 +1,7 @@
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
 using Brisendale.Game.Services;
+using Brisendale.Game.Scenes.Lantivo;
 using Brisendale.Game.Startup;
 
 namespace Brisendale.Game.Scenes;
@@ -17,7 +18,7 @@ public sealed class TrevalonDemoScene : IScene
     {
         StartupKit.Camera();
         StartupKit.Background();
-        ProfileSetup.Ensure(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        ProfileSetup.Ensure();
 
         StartupKit.Text("Welcome", "<b><color=#F5C542>Welcome to the casino</color></b>", 240, 560, 26);
         StartupKit.Picture("Bar Frame", "startup/bar-frame.svg", 240, 640, 360, order: 1);
@@ -25,10 +26,13 @@ public sealed class TrevalonDemoScene : IScene
         var bar = new GameObject("Loading Bar");
         bar.transform.position = fill.transform.position;
         fill.transform.SetParent(bar.transform, true);
-        var fillImage = bar.AddComponent<FillImage>(f => { f.image = fill.GetComponent<SpriteRenderer>(); f.fullWidth = 3.4f; });
+        var fillImage = bar.AddComponent<FillImage>(f => { f.image = fill.GetComponent<SpriteRenderer>(); f.fullWidth = 340f / LantivoLayout.PxX; });
         fillImage.fillAmount = 0;
         var label = StartupKit.Text("Loading Text", "Loading…", 240, 690, 18);
-        new GameObject("LobbyX").AddComponent<LobbyX>(l => { l.LoadingBar = fillImage; l.speed = 50f; l.currentAmount = 0; l.label = label; });
+        var lobbyX = new GameObject("LobbyX");
+        lobbyX.SetActive(false);
+        lobbyX.AddComponent<LobbyX>(l => { l.LoadingBar = fillImage; l.speed = 50f; l.currentAmount = 0; l.label = label; });
+        new GameObject("Start After Consent").AddComponent<AfterConsent>(a => a.target = lobbyX);
         new GameObject("MarletEvents").AddComponent<MarletEvents>();
 
         var consentGo = new GameObject("Consent");
