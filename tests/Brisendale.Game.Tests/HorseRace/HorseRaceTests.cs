@@ -57,9 +57,12 @@ public sealed class HorseRaceTests
         int runner = order[place - 1];
         using var run = new RaceRun(Seed);
         run.Pick(runner);
+        var player = run.HorseOf(runner);
+        Assert.True(run.Host.RunUntil(() => player.Place != Horse.Unplaced, 60 * 120));
+        // the board shows the prize from the frame the horse is placed
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Game.FinishText[6]!.text);
         run.RunToCollect();
 
-        var player = run.HorseOf(runner);
         Assert.Equal(place, player.Place);
         // the collect button never pays out less than the horse has won
         Assert.Equal(expected, BetScore.coins);
