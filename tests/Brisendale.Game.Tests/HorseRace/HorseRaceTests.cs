@@ -206,3 +206,34 @@ public sealed class HorseRaceTests
         Assert.True(b.max.X >= cam.transform.position.X + half - 0.01f);
     }
 }
+
+public sealed class FinishTextTests
+{
+    [Fact]
+    public void Without_a_race_controller_it_logs_and_makes_nothing_and_with_one_it_labels_six_copies()
+    {
+        using var host = new HeadlessHost(persistPrefs: false);
+        var template = GameObject.CreateTemplate("Line");
+        var label = GameObject.CreateTemplate("Textfinis");
+        label.transform.SetParent(template.transform, false);
+        label.AddComponent<TextMesh>();
+        host.Runtime.Scenes.Register("bare", () => new GameObject("List").AddComponent<FinishText>(f => f.finishTextTemplate = template));
+        host.Runtime.Scenes.Register("race", () =>
+        {
+            new GameObject("Game").AddComponent<RaceGame>();
+            new GameObject("Horse").AddComponent<Horse>(h => h.Name = "Blue Comet");
+            new GameObject("List").AddComponent<FinishText>(f => f.finishTextTemplate = template);
+        });
+
+        host.Load("bare");
+        host.Step();
+        Assert.Contains("Prazna", host.Log.Lines);
+        Assert.Equal(0, GameObject.Find("List")!.transform.childCount);
+
+        host.Load("race");
+        host.Step();
+        var list = GameObject.Find("List")!.transform;
+        Assert.Equal(6, list.childCount);
+        Assert.All(list.Children, c => Assert.Equal("2147483647thBlue Comet", c.Find("Textfinis")!.gameObject.GetComponent<TextMesh>()!.text));
+    }
+}
