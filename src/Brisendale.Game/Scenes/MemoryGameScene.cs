@@ -95,6 +95,7 @@ public sealed class MemoryGameScene : IScene
             a.clips = [Flip(MemoryCard.ShowClip, toFace: true), Flip(MemoryCard.HideClip, toFace: false)];
             a.playAutomatically = false;
         });
+        card.AddComponent<DealIn>(d => d.pivot = pivot.transform);
         card.AddComponent<MemoryCard>(m => { m.picture = picture; m.winnerGlow = glow; });
         return card;
     }
