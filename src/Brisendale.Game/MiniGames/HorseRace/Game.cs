@@ -83,6 +83,7 @@ public sealed class Game : Behaviour
 
     public override void Update()
     {
+        if (!Array.Exists(HorsesInfo, x => x.HorseScripts is { } h && h.TrackCompletionPercentage >= 1f && h.Place == HorseRace.Horse.Unplaced)) return;
         // a snapshot: a finish re-sorts the runners, and a runner finishing in the same frame must not be skipped
         foreach (var info in HorsesInfo.ToArray())
         {
