@@ -8,7 +8,7 @@ namespace Brisendale.Desktop.Rendering;
 /// the Raylib camera made from it. The engine's world has z pointing away from the viewer and
 /// Raylib's towards it, so positions and transforms cross over with z negated.
 /// </summary>
-public sealed class Raylib3DContext
+public sealed partial class Raylib3DContext
 {
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
 

@@ -24,6 +24,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         this.textures = textures;
         this.fonts = fonts;
+        context3D.Textures = textures;
     }
 
     public Raylib_cs.RenderTexture2D Target => target;
