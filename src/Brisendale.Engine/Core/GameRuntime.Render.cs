@@ -32,24 +32,32 @@ public sealed partial class GameRuntime
             if (!cam.IsLive) continue;
             if (cam.clearFlags == CameraClearFlags.SolidColor) b.Clear(cam.backgroundColor);
             drawList.Clear();
-            for (int i = 0; i < renderers.Count; i++)
-            {
-                var r = renderers[i];
-                if (!r.isVisible || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
-                float d = r.ViewDepth(cam);
-                if (!cam.orthographic && d <= cam.nearClipPlane) continue;
-                drawList.Add((r, d, i));
-            }
-            drawList.Sort(drawOrder);
-            foreach (var (r, _, _) in drawList)
-            {
-                if (r is I3DContent c3) b.Draw3D(c3, cam);
-                else r.Draw(cam, b);
-            }
+            cam.drawingView = null;
+            cam.drawingView = cam.worldToCameraMatrix;
+            try { DrawCamera(cam, b); }
+            finally { cam.drawingView = null; }
         }
         drawList.Clear();
         GuiPass();
         b.EndFrame();
+    }
+
+    private void DrawCamera(Camera cam, IRenderBackend b)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.isVisible || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+            float d = r.ViewDepth(cam);
+            if (!cam.orthographic && d <= cam.nearClipPlane) continue;
+            drawList.Add((r, d, i));
+        }
+        drawList.Sort(drawOrder);
+        foreach (var (r, _, _) in drawList)
+        {
+            if (r is I3DContent c3) b.Draw3D(c3, cam);
+            else r.Draw(cam, b);
+        }
     }
 
     private void GuiPass()

@@ -163,7 +163,8 @@ public sealed partial class GameRuntime : IDisposable
         {
             var cam = cams[i];
             if (!cam.IsLive) continue;
-            if (Physics.Raycast(cam.ScreenPointToRay(screenPoint), out var hit, cam.farClipPlane)) return hit.collider.gameObject;
+            // a camera presses only what it draws: a GUI camera's ray must not catch the world behind it
+            if (Physics.Raycast(cam.ScreenPointToRay(screenPoint), out var hit, cam.farClipPlane, cam.cullingMask)) return hit.collider.gameObject;
         }
         return null;
     }

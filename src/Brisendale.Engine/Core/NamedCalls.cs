@@ -8,12 +8,18 @@ namespace Brisendale.Engine;
 internal static class NamedCalls
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> cache = new();
-    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
+    // Walks the base classes too: GetMethods alone misses their private operations. The most
+    // derived declaration comes first; a virtual one dispatches to its override anyway.
     private static MethodInfo[] Lookup(Type t, string name) =>
         cache.GetOrAdd((t, name), static k =>
-            k.Item1.GetMethods(Flags).Where(m => m.Name == k.Item2 && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
-                .OrderBy(m => m.GetParameters().Length).ToArray());
+        {
+            var found = new List<MethodInfo>();
+            for (var x = k.Item1; x != null && x != typeof(object); x = x.BaseType)
+                found.AddRange(x.GetMethods(Flags).Where(m => m.Name == k.Item2 && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition));
+            return found.OrderBy(m => m.GetParameters().Length).ToArray();
+        });
 
     private static MethodInfo? Pick(MethodInfo[] candidates, object? arg)
     {
@@ -26,7 +32,19 @@ internal static class NamedCalls
         // an argument the receiver does not take is dropped, a missing one is defaulted
         foreach (var m in candidates)
             if (m.GetParameters().Length == 0) return m;
+        if (arg == null)
+            foreach (var m in candidates)
+                if (m.GetParameters().Length == 1) return m;
         return null;
+    }
+
+    private static object?[]? Arguments(MethodInfo m, object? arg)
+    {
+        var ps = m.GetParameters();
+        if (ps.Length == 0) return null;
+        if (arg != null) return [arg];
+        var t = ps[0].ParameterType;
+        return [t.IsValueType ? Activator.CreateInstance(t) : null];
     }
 
     public static bool Send(GameObject go, string method, object? arg, Behaviour? onlyComponent = null)
@@ -42,7 +60,7 @@ internal static class NamedCalls
             var rt = go.runtime;
             try
             {
-                var result = m.Invoke(b, m.GetParameters().Length == 0 ? null : new[] { arg });
+                var result = m.Invoke(b, Arguments(m, arg));
                 // a named call to a timed sequence starts it, as the authored scenes expect
                 if (result is IEnumerator routine && rt != null) b.StartCoroutine(routine, method);
             }
@@ -59,6 +77,6 @@ internal static class NamedCalls
     {
         var m = Pick(Lookup(b.GetType(), method), arg);
         if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) return null;
-        return (IEnumerator?)m.Invoke(b, m.GetParameters().Length == 0 ? null : new[] { arg });
+        return (IEnumerator?)m.Invoke(b, Arguments(m, arg));
     }
 }

@@ -70,7 +70,8 @@ internal static class ObjectCloner
             var v = f.GetValue(target);
             if (v == null) continue;
             var nv = MapValue(v, map, copied);
-            if (!ReferenceEquals(nv, v)) f.SetValue(target, nv);
+            // a struct comes back as the same box with its references remapped, so it is written back too
+            if (!ReferenceEquals(nv, v) || (f.FieldType.IsValueType && IsAuthored(f.FieldType))) f.SetValue(target, nv);
         }
     }
 

@@ -83,7 +83,7 @@ public sealed partial class PreferenceStore
             // process, so a copy that was killed never leaves the folder locked.
             lockStream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException)
+        catch (IOException e) when (IsLockConflict(e))
         {
             throw new DataFolderInUseException(folder, lockPath, e);
         }
@@ -96,6 +96,10 @@ public sealed partial class PreferenceStore
         }
         catch (IOException) { } // the pid is only a hint for people
     }
+
+    // Windows: sharing or lock violation; Unix: the flock would block (EWOULDBLOCK on Linux and macOS).
+    private static bool IsLockConflict(IOException e) =>
+        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult is 11 or 35;
 
     private void ReleaseLock()
     {

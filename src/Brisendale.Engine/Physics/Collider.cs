@@ -93,14 +93,14 @@ public sealed class SphereCollider : Collider
 
 public static class Physics
 {
-    /// <summary>The nearest live collider along the ray within <paramref name="maxDistance"/>.</summary>
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+    /// <summary>The nearest live collider along the ray within <paramref name="maxDistance"/>, on a layer in <paramref name="layerMask"/>.</summary>
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1)
     {
         hit = default;
         bool found = false;
         foreach (var c in GameRuntime.Current.colliders)
         {
-            if (!c.IsLive || !c.Raycast(ray, out var h, maxDistance)) continue;
+            if (!c.IsLive || (layerMask & (1 << c.gameObject.layer)) == 0 || !c.Raycast(ray, out var h, maxDistance)) continue;
             if (!found || h.distance < hit.distance) { hit = h; found = true; }
         }
         return found;

@@ -51,11 +51,16 @@ public sealed class Camera : Behaviour
     private protected override void OnAttached(GameRuntime rt) => rt.cameras.Add(this);
     private protected override void OnDetached(GameRuntime rt) => rt.cameras.Remove(this);
 
+    // Held while the engine draws this camera's renderers (no game code runs then), so the
+    // view matrix is inverted once per camera and frame instead of once per projected corner.
+    internal Matrix4x4? drawingView;
+
     /// <summary>World to camera space, ignoring the camera object's scale.</summary>
     public Matrix4x4 worldToCameraMatrix
     {
         get
         {
+            if (drawingView is Matrix4x4 held) return held;
             var m = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
             Matrix4x4.Invert(m, out var inv);
             return inv;

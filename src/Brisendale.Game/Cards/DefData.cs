@@ -1,6 +1,6 @@
 namespace Brisendale.Game.Cards;
 
-/// <summary>Names shared by the scenes that return to the machine.</summary>
+/// <summary>Scene names the mini-games return by.</summary>
 public static class DefData
 {
     /// <summary>The main slot scene.</summary>

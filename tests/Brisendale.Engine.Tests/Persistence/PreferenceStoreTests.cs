@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 
 namespace Brisendale.Engine.Tests.Persistence;
@@ -148,5 +149,26 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(File.Exists(Path.Combine(folder, "brisendale.lock"))); // left behind, but no longer held
         using var later = new HeadlessHost(dataFolder: folder);
         Assert.Equal(7, Prefs.GetInt("Coins"));
+    }
+    [Fact]
+    public void A_lock_held_by_another_process_refuses_and_dies_with_that_process()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/flock")) return; // flock(1) stands in for a second copy
+        Directory.CreateDirectory(folder);
+        var psi = new ProcessStartInfo("/usr/bin/flock") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "-o", Path.Combine(folder, "brisendale.lock"), "sh", "-c", "echo held; exec sleep 20" }) psi.ArgumentList.Add(a);
+        using var other = Process.Start(psi)!;
+        try
+        {
+            Assert.Equal("held", other.StandardOutput.ReadLine());
+            Assert.Throws<DataFolderInUseException>(() => new HeadlessHost(dataFolder: folder));
+        }
+        finally
+        {
+            other.Kill(entireProcessTree: true);
+            other.WaitForExit();
+        }
+        using var after = new HeadlessHost(dataFolder: folder); // a killed holder leaves nothing that blocks
+        Assert.False(after.Log.Contains("already running"));
     }
 }

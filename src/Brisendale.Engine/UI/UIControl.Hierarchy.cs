@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace Brisendale.Engine.UI;
+
+public partial class UIControl
+{
+    /// <summary>The control of the parent object; null for a control directly under the manager.</summary>
+    public UIControl? Parent => transform.parent?.gameObject.GetComponent<UIControl>();
+
+    /// <summary>The child controls in drawing order.</summary>
+    public IReadOnlyList<UIControl> Controls
+    {
+        get
+        {
+            var list = new List<UIControl>(transform.childCount);
+            foreach (var t in transform.Children)
+            {
+                var c = t.gameObject.GetComponent<UIControl>();
+                if (c != null && !c.Destroyed) list.Add(c);
+            }
+            return list;
+        }
+    }
+
+    public UIManager? GetManager() => manager ??= gameObjectRef?.GetComponentInParent<UIManager>();
+
+    public Camera? GetCamera() => GetManager()?.RenderCamera;
+
+    /// <summary>World units per GUI pixel.</summary>
+    public float PixelsToUnits() => GetManager()?.PixelsToUnits() ?? UIManager.DefaultPixelsToUnits;
+
+    /// <summary>The control's pivot point in its own pixels from its top-left corner.</summary>
+    public Vector2 PivotOffset => pivot.Fraction() * size;
+
+    private Vector2 ParentPivotOffset => Parent?.PivotOffset ?? (GetManager()?.FixedSize * 0.5f ?? Vector2.Zero);
+
+    /// <summary>Puts the transform where the layout says, keeping the rotation and depth it has.</summary>
+    internal void SyncTransform()
+    {
+        float u = PixelsToUnits();
+        var p = relativePosition + PivotOffset - ParentPivotOffset;
+        var lp = transform.localPosition;
+        transform.localPosition = new Vector3(p.X * u, -p.Y * u, lp.Z);
+    }
+
+    private void SyncChain()
+    {
+        Parent?.SyncChain();
+        SyncTransform();
+    }
+
+    /// <summary>A point in the control's own pixels (top-left origin, y down) in the world.</summary>
+    public Vector3 PixelToWorld(Vector2 px)
+    {
+        SyncChain();
+        return PixelToWorld(px, transform.localToWorldMatrix, PixelsToUnits());
+    }
+
+    internal Vector3 PixelToWorld(Vector2 px, Matrix4x4 localToWorld, float u)
+    {
+        var po = PivotOffset;
+        return Vector3.Transform(new Vector3((px.X - po.X) * u, -(px.Y - po.Y) * u, 0), localToWorld);
+    }
+
+    /// <summary>World corners: top-left, top-right, bottom-left, bottom-right.</summary>
+    public Vector3[] GetCorners()
+    {
+        SyncChain();
+        var m = transform.localToWorldMatrix;
+        float u = PixelsToUnits();
+        return
+        [
+            PixelToWorld(Vector2.Zero, m, u), PixelToWorld(new Vector2(size.X, 0), m, u),
+            PixelToWorld(new Vector2(0, size.Y), m, u), PixelToWorld(size, m, u),
+        ];
+    }
+
+    public Vector3 GetCenter() => PixelToWorld(size * 0.5f);
+
+    /// <summary>The top-left corner in GUI pixels of the whole screen, ignoring rotation.</summary>
+    public Vector2 GetAbsolutePosition()
+    {
+        var p = Vector2.Zero;
+        for (var c = this; c != null; c = c.Parent) p += c.relativePosition;
+        return p;
+    }
+
+    /// <summary>Whether a GUI point lies inside the control's (possibly turned) rectangle.</summary>
+    public bool ContainsGuiPoint(Vector2 gui)
+    {
+        var mgr = GetManager();
+        if (mgr == null) return false;
+        var c = GetCorners();
+        Span<Vector2> q = [mgr.WorldPointToGui(c[0]), mgr.WorldPointToGui(c[1]), mgr.WorldPointToGui(c[3]), mgr.WorldPointToGui(c[2])];
+        float sign = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            var a = q[i]; var b = q[(i + 1) % 4];
+            float cross = (b.X - a.X) * (gui.Y - a.Y) - (b.Y - a.Y) * (gui.X - a.X);
+            if (cross == 0) continue;
+            if (sign == 0) sign = MathF.Sign(cross);
+            else if (MathF.Sign(cross) != sign) return false;
+        }
+        return sign != 0;
+    }
+
+    /// <summary>Planes that bound where the children are drawn; none unless <see cref="clipChildren"/> is set.</summary>
+    public virtual UIClipPlane[]? GetClippingPlanes()
+    {
+        if (!clipChildren) return null;
+        var c = GetCorners();
+        var right = transform.right; var up = transform.up;
+        return [new(right, c[0]), new(-right, c[1]), new(up, c[2]), new(-up, c[0])];
+    }
+}

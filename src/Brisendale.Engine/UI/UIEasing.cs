@@ -1,0 +1,3 @@
+namespace Brisendale.Engine.UI;
+
+public enum UIEasing { Linear, EaseIn, EaseOut, EaseInOut }

@@ -1,0 +1,4 @@
+namespace Brisendale.Engine.UI;
+
+/// <summary>A control's notification: the control and the event or new value.</summary>
+public delegate void UIEventHandler<in T>(UIControl control, T args);

@@ -1,0 +1,203 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Brisendale.Engine;
+using Brisendale.Game.Economy;
+using Brisendale.Kits.Cards;
+
+namespace Brisendale.Game.Cards;
+
+/// <summary>
+/// The card gamble: the stake handed over by the slot machine doubles on a right colour guess and
+/// grows fourfold on a right suit guess; one wrong guess loses it all.
+/// </summary>
+public class CardGame : Behaviour
+{
+    public DeckStandard? Deck;
+    public List<Card> m_dealer = new();
+    public GameObject? PlayerWins;
+    public GameObject? DealerWins;
+    public GameObject? NobodyWins;
+    public GameObject? DefOkvir;
+    public Card? lastCard;
+    public string selectedColor = "";
+    public string selectedSymbol = "";
+    public GameState m_state;
+    public bool lose;
+    public float coins;
+    public string winsText = "";
+    public GameObject? deckPlane;
+
+    public const float FlyTime = 0.5f;
+
+    private static Dictionary<string, int>? commands;
+
+    private static Dictionary<string, int> Commands => commands ??= new Dictionary<string, int>(StringComparer.Ordinal)
+    {
+        ["collect"] = 0, ["lose"] = 1, ["red"] = 2, ["black"] = 3, ["pik"] = 4, ["herc"] = 5, ["karon"] = 6, ["tref"] = 7,
+    };
+
+    public override void Start()
+    {
+        m_state = GameState.Invalid;
+        Deck?.Initialize();
+        PlayerWins = Child("MessagePlayerWins");
+        DealerWins = Child("MessageDealerWins");
+        NobodyWins = Child("MessageTie");
+        DefOkvir = Child("DefOkvir");
+        deckPlane = Child("Deck-Plane");
+        PlayerWins?.SetActive(false);
+        DealerWins?.SetActive(false);
+        NobodyWins?.SetActive(false);
+        coins = BetScore.coins;
+        winsText = PlayerWins?.GetComponent<TextMesh>()?.text ?? "";
+        ShowMessage("Player");
+        UpdateText();
+        GetComponent<AudioSource>()?.Play();
+    }
+
+    private GameObject? Child(string childName)
+    {
+        var t = transform.Find(childName);
+        if (t == null) Log.Write($"CardGame: no child '{childName}'");
+        return t?.gameObject;
+    }
+
+    public virtual void OnButton(string msg)
+    {
+        Log.Write("OnButton = " + msg);
+        if (lose) msg = "collect";
+        if (!Commands.TryGetValue(msg, out int command)) return;
+        switch (command)
+        {
+            case 0: Back(); break;
+            case 1: break;
+            case 2:
+            case 3: selectedColor = msg; CheckColor(); break;
+            case 4: selectedSymbol = "Spade"; CheckSymbol(); break;
+            case 5: selectedSymbol = "Heart"; CheckSymbol(); break;
+            case 6: selectedSymbol = "Diamond"; CheckSymbol(); break;
+            case 7: selectedSymbol = "Club"; CheckSymbol(); break;
+        }
+    }
+
+    /// <summary>Hands the stake back and returns to the slot machine.</summary>
+    public virtual void Back()
+    {
+        BetScore.coins = coins;
+        Runtime?.Scenes.LoadScene("Lantivo");
+    }
+
+    public virtual void CheckColor()
+    {
+        OnHitMe();
+        if (lastCard != null && selectedColor == GetCardColor(lastCard)) Won(2);
+        else Lost();
+    }
+
+    public virtual void CheckSymbol()
+    {
+        OnHitMe();
+        if (lastCard?.Definition != null && selectedSymbol == lastCard.Definition.Symbol) Won(4);
+        else Lost();
+    }
+
+    private void Won(float factor)
+    {
+        ShowMessage("Player");
+        PlayerWins?.GetComponent<AudioSource>()?.Play();
+        coins *= factor;
+        UpdateText();
+    }
+
+    private void Lost()
+    {
+        ShowMessage("Dealer");
+        lose = true;
+        GetComponent<AudioSource>()?.Stop();
+        coins = 0;
+        UpdateText();
+        DealerWins?.GetComponent<AudioSource>()?.Play();
+        StartCoroutine(ReturnAfterLoss());
+    }
+
+    private IEnumerator ReturnAfterLoss()
+    {
+        yield return new WaitForSeconds(2f);
+        Back();
+    }
+
+    public virtual void OnHitMe()
+    {
+        if (m_state == GameState.Started)
+        {
+            HitDealer();
+            return;
+        }
+        ShowMessage("");
+        foreach (var card in m_dealer) if (card != null && !card.Destroyed) GameObject.Destroy(card.gameObject);
+        m_dealer.Clear();
+        Deck?.Reset();
+        Deck?.Shuffle();
+        HitDealer();
+        m_state = GameState.Started;
+    }
+
+    public virtual void HitDealer()
+    {
+        var def = Deck?.Pop();
+        if (def == null || Deck == null) return;
+
+        var go = new GameObject("Card");
+        var card = go.AddComponent<Card>(c => c.Definition = def);
+        go.transform.SetParent(Deck.transform, false);
+        if (!card.IsBuilt) card.Build();
+
+        var p = deckPlane?.transform.position ?? Vector3.Zero;
+        var s = deckPlane?.transform.localScale ?? Vector3.One;
+        int n = m_dealer.Count;
+        go.transform.position = p;
+        go.transform.localScale = s;
+        m_dealer.Add(card);
+
+        card.FlySource = p;
+        card.FlyTarget = new Vector3(s.X * n * 0.5f - 2f, 2.5f, -0.01f * n);
+        card.FlyStart = Time.time;
+        card.FlyDuration = FlyTime;
+        card.Flying = true;
+        lastCard = card;
+
+        var frame = new GameObject("Okvir");
+        frame.transform.SetParent(go.transform, false);
+        frame.transform.localPosition = new Vector3(0, 0, -0.005f);
+        frame.transform.localScale = Vector3.One;
+        var frameSprite = DefOkvir?.GetComponent<SpriteRenderer>();
+        frame.AddComponent<SpriteRenderer>(r =>
+        {
+            r.sprite = frameSprite?.sprite;
+            r.size = frameSprite?.size;
+        });
+
+        deckPlane?.GetComponent<AudioSource>()?.Play();
+    }
+
+    public virtual void ShowMessage(string msg)
+    {
+        bool player = msg == "Player", dealer = msg == "Dealer", nobody = msg == "Nobody";
+        PlayerWins?.SetActive(player);
+        DealerWins?.SetActive(dealer);
+        NobodyWins?.SetActive(nobody);
+    }
+
+    public virtual void UpdateText()
+    {
+        var text = PlayerWins?.GetComponent<TextMesh>();
+        if (text != null) text.text = winsText + coins.ToString("f0", CultureInfo.InvariantCulture);
+    }
+
+    public virtual string GetCardColor(Card card)
+    {
+        var symbol = card.Definition?.Symbol;
+        return symbol is "Heart" or "Diamond" ? "red" : "black";
+    }
+}

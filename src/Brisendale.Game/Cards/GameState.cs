@@ -1,0 +1,7 @@
+namespace Brisendale.Game.Cards;
+
+public enum GameState
+{
+    Invalid = 0,
+    Started = 1,
+}

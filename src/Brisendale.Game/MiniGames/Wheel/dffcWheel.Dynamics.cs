@@ -1,0 +1,160 @@
+using System.Numerics;
+using Brisendale.Engine;
+using Brisendale.Engine.UI;
+
+namespace Brisendale.Game.MiniGames.Wheel;
+
+// Rotation, momentum, snapping and one-shot spins.
+public partial class dffcWheel
+{
+    private const float RadToDeg = 57.29578f;
+
+    private void AssignRotation(float v)
+    {
+        if (v != rotationAngle)
+        {
+            bool limited = false;
+            float angle = v;
+            if (limitRotation && v > maxRotationAngle) { angle = maxRotationAngle; limited = true; }
+            else if (limitRotation && v < minRotationAngle) { angle = minRotationAngle; limited = true; }
+            rotationAngle = angle;
+            WheelField = rotationAngle / 360f * (rotatingPanel?.Controls.Count ?? 0);
+            UpdateRotatingPanel();
+            UpdateSnap();
+            if (limited) KillMomentum();
+        }
+        SignalHierarchy("OnRotationAngleChanged", rotationAngle);
+        RotationAngleChanged?.Invoke(this, rotationAngle);
+    }
+
+    /// <summary>Ticks as the segment position under the pointer crosses half-way marks (at most two per step).</summary>
+    private void AssignField(float v)
+    {
+        float r = MathF.Round(wheelField, MidpointRounding.ToEven);
+        if (MathF.Abs(v - r) > 1.5f) Tick();
+        if (MathF.Abs(v - r) > 0.5f) Tick();
+        wheelField = v;
+    }
+
+    private void Tick()
+    {
+        fieldCounter++;
+        GetComponent<AudioSource>()?.Play();
+    }
+
+    private void KillMomentum()
+    {
+        if (scrollMomentum == 0) return;
+        if (oneShotBehavior && oneShotSpinStarted)
+        {
+            OnOneShotSpinEnded();
+            oneShotSpinStarted = false;
+        }
+        scrollMomentum = 0;
+    }
+
+    private void UpdateRotatingPanel()
+    {
+        if (rotatingPanel == null) return;
+        scrolling = true;
+        try { SetPanelRotation(rotationAngle); }
+        finally { scrolling = false; }
+    }
+
+    private void UpdateSnap()
+    {
+        if (rotatingPanel == null) return;
+        UIControl? candidate = null;
+        if (snapToControl && MathF.Abs(scrollMomentum) <= snapSpeedThreshold)
+        {
+            var centre = UiWorldPointToGUI(GetCenter());
+            var kids = rotatingPanel.Controls;
+            for (int i = 0; i < kids.Count && i < childRotations.Count; i++)
+            {
+                var c = kids[i].GetCorners();
+                var p = UiWorldPointToGUI((c[0] + c[3]) * 0.5f);
+                float a = MeasuredAngle(p - centre);
+                if (MathF.Abs(a - snapAngle) >= snapAngleThreshold) continue;
+                candidate = kids[i];
+                SetPanelRotation(snapAngle - childRotations[i]);
+                if (!isMouseDown) KillMomentum();
+                currentSnapAngle = snapAngle - childRotations[i];
+                break;
+            }
+        }
+        if (candidate == snapControl) return;
+        if (snapControl != null) OnControlDeselected(snapControl);
+        snapControl = candidate;
+        if (candidate != null && wheelSpin)
+        {
+            OnControlSelected(candidate);
+            wheelSpin = false;
+        }
+    }
+
+    /// <summary>0 straight below the centre, 90 to its right, ±180 above (GUI y grows downwards).</summary>
+    private static float MeasuredAngle(Vector2 d) => MathF.Atan2(d.X, d.Y) * RadToDeg;
+
+    private float GetAngleFromGuiPosition(Vector2 guiPos) => MeasuredAngle(guiPos - (GetAbsolutePosition() + size * 0.5f));
+
+    // ---- frame ticks ----------------------------------------------------------------------
+
+    public override void Update()
+    {
+        base.Update();
+        float dt = Time.deltaTime;
+        if (useScrollMomentum && !isMouseDown) RotationAngle = rotationAngle + scrollMomentum * dt * 60f;
+        if (IsDirty && autoLayout && IsVisible) AutoArrange();
+        float m = scrollMomentum * Math.Clamp(1f - damping * dt, 0f, 1f);
+        scrollMomentum = m;
+        if (m != 0 && snapToControl && MathF.Abs(m) < minSpeedWhenSnapping)
+            scrollMomentum = m > 0 ? minSpeedWhenSnapping : -minSpeedWhenSnapping;
+    }
+
+    public override void LateUpdate()
+    {
+        base.LateUpdate();
+        Initialize();
+        if (resetNeeded && IsVisible)
+        {
+            resetNeeded = false;
+            if (autoReset || autoLayout) Reset();
+        }
+    }
+
+    private void Initialize()
+    {
+        if (initialized) return;
+        initialized = true;
+        if (resetNeeded || autoLayout || autoReset) Reset();
+        ResetRotatingPanel();
+        RefreshChildRotations();
+        UpdateSnap();
+        Invalidate();
+    }
+
+    // ---- reset triggers -------------------------------------------------------------------
+
+    protected override void OnIsVisibleChanged()
+    {
+        base.OnIsVisibleChanged();
+        if (IsVisible && (autoReset || autoLayout)) Reset();
+    }
+
+    protected override void OnSizeChanged()
+    {
+        base.OnSizeChanged();
+        if (autoReset || autoLayout) Reset();
+        else
+        {
+            ResetRotatingPanel();
+            RefreshChildRotations();
+        }
+    }
+
+    protected override void OnResolutionChanged(Vector2 previousResolution, Vector2 currentResolution)
+    {
+        base.OnResolutionChanged(previousResolution, currentResolution);
+        resetNeeded = autoLayout || autoReset;
+    }
+}

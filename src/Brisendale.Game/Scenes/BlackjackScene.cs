@@ -1,0 +1,154 @@
+using System.Numerics;
+using Brisendale.Engine;
+using Brisendale.Game.Boot;
+using Brisendale.Game.Cards;
+using Brisendale.Kits.Cards;
+
+namespace Brisendale.Game.Scenes;
+
+/// <summary>
+/// The card gamble table, laid out for the 480 x 800 portrait screen: the dealt row along the top
+/// of the felt, the deck and the stake panel under it, the guess buttons in the panel below.
+/// </summary>
+public sealed class BlackjackScene : IScene
+{
+    public string Name => "Blackjack";
+
+    private const float OrthoSize = 4.5f;
+    private const float ViewHeight = OrthoSize * 2;
+    private const float ViewWidth = ViewHeight * DepthSort.Aspect;
+    // the table picture is drawn in 480 x 800 screen pixels; these place things on it
+    private const float PxX = 480f / ViewWidth, PxY = 800f / ViewHeight;
+    private const float TextScale = 10f / PxY;
+
+    private static Vector3 At(float px, float py, float z = 0) => new((px - 240f) / PxX, (400f - py) / PxY, z);
+
+    public void Build()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.orthographicSize = OrthoSize;
+            c.backgroundColor = new Color(0.04f, 0.02f, 0.12f);
+        });
+        cam.AddComponent<DepthSort>();
+
+        var table = new GameObject("Table");
+        table.transform.position = new Vector3(0, 0, 5);
+        table.AddComponent<SpriteRenderer>(r =>
+        {
+            r.sprite = Art.Sprite("cards/table.svg", ViewWidth);
+            r.size = new Vector2(ViewWidth, ViewHeight);
+            r.sortingOrder = -10;
+        });
+
+        Label(null, "Title", "<color=#F5C542><b>DOUBLE UP</b></color>", 34, At(240, 31, -1));
+        Label(null, "Hint", "<color=#E8DDFF>Guess the colour <color=#F5C542><b>x2</b></color>  or the suit <color=#F5C542><b>x4</b></color></color>", 18, At(240, 506, -1));
+
+        var game = new GameObject("CardGame");
+        var deckObj = new GameObject("Deck");
+        deckObj.transform.SetParent(game.transform, false);
+        var deck = deckObj.AddComponent<DeckStandard>(d =>
+        {
+            d.Atlas = CardArt.Atlas;
+            d.Stock = CardArt.Stock;
+        });
+
+        var wins = Label(game.transform, "MessagePlayerWins", "<size=26><color=#F5C542>WIN</color></size>\n", 46, At(325, 371, -1));
+        wins.AddComponent<AudioSource>(a => a.clip = CardSounds.Get("card_win"));
+        var loss = Label(game.transform, "MessageDealerWins", "<color=#FF5A66><b>YOU LOSE</b></color>\n<size=18><color=#E8DDFF>back to the slots...</color></size>", 38, At(325, 371, -1));
+        loss.AddComponent<AudioSource>(a => a.clip = CardSounds.Get("card_lose"));
+        Label(game.transform, "MessageTie", "<color=#FFFFFF>TIE</color>", 40, At(325, 371, -1));
+
+        var frame = new GameObject("DefOkvir");
+        frame.transform.SetParent(game.transform, false);
+        frame.AddComponent<SpriteRenderer>(r => r.sprite = Art.Sprite("cards/okvir.svg", CardArt.Stock.Width));
+        frame.SetActive(false); // only its sprite is used, on every dealt card
+
+        var plane = new GameObject("Deck-Plane");
+        plane.transform.SetParent(game.transform, false);
+        plane.transform.position = At(110, 371, 0);
+        plane.transform.localScale = new Vector3(0.9f, 0.9f, 1f);
+        plane.AddComponent<AudioSource>(a => a.clip = CardSounds.Get("card_deal"));
+        DeckStack(plane);
+
+        Button(game.transform, "ButtonRed", "red", "cards/btn_red.svg", At(124, 551), new Vector2(210, 66), "RED  <color=#FFE9A0>x2</color>");
+        Button(game.transform, "ButtonBlack", "black", "cards/btn_black.svg", At(356, 551), new Vector2(210, 66), "BLACK  <color=#FFE9A0>x2</color>");
+        (string word, string suit, float px)[] suits = [("herc", "Heart", 69), ("karon", "Diamond", 183), ("pik", "Spade", 297), ("tref", "Club", 411)];
+        foreach (var (word, suit, px) in suits)
+        {
+            var b = Button(game.transform, "Button" + suit, word, "cards/btn_suit.svg", At(px, 637), new Vector2(100, 80), null);
+            var pip = new GameObject("Suit");
+            pip.transform.SetParent(b.transform, false);
+            pip.transform.localPosition = new Vector3(-0.13f, 0.02f, -0.02f);
+            pip.AddComponent<SpriteRenderer>(r => r.sprite = Art.Sprite("cards/suit_" + suit.ToLowerInvariant() + ".svg", 0.5f));
+            var x4 = Label(b.transform, "Pays", "<color=#F5C542><b>x4</b></color>", 20, Vector3.Zero);
+            x4.transform.localPosition = new Vector3(0.3f, -0.05f, -0.02f);
+        }
+        Button(game.transform, "ButtonCollect", "collect", "cards/btn_collect.svg", At(240, 716), new Vector2(290, 58), "<color=#3A2400><b>COLLECT</b></color>");
+
+        game.AddComponent<AudioSource>(a =>
+        {
+            a.clip = CardSounds.Get("card_music");
+            a.loop = true;
+            a.volume = 0.5f;
+        });
+        game.AddComponent<CardGame>(g => g.Deck = deck);
+    }
+
+    private static GameObject Label(Transform? parent, string name, string text, int px, Vector3 position)
+    {
+        var go = new GameObject(name);
+        if (parent != null) go.transform.SetParent(parent, false);
+        go.transform.position = position;
+        go.AddComponent<TextMesh>(t =>
+        {
+            t.text = text;
+            t.fontSize = px;
+            t.characterSize = TextScale;
+            t.anchor = TextAnchor.MiddleCenter;
+            t.alignment = TextAlignment.Center;
+        });
+        return go;
+    }
+
+    private static GameObject Button(Transform parent, string name, string word, string art, Vector3 position, Vector2 sizePx, string? label)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.position = position;
+        var size = new Vector2(sizePx.X / PxX, sizePx.Y / PxY);
+        go.AddComponent<SpriteRenderer>(r =>
+        {
+            r.sprite = Art.Sprite(art, size.X);
+            r.size = size;
+        });
+        go.AddComponent<BoxCollider>(c => c.size = new Vector3(size.X, size.Y, 0.1f));
+        go.AddComponent<GameButton>(b => b.Message = word);
+        if (label != null)
+        {
+            var l = Label(go.transform, "Label", "<color=#FFFFFF><b>" + label + "</b></color>", 24, Vector3.Zero);
+            l.transform.localPosition = new Vector3(0, 0.03f, -0.02f);
+        }
+        return go;
+    }
+
+    // a few backs under the plane, so the deck reads as a stack
+    private static void DeckStack(GameObject plane)
+    {
+        var stock = CardArt.Stock;
+        var back = Sprite.Whole(CardFaceSvg.BackTexture(CardArt.Atlas, stock), stock.Width);
+        for (int i = 3; i >= 0; i--)
+        {
+            var layer = new GameObject("Stack" + i);
+            layer.transform.SetParent(plane.transform, false);
+            layer.transform.localPosition = new Vector3(0.025f * i, -0.025f * i, 0.01f + 0.01f * i);
+            layer.AddComponent<SpriteRenderer>(r =>
+            {
+                r.sprite = back;
+                r.size = new Vector2(stock.Width, stock.Height);
+            });
+        }
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Brisendale.Engine;
+using Brisendale.Game.Boot;
+using Brisendale.Game.MiniGames.Memory;
+
+namespace Brisendale.Game.Scenes;
+
+/// <summary>
+/// The memory bonus: fifteen cards lying face down on a felt table under a camera looking straight
+/// down, a title plaque with the way back, the prize of each picture along the bottom, and the
+/// result banner with the collect button. The panels sit in front of their own camera.
+/// </summary>
+public sealed class MemoryGameScene : IScene
+{
+    public string Name => "memorygame_c#";
+
+    public const int UiLayer = 5;
+    private const float ViewSize = 4.4f;
+    /// <summary>The panels' camera looks at a spot far from the table, so its rays never reach a card.</summary>
+    private static readonly Vector3 UiOrigin = new(100, 100, 0);
+
+    public static readonly (string art, int value)[] Pictures =
+    [
+        ("memory/pic_cherry.svg", 1000),
+        ("memory/pic_bell.svg", 1500),
+        ("memory/pic_seven.svg", 2000),
+        ("memory/pic_diamond.svg", 3000),
+        ("memory/pic_crown.svg", 5000),
+    ];
+
+    public void Build()
+    {
+        BuildTable();
+        BuildUi();
+    }
+
+    private static Quaternion LyingFlat => MathUtil.FromEuler(90, 0, 0);
+
+    private static void BuildTable()
+    {
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.transform.position = new Vector3(-0.01f, 10f, -0.2f);
+        camGo.transform.rotation = LyingFlat;
+        camGo.AddComponent<Camera>(c =>
+        {
+            c.orthographicSize = ViewSize;
+            c.cullingMask = ~(1 << UiLayer);
+            c.backgroundColor = new Color(0.04f, 0.02f, 0.1f);
+        });
+        camGo.AddComponent<Shuffle>(s =>
+        {
+            s.memorycard = CardTemplate();
+            s.cards = Pictures.Select(p => Art.Texture(p.art, 256, 256)).ToArray();
+            s.value = Pictures.Select(p => p.value).ToArray();
+        });
+        camGo.AddComponent<Logic>();
+        camGo.AddComponent<ClickController>();
+
+        var felt = new GameObject("Table");
+        felt.transform.position = new Vector3(-0.01f, -0.05f, -0.2f);
+        felt.transform.rotation = LyingFlat;
+        felt.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("memory/table.svg", 5.2f, 960, 1760); r.sortingOrder = -10; });
+    }
+
+    private static GameObject CardTemplate()
+    {
+        const float w = 0.92f;
+        var card = GameObject.CreateTemplate("Card");
+        card.transform.rotation = LyingFlat;
+
+        var pivot = GameObject.CreateTemplate("Pivot");
+        pivot.transform.SetParent(card.transform, false);
+
+        var back = GameObject.CreateTemplate("Back");
+        back.transform.SetParent(pivot.transform, false);
+        back.AddComponent<SpriteRenderer>(r => r.sprite = Art.Sprite("memory/card_back.svg", w, 240, 284));
+
+        var face = GameObject.CreateTemplate("Face");
+        face.transform.SetParent(pivot.transform, false);
+        face.AddComponent<SpriteRenderer>(r => r.sprite = Art.Sprite("memory/card_face.svg", w, 240, 284));
+        var pic = GameObject.CreateTemplate("Picture");
+        pic.transform.SetParent(face.transform, false);
+        var picture = pic.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("memory/pic_crown.svg", 0.7f, 256, 256); r.sortingOrder = 1; });
+        face.SetActive(false);
+
+        var glow = GameObject.CreateTemplate("Glow");
+        glow.transform.SetParent(pivot.transform, false);
+        glow.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("memory/glow.svg", w * 1.2f, 288, 331); r.sortingOrder = 2; });
+        glow.SetActive(false);
+
+        card.AddComponent<BoxCollider>(b => b.size = new Vector3(w, 1.08f, 0.05f));
+        card.AddComponent<AudioSource>(a => a.clip = MiniGameSounds.Get("card_turn"));
+        card.AddComponent<CardFlip>(f => { f.pivot = pivot.transform; f.back = back; f.face = face; });
+        card.AddComponent<MemoryCard>(m => { m.picture = picture; m.winnerGlow = glow; });
+        return card;
+    }
+
+    private static GameObject Ui(string name, Transform parent, Vector2 at)
+    {
+        var go = new GameObject(name) { layer = UiLayer };
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = new Vector3(at, 0);
+        return go;
+    }
+
+    private static TextMesh Label(string name, Transform parent, Vector2 at, string text, int size, int order, bool bold = false) =>
+        Ui(name, parent, at).AddComponent<TextMesh>(t =>
+        {
+            t.text = text;
+            t.fontSize = size;
+            t.characterSize = 0.1f;
+            t.anchor = TextAnchor.MiddleCenter;
+            t.bold = bold;
+            t.sortingOrder = order;
+        });
+
+    private static void BuildUi()
+    {
+        var camGo = new GameObject("UI Camera") { layer = UiLayer };
+        camGo.transform.position = UiOrigin + new Vector3(0, 0, -10);
+        camGo.AddComponent<Camera>(c =>
+        {
+            c.orthographicSize = ViewSize;
+            c.cullingMask = 1 << UiLayer;
+            c.depth = 1;
+            c.clearFlags = CameraClearFlags.Depth;
+        });
+
+        var root = new GameObject("UI Root") { layer = UiLayer };
+        root.transform.position = UiOrigin;
+        var t = root.transform;
+
+        Label("Title", t, new Vector2(0.3f, 4.02f), "<color=#F5C542>MEMORY MATCH</color>", 46, 5, bold: true);
+        Label("Hint", t, new Vector2(0.3f, 3.6f), "Turn over three alike to win!", 22, 5);
+
+        var back = Ui("BackButton", t, new Vector2(-2.05f, 3.84f));
+        back.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("memory/button_back.svg", 0.72f, 144, 144); r.sortingOrder = 5; });
+        back.AddComponent<BoxCollider>(b => b.size = new Vector3(0.8f, 0.8f, 0.1f));
+        back.AddComponent<LoadLevelButton>(b => b.LevelName = "Lantivo");
+
+        for (int i = 0; i < Pictures.Length; i++)
+        {
+            float x = -2.0f + i * 1.0f;
+            var icon = Ui("Prize" + i, t, new Vector2(x, -3.62f));
+            var art = Pictures[i].art;
+            icon.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite(art, 0.5f, 128, 128); r.sortingOrder = 5; });
+            Label("PrizeValue" + i, t, new Vector2(x, -4.08f), Pictures[i].value.ToString(System.Globalization.CultureInfo.InvariantCulture), 24, 5, bold: true);
+        }
+
+        var end = Ui("EndText", t, Vector2.Zero);
+        var banner = Ui("Banner", end.transform, new Vector2(0, 3.78f));
+        banner.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("memory/panel.svg", 4.3f, 920, 340); r.sortingOrder = 10; });
+        Label("YouWin", end.transform, new Vector2(0, 4.18f), "<color=#F5C542>YOU WIN!</color>", 34, 11, bold: true);
+        var prize = Label("YouWinText", end.transform, new Vector2(0, 3.62f), "", 52, 11, bold: true);
+
+        var collect = Ui("CollectButton", end.transform, new Vector2(0, -3.8f));
+        collect.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("memory/button.svg", 2.8f, 600, 180); r.sortingOrder = 10; });
+        collect.AddComponent<BoxCollider>(b => b.size = new Vector3(2.8f, 0.84f, 0.1f));
+        collect.AddComponent<LoadLevelButton>(b => b.LevelName = "Lantivo");
+        Label("CollectLabel", collect.transform, new Vector2(0, 0.02f), "<color=#3a2200>COLLECT</color>", 40, 11, bold: true);
+        end.SetActive(false);
+
+        root.AddComponent<AudioSource>(a => a.clip = MiniGameSounds.Get("memory_win"));
+        root.AddComponent<MemoryScoreInfo>(m => { m.youWinText = prize; m.endtexton = end; });
+    }
+}
