@@ -50,8 +50,8 @@ public sealed class DemoDiceScene : IScene
         skin.customStyles["winLabel"] = win;
 
         var app = new GameObject("AppDemo");
-        var rollAudio = Sound(app, "RollAudio", DiceSounds.Roll);
-        var winAudio = Sound(app, "WinAudio", DiceSounds.Win);
+        var rollAudio = Sound(app, "RollAudio", Sounds.Get(Sounds.DiceRoll));
+        var winAudio = Sound(app, "WinAudio", Sounds.Get(Sounds.WinMedium));
         app.AddComponent<AppDemo>(a =>
         {
             a.MainGUISkin = skin;
