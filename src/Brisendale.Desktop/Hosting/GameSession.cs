@@ -13,13 +13,15 @@ namespace Brisendale.Desktop.Hosting;
 public sealed class GameSession : IDisposable
 {
     public GameRuntime Runtime { get; }
+    public Settings Settings { get; }
     public string DataFolder { get; }
     public string PrefsPath { get; }
+    private readonly DesktopPlatform platform;
     private bool quitSent;
 
-    private GameSession(GameRuntime runtime, string dataFolder, string prefsPath)
+    private GameSession(GameRuntime runtime, Settings settings, DesktopPlatform platform, string dataFolder, string prefsPath)
     {
-        Runtime = runtime; DataFolder = dataFolder; PrefsPath = prefsPath;
+        Runtime = runtime; Settings = settings; this.platform = platform; DataFolder = dataFolder; PrefsPath = prefsPath;
     }
 
     /// <summary>Opens the data folder and builds the runtime; throws <see cref="SessionException"/> with a message for the player.</summary>
@@ -32,11 +34,21 @@ public sealed class GameSession : IDisposable
             throw new SessionException($"The data folder {dir} cannot be created ({e.Message}).");
         }
         var log = new EngineLog(Path.Combine(dir, "brisendale.log"), echoLog);
-        if (o.SettingsFile != null && !File.Exists(o.SettingsFile))
-            log.Write($"Settings file {Path.GetFullPath(o.SettingsFile)} not found; using the defaults.");
+        var settings = Settings.Load(o.SettingsFile != null ? Path.GetFullPath(o.SettingsFile) : Path.Combine(dir, Settings.FileName), log, required: o.SettingsFile != null);
         var prefsPath = Path.Combine(dir, "prefs.json");
-        var prefs = new PreferenceStore(prefsPath, log);
-        var rt = new GameRuntime(new SystemClock(), prefs, new DesktopPlatform(dir, log), log) { Muted = o.Mute };
+        PreferenceStore prefs;
+        try { prefs = new PreferenceStore(prefsPath, log); }
+        catch (DataFolderInUseException e)
+        {
+            log.Dispose();
+            throw new SessionException(e.Message);
+        }
+        var platform = new DesktopPlatform(dir, log, settings);
+        var rt = new GameRuntime(new SystemClock(), prefs, platform, log)
+        {
+            Muted = o.Mute || settings.AudioMute,
+            MasterVolume = settings.AudioVolume,
+        };
         // a launch without --seed must not replay the last one's outcomes
         rt.Random.Seed(o.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8)));
         rt.Screen.Set(screenWidth, screenHeight);
@@ -46,9 +58,10 @@ public sealed class GameSession : IDisposable
         if (!rt.Scenes.LoadNow(scene))
         {
             rt.Dispose();
+            platform.Dispose();
             throw new SessionException($"The scene '{scene}' could not be loaded (see {Path.Combine(dir, "brisendale.log")}).");
         }
-        return new GameSession(rt, dir, prefsPath);
+        return new GameSession(rt, settings, platform, dir, prefsPath);
     }
 
     /// <summary>What a quit does: every component hears of it, then the store is saved.</summary>
@@ -64,6 +77,7 @@ public sealed class GameSession : IDisposable
     {
         Quit();
         Runtime.Dispose();
+        platform.Dispose();
     }
 }
 

@@ -44,6 +44,16 @@ public partial class MorvaneSlots
         }
     }
 
+    /// <summary>The arpeggio grows with the win: up to 5, up to 50 and above 50 bets per line.</summary>
+    protected virtual void PlayWinSound(float win)
+    {
+        if (winAudio == null || winSounds.Count == 0) return;
+        float bets = BetPerLine > 0 ? win / BetPerLine : 0;
+        int k = Math.Min(winSounds.Count - 1, bets <= 5 ? 0 : bets <= 50 ? 1 : 2);
+        winAudio.Stop();
+        winAudio.PlayOneShot(winSounds[k].audioClip, winSounds[k].audioVolume);
+    }
+
     protected static void DeriveLineNumbers(LineInfo line)
     {
         var n = line.LineNumbers;
@@ -82,6 +92,7 @@ public partial class MorvaneSlots
                 totalPayout = u.totalFreeCoins;
             }
             else AddCoins(win, displayWinningEffects);
+            PlayWinSound(win);
             if (u != null) u.winDoubleBet = true;
             var gamble = buttonInfo.Count > 8 ? buttonInfo[8] : null;
             tempButtonUp = gamble?.buttonUp;

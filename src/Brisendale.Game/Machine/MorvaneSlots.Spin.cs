@@ -42,14 +42,14 @@ public partial class MorvaneSlots
             touching = false;
             ButtonsUp();
         }
-        if (Input.GetKeyDown(KeyCode.Space) && !IsModal) PressSpinKey();
+        if (Input.GetKeyDown(KeyCode.Space) && !IsModal && !showPayTable) PressSpinKey();
 
         FadeBonusObjects(dt);
 
         if (spinning) MoveReels(dt);
 
         if (displayWinningEffects && userData != null && coinShower != null)
-            coinShower.emitting = userData.fluxCoins != userData.coins;
+            coinShower.emissionEnabled = userData.fluxCoins != userData.coins;
 
         if (displayWinningLine) BlinkWinningLine(dt);
 
@@ -182,7 +182,7 @@ public partial class MorvaneSlots
         totalPayout = u.scatterSpinning ? u.totalFreeCoins : 0;
         displayWinningEffects = false;
         displayWinningLine = false;
-        if (coinShower != null) coinShower.emitting = false;
+        if (coinShower != null) coinShower.emissionEnabled = false;
 
         GenerateLineInfo();
         DarkenButtons();
@@ -199,7 +199,7 @@ public partial class MorvaneSlots
         }
 
         spinning = true;
-        if (sendDiamonds != null) { sendDiamonds.emitting = true; sendDiamonds.Burst(); }
+        if (sendDiamonds != null) { sendDiamonds.emissionEnabled = true; sendDiamonds.Stop(); sendDiamonds.Play(); }
 
         u.coins -= Deduction;
         u.fluxCoins = u.coins;

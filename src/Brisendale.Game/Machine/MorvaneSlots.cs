@@ -44,10 +44,13 @@ public partial class MorvaneSlots : Behaviour
     public AudioSource? specialAudio;
     public AudioSource? backgroundSpinAudio;
     public AudioClip? freeSpinAudioClip;
+    /// <summary>Win arpeggios from small to big, played on <see cref="winAudio"/> when a spin pays.</summary>
+    public List<AudioInfo> winSounds = new();
+    public AudioSource? winAudio;
 
     // effects
-    public SparkEmitter? coinShower;
-    public SparkEmitter? sendDiamonds;
+    public ParticleSystem? coinShower;
+    public ParticleSystem? sendDiamonds;
     public GameObject? doubleWinIdicator;
 
     // feature objects
@@ -157,7 +160,7 @@ public partial class MorvaneSlots : Behaviour
 
         scatterObject?.SetActive(false);
         bonusInfo.bonusInfoParent?.SetActive(false);
-        if (coinShower != null) coinShower.emitting = false;
+        if (coinShower != null) coinShower.emissionEnabled = false;
 
         GenerateNewReels();
         for (int r = 0; r < reelInfo.Count; r++) RepositionReel(r, reelInfo[r].targetPosition);
