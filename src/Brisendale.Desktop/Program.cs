@@ -29,8 +29,8 @@ public static class Program
     }
 
     private static IEnumerable<ISubcommand> Subcommands() =>
-        typeof(Program).Assembly.GetTypes()
-            .Where(t => typeof(ISubcommand).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) != null)
-            .OrderBy(t => t.Name, StringComparer.Ordinal)
-            .Select(t => (ISubcommand)Activator.CreateInstance(t)!);
+        typeof(Program).Assembly.GetCustomAttributes(typeof(SubcommandAttribute), false)
+            .Cast<SubcommandAttribute>()
+            .OrderBy(a => a.Type.Name, StringComparer.Ordinal)
+            .Select(a => (ISubcommand)Activator.CreateInstance(a.Type)!);
 }

@@ -94,7 +94,7 @@ internal static class WindowHost
         }
 
         session.Quit();
-        if (o.Screenshot != null && !Screenshot.Save(backend, o.Screenshot, error)) return 1;
+        if (o.Screenshot != null && !Screenshot.Save(backend, o.Screenshot, error)) return GameLauncher.ExitCannotStart;
         return 0;
     }
 

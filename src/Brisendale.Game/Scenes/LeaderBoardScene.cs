@@ -14,6 +14,11 @@ public sealed class LeaderBoardScene : IScene
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new System.Numerics.Vector3(0, 0, -10);
         cam.AddComponent<Camera>(c => c.orthographicSize = 4f);
-        new GameObject("LeaderBoard").AddComponent<LeaderBoard>(l => l.background = Art.Texture("title/background.svg"));
+        new GameObject("LeaderBoard").AddComponent<LeaderBoard>(l =>
+        {
+            l.background = Art.Texture("startup/board-bg.svg");
+            l.buttonTexture = Art.Texture("startup/button-gold.svg");
+            l.fieldTexture = Art.Texture("startup/bar-frame.svg");
+        });
     }
 }

@@ -18,6 +18,19 @@ public sealed class TitleScene : IScene
         var bg = new GameObject("Background");
         bg.AddComponent<SpriteRenderer>(r => r.sprite = Art.Sprite("title/background.svg", 4.8f));
 
+        // a dark copy a little down and right lifts the gold letters off the background
+        var shadow = new GameObject("TitleShadow");
+        shadow.transform.position = new Vector3(0.03f, -2.13f, 0);
+        shadow.AddComponent<TextMesh>(t =>
+        {
+            t.text = "<b>BRISENDALE</b>";
+            t.fontSize = 48;
+            t.characterSize = 0.1f;
+            t.anchor = TextAnchor.MiddleCenter;
+            t.color = new Color(0.02f, 0.01f, 0.06f, 0.85f);
+            t.sortingOrder = 1;
+        });
+
         var title = new GameObject("Title");
         title.transform.position = new Vector3(0, -2.1f, 0);
         title.AddComponent<TextMesh>(t =>
@@ -26,6 +39,7 @@ public sealed class TitleScene : IScene
             t.fontSize = 48;
             t.characterSize = 0.1f;
             t.anchor = TextAnchor.MiddleCenter;
+            t.sortingOrder = 2;
         });
         title.AddComponent<TitlePrompt>();
     }
@@ -40,11 +54,11 @@ internal sealed class TitlePrompt : Behaviour
     {
         var go = new GameObject("Prompt");
         go.transform.position = new Vector3(0, -2.9f, 0);
-        prompt = go.AddComponent<TextMesh>(t => { t.fontSize = 22; t.characterSize = 0.1f; t.text = "Casino Night"; });
+        prompt = go.AddComponent<TextMesh>(t => { t.fontSize = 22; t.characterSize = 0.1f; t.text = "Casino Night"; t.sortingOrder = 2; });
     }
 
     public override void Update()
     {
-        if (prompt != null) prompt.color = new Color(1, 1, 1, 0.55f + 0.45f * MathF.Sin(Time.time * 3f));
+        if (prompt != null) prompt.color = new Color(1f, 0.93f, 0.78f, 0.6f + 0.4f * MathF.Sin(Time.time * 3f));
     }
 }

@@ -68,8 +68,10 @@ public static class DiceKit
         return true;
     }
 
+    /// <summary>A new tray starts empty: dice of an earlier tray, thrown or queued, went with it.</summary>
     internal static void Attach(DiceWorld w)
     {
+        queue.Clear();
         world?.Dispose();
         world = w;
         pendingTime = 0;

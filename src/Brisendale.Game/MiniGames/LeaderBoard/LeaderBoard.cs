@@ -18,15 +18,17 @@ public class LeaderBoard : Behaviour
     public const int BoardSize = 8;
 
     public Texture2D? background;
+    public Texture2D? buttonTexture;
+    public Texture2D? fieldTexture;
     public int score;
     public string playerName = "";
     public bool editing;
     public readonly List<(string name, int score)> board = new();
     private Styles? styles;
 
-    public static readonly Rect NameField = new(90, 250, 300, 48);
-    public static readonly Rect SaveButton = new(140, 310, 200, 50);
-    public static readonly Rect BackButton = new(120, 700, 240, 60);
+    public static readonly Rect NameField = new(90, 248, 300, 48);
+    public static readonly Rect SaveButton = new(150, 308, 180, 58);
+    public static readonly Rect BackButton = new(100, 694, 280, 68);
 
     public override void Start()
     {
@@ -76,16 +78,16 @@ public class LeaderBoard : Behaviour
 
     public override void OnGUI()
     {
-        var st = styles ??= new Styles();
+        var st = styles ??= new Styles(buttonTexture, fieldTexture);
         GUI.matrix = Matrix4x4.CreateScale(Screen.width / 480f, Screen.height / 800f, 1);
         if (background != null) GUI.DrawTexture(new Rect(0, 0, 480, 800), background);
 
-        GUI.Label(new Rect(0, 60, 480, 50), "LEADERBOARD", st.title);
-        GUI.Label(new Rect(0, 130, 480, 40), $"Your score  <color=#F5C542><b>{score}</b></color>", st.big);
-        GUI.Label(new Rect(0, 200, 480, 40), editing ? "Type your name, then SAVE" : "Tap the name to change it", st.hint);
+        GUI.Label(new Rect(0, 112, 480, 50), "LEADERBOARD", st.title);
+        GUI.Label(new Rect(0, 165, 480, 40), $"Your score  <color=#F5C542><b>{score}</b></color>", st.big);
+        GUI.Label(new Rect(0, 212, 480, 30), editing ? "Type your name, then SAVE" : "Tap the name to change it", st.hint);
         if (GUI.Button(NameField, (playerName.Length == 0 ? "<color=#9a93b8>YOUR NAME</color>" : playerName) + (editing && (int)(Time.time * 2) % 2 == 0 ? "|" : ""), st.field))
             editing = true;
-        if (GUI.Button(SaveButton, "SAVE")) Submit();
+        if (GUI.Button(SaveButton, "<b>SAVE</b>", st.button)) Submit();
 
         GUI.Box(new Rect(60, 380, 360, 300), "");
         GUI.Label(new Rect(80, 390, 320, 30), "<b>Best on this machine</b>", st.rowCenter);
@@ -97,7 +99,7 @@ public class LeaderBoard : Behaviour
             GUI.Label(new Rect(285, y, 110, 30), $"{mine}{board[i].score}</color>", st.rowRight);
         }
         if (board.Count == 0) GUI.Label(new Rect(80, 500, 320, 40), "No scores yet: save yours!", st.rowCenter);
-        if (GUI.Button(BackButton, "BACK TO THE CASINO")) Back();
+        if (GUI.Button(BackButton, "<b>BACK TO THE CASINO</b>", st.button)) Back();
     }
 
     private sealed class Styles
@@ -108,6 +110,17 @@ public class LeaderBoard : Behaviour
         public readonly GUIStyle rowRight = new() { fontSize = 20, alignment = TextAnchor.MiddleRight };
         public readonly GUIStyle hint = new() { fontSize = 16, alignment = TextAnchor.MiddleCenter };
         public readonly GUIStyle big = new() { fontSize = 26, alignment = TextAnchor.MiddleCenter };
-        public readonly GUIStyle field = new(GUI.skin.box) { fontSize = 24, alignment = TextAnchor.MiddleCenter };
+        public readonly GUIStyle field, button;
+
+        public Styles(Texture2D? buttonTexture, Texture2D? fieldTexture)
+        {
+            field = new GUIStyle(GUI.skin.box) { fontSize = 24, alignment = TextAnchor.MiddleCenter };
+            if (fieldTexture != null) { field.normal.background = fieldTexture; field.border = default; }
+            button = new GUIStyle(GUI.skin.button) { fontSize = 20, alignment = TextAnchor.MiddleCenter };
+            if (buttonTexture == null) return;
+            button.normal.background = button.hover.background = button.active.background = buttonTexture;
+            button.border = default;
+            button.normal.textColor = button.hover.textColor = button.active.textColor = Color.Hex("#3a2400");
+        }
     }
 }

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Brisendale.Engine;
+using Brisendale.Game.Boot;
+using Brisendale.Game.MiniGames.Dice;
+using Brisendale.Kits.Dice;
+
+namespace Brisendale.Game.Scenes;
+
+/// <summary>The dice game: a felt tray under a tilted view, the throw's spawn point and the controller with its skin and sounds.</summary>
+public sealed class DemoDiceScene : IScene
+{
+    public string Name => "demoDice";
+
+    public void Build()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>(c => { c.orthographicSize = 4f; c.backgroundColor = Color.FromBytes(10, 4, 32, 255); });
+
+        var bg = new GameObject("Background");
+        bg.transform.position = new Vector3(0, 0, 5);
+        bg.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("dice/background.svg", 4.8f); r.sortingOrder = -100; });
+
+        var tray = new GameObject("DiceTable");
+        tray.AddComponent<Renderer3D>();
+        tray.AddComponent<DiceTable>(t =>
+        {
+            t.table = new DiceTableInfo { halfWidth = 3.1f, halfDepth = 4.0f, railHeight = 0.7f, railWidth = 0.6f };
+            t.view = new View3D(new Vector3(0, 30, -11), new Vector3(0, 0, -0.45f), Vector3.UnitY, 27f, false);
+            t.feltTexture = Art.Texture("dice/felt.svg");
+            t.railTexture = Art.Texture("dice/rail.svg");
+            t.materials = [new DiceMaterial { name = "d6-red-dots", atlas = Art.Texture("dice/d6-red-dots.svg") }];
+        });
+
+        var spawn = new GameObject("spawnPoint");
+        spawn.transform.position = new Vector3(0, 3, -3.2f);
+
+        var desc = Art.Texture("dice/dice-desc.svg");
+        var tap = Art.Texture("dice/start-btn.svg");
+        var skin = new GUISkin();
+        skin.customStyles["diceDesc"] = Picture("diceDesc", desc);
+        skin.customStyles["startBtn"] = Picture("startBtn", tap);
+        var win = Picture("winLabel", Art.Texture("dice/win-label.svg"));
+        win.alignment = TextAnchor.MiddleCenter;
+        win.fontSize = 46;
+        win.fontStyle = FontStyle.Bold;
+        win.normal.textColor = Color.FromBytes(255, 224, 120, 255);
+        win.padding = new RectOffset(70, 70, 4, 4);
+        skin.customStyles["winLabel"] = win;
+
+        var app = new GameObject("AppDemo");
+        var rollAudio = Sound(app, "RollAudio", DiceSounds.Roll);
+        var winAudio = Sound(app, "WinAudio", DiceSounds.Win);
+        app.AddComponent<AppDemo>(a =>
+        {
+            a.MainGUISkin = skin;
+            a.ScoreMultiplierTexture = desc;
+            a.TapHereTexture = tap;
+            a.RollAudio = rollAudio;
+            a.WinAudio = winAudio;
+        });
+    }
+
+    private static GUIStyle Picture(string name, Texture2D picture) => new()
+    {
+        name = name,
+        normal = new GUIStyleState { background = picture },
+        fixedHeight = picture.height,
+    };
+
+    private static AudioSource Sound(GameObject parent, string name, AudioClip clip)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go.AddComponent<AudioSource>(s => s.clip = clip);
+    }
+}

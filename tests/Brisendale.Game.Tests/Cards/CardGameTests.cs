@@ -1,0 +1,213 @@
+using System.Numerics;
+using Brisendale.Engine;
+using Brisendale.Game.Economy;
+using Brisendale.Kits.Cards;
+
+namespace Brisendale.Game.Tests.Cards;
+
+public class CardGameTests
+{
+    [Fact]
+    public void A_stake_of_100_doubled_on_colour_then_quadrupled_on_suit_is_collected_as_800()
+    {
+        using var t = CardTable.AfterFirstRedGuess(100, right: true);
+        Assert.Equal(200, t.Game.coins);
+        Assert.True(t.Game.PlayerWins!.activeSelf);
+        Assert.False(t.Game.DealerWins!.activeSelf);
+
+        t.Press(SuitButton(t.Next!.Symbol));
+        Assert.Equal(800, t.Game.coins);
+        Assert.Equal(t.Game.winsText + "800", t.Game.PlayerWins.GetComponent<TextMesh>()!.text);
+
+        t.Press("ButtonCollect");
+        Assert.Equal(800, BetScore.coins);
+        Assert.Equal("Lantivo", t.Scene);
+    }
+
+    [Fact]
+    public void The_table_opens_showing_the_authored_text_and_the_stake_with_no_card_dealt()
+    {
+        using var t = new CardTable(140);
+        var wins = t.Game.PlayerWins!;
+        Assert.True(wins.activeSelf);
+        Assert.False(t.Game.DealerWins!.activeSelf);
+        Assert.False(t.Game.NobodyWins!.activeSelf);
+        Assert.NotEmpty(t.Game.winsText);
+        Assert.Equal(t.Game.winsText + "140", wins.GetComponent<TextMesh>()!.text);
+        Assert.True(t.Game.GetComponent<AudioSource>()!.isPlaying);
+        Assert.Empty(t.Game.m_dealer);
+    }
+
+    [Fact]
+    public void Collect_before_any_guess_hands_the_stake_back_unchanged_and_deals_nothing()
+    {
+        using var t = new CardTable(100).Ready();
+        BetScore.coins = 0; // the table keeps its own copy of the stake; collecting writes it back
+
+        t.Press("ButtonCollect");
+
+        Assert.Equal(100, BetScore.coins);
+        Assert.Equal("Lantivo", t.Scene);
+        Assert.Empty(t.Game.m_dealer);
+    }
+
+    [Fact]
+    public void A_wrong_guess_shows_the_loss_and_returns_with_nothing_two_seconds_later()
+    {
+        using var t = CardTable.AfterFirstRedGuess(100, right: false);
+        Assert.True(t.Game.DealerWins!.activeSelf);
+        Assert.False(t.Game.PlayerWins!.activeSelf);
+        Assert.True(t.Game.lose);
+        Assert.Equal(0, t.Game.coins);
+        Assert.True(t.Game.DealerWins.GetComponent<AudioSource>()!.isPlaying);
+        Assert.False(t.Game.GetComponent<AudioSource>()!.isPlaying);
+
+        t.Host.RunSeconds(1.9f);
+        Assert.Equal("Blackjack", t.Scene);
+        Assert.True(t.Host.RunUntil(() => t.Scene == "Lantivo", maxFrames: 8));
+        Assert.Equal(0, BetScore.coins);
+    }
+
+    [Theory]
+    [InlineData("ButtonRed")]
+    [InlineData("ButtonClub")]
+    [InlineData("ButtonCollect")]
+    public void Any_press_after_a_wrong_guess_returns_at_once_with_nothing_and_deals_no_card(string button)
+    {
+        using var t = CardTable.AfterFirstRedGuess(100, right: false);
+        t.Host.RunSeconds(0.5f);
+
+        t.Press(button);
+
+        Assert.Equal("Lantivo", t.Scene);
+        Assert.Equal(0, BetScore.coins);
+        Assert.Single(t.Game.m_dealer);
+    }
+
+    [Fact]
+    public void Presses_in_the_first_fifth_of_a_second_do_nothing()
+    {
+        using var t = new CardTable(100);
+        t.Host.Log.Clear();
+
+        t.Press("ButtonRed");
+        t.Press("ButtonCollect");
+        t.Press("ButtonSpade");
+
+        Assert.Equal("Blackjack", t.Scene);
+        Assert.Empty(t.Game.m_dealer);
+        Assert.False(t.Host.Log.Contains("OnButton"));
+        Assert.True(t.Host.Runtime.Time.time < 0.2f);
+
+        t.Host.RunSeconds(0.15f);
+        t.Press("ButtonCollect");
+        Assert.Equal("Lantivo", t.Scene);
+    }
+
+    [Fact]
+    public void Fifty_two_guesses_in_a_visit_show_52_different_cards_and_a_53rd_is_judged_on_the_last_one()
+    {
+        using var t = CardTable.AfterFirstRedGuess(1, right: true);
+        for (int i = 1; i < 52; i++) t.GuessRightColour();
+
+        Assert.Equal(52, t.Game.m_dealer.Count);
+        Assert.Equal(52, t.Game.m_dealer.Select(c => c.Definition).Distinct().Count());
+        Assert.Empty(t.Game.Deck!.DrawPile);
+        Assert.False(t.Game.lose);
+        Assert.Equal(MathF.Pow(2, 52), t.Game.coins);
+
+        var last = t.Game.lastCard!;
+        t.Press(CardTable.ColourButton(last.Definition!.Symbol));
+
+        Assert.Equal(52, t.Game.m_dealer.Count);
+        Assert.Same(last, t.Game.lastCard);
+        Assert.Equal(MathF.Pow(2, 53), t.Game.coins);
+    }
+
+    [Theory]
+    [InlineData("ButtonRed", "Heart", 2)]
+    [InlineData("ButtonRed", "Diamond", 2)]
+    [InlineData("ButtonBlack", "Spade", 2)]
+    [InlineData("ButtonBlack", "Club", 2)]
+    [InlineData("ButtonSpade", "Spade", 4)]
+    [InlineData("ButtonHeart", "Heart", 4)]
+    [InlineData("ButtonDiamond", "Diamond", 4)]
+    [InlineData("ButtonClub", "Club", 4)]
+    public void Each_button_is_right_for_its_own_cards(string button, string suit, int factor)
+    {
+        using var t = CardTable.AfterFirstRedGuess(100, right: true);
+        while (t.Next!.Symbol != suit) t.GuessRightColour();
+        float before = t.Game.coins;
+
+        t.Press(button);
+
+        Assert.Equal(suit, t.Game.lastCard!.Definition!.Symbol);
+        Assert.Equal(before * factor, t.Game.coins);
+        Assert.False(t.Game.lose);
+    }
+
+    [Theory]
+    [InlineData("ButtonSpade", "Heart")]
+    [InlineData("ButtonHeart", "Diamond")]
+    [InlineData("ButtonDiamond", "Club")]
+    [InlineData("ButtonClub", "Spade")]
+    public void A_suit_guess_loses_on_any_other_suit(string button, string suit)
+    {
+        using var t = CardTable.AfterFirstRedGuess(100, right: true);
+        while (t.Next!.Symbol != suit) t.GuessRightColour();
+
+        t.Press(button);
+
+        Assert.True(t.Game.lose);
+        Assert.Equal(0, t.Game.coins);
+        Assert.True(t.Game.DealerWins!.activeSelf);
+    }
+
+    [Fact]
+    public void Dealt_cards_fly_off_the_deck_into_an_overlapping_row_face_up_each_wearing_the_frame()
+    {
+        using var t = CardTable.AfterFirstRedGuess(100, right: true);
+        var plane = t.Game.deckPlane!.transform;
+        Assert.True(t.Game.m_dealer[0].Flying);
+        t.GuessRightColour();
+        t.GuessRightColour();
+        var third = t.Game.m_dealer[2];
+        Assert.False(third.FaceUp); // leaves the deck back up
+        Assert.True(Vector3.Distance(third.transform.position, plane.position) < 0.5f);
+
+        t.Host.RunSeconds(0.55f);
+
+        var s = plane.localScale;
+        var frame = t.Game.DefOkvir!.GetComponent<SpriteRenderer>()!.sprite;
+        for (int n = 0; n < 3; n++)
+        {
+            var card = t.Game.m_dealer[n];
+            Assert.False(card.Flying);
+            Assert.True(card.FaceUp);
+            Assert.Equal(new Vector3(s.X * n * 0.5f - 2, 2.5f, -0.01f * n), card.transform.position);
+            Assert.Equal(s, card.transform.localScale);
+            Assert.Same(t.Game.Deck!.transform, card.transform.parent);
+            var okvir = card.transform.Find("Okvir")!;
+            Assert.Equal(new Vector3(0, 0, -0.005f), okvir.localPosition);
+            Assert.Same(frame, okvir.gameObject.GetComponent<SpriteRenderer>()!.sprite);
+        }
+    }
+
+    [Fact]
+    public void A_second_visit_starts_a_fresh_shuffled_deck_with_no_card_on_the_table()
+    {
+        using var t = CardTable.AfterFirstRedGuess(100, right: true);
+        t.Press("ButtonCollect");
+        Assert.Equal(200, BetScore.coins);
+
+        t.Host.Load("Blackjack");
+        t.Host.Step();
+        var again = GameObject.FindObjectOfType<Brisendale.Game.Cards.CardGame>()!;
+        Assert.Equal(200, again.coins);
+        Assert.Empty(again.m_dealer);
+        Assert.Equal(Brisendale.Game.Cards.GameState.Invalid, again.m_state);
+        Assert.Empty(GameObject.FindObjectsOfType<Card>());
+    }
+
+    private static string SuitButton(string suit) => "Button" + suit;
+}
