@@ -32,11 +32,17 @@ public sealed class GameSession : IDisposable
             throw new SessionException($"The data folder {dir} cannot be created ({e.Message}).");
         }
         var log = new EngineLog(Path.Combine(dir, "brisendale.log"), echoLog);
-        if (o.SettingsFile != null && !File.Exists(o.SettingsFile))
-            log.Write($"Settings file {Path.GetFullPath(o.SettingsFile)} not found; using the defaults.");
-        var prefsPath = Path.Combine(dir, "prefs.json");
-        var prefs = new PreferenceStore(prefsPath, log);
-        var rt = new GameRuntime(new SystemClock(), prefs, new DesktopPlatform(dir, log), log) { Muted = o.Mute };
+        var settings = Settings.Load(o.SettingsFile ?? Path.Combine(dir, Settings.FileName), log, required: o.SettingsFile != null);
+        var prefsPath = Path.Combine(dir, PreferenceStore.FileName);
+        PreferenceStore prefs;
+        try { prefs = PreferenceStore.Open(dir, log); }
+        catch (DataFolderInUseException e)
+        {
+            log.Dispose();
+            throw new SessionException(e.Message);
+        }
+        var rt = new GameRuntime(new SystemClock(), prefs, new Engine.DesktopPlatform(dir, log, settings), log) { Muted = o.Mute };
+        rt.Settings = settings;
         // a launch without --seed must not replay the last one's outcomes
         rt.Random.Seed(o.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8)));
         rt.Screen.Set(screenWidth, screenHeight);
