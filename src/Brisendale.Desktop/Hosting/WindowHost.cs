@@ -51,7 +51,7 @@ internal static class WindowHost
         using var session = GameSession.Open(o, box.Width, box.Height);
         var rt = session.Runtime;
         var log = rt.Log;
-        var fonts = new FontDiscovery(log.Write).Find(null);
+        var fonts = new FontDiscovery(log.Write).Find(rt.Settings.FontPath);
         log.Write($"Text font: {fonts.Regular ?? "built-in"} ({fonts.Source}){(fonts.Bold != null ? ", bold " + fonts.Bold : "")}.");
         using var svg = new SvgRasterizer(fonts, log.Write);
         using var textures = new TextureStore(svg, log.Write);
