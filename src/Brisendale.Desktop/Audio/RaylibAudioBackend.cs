@@ -11,7 +11,7 @@ namespace Brisendale.Desktop.Audio;
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private readonly Dictionary<int, Voice> voices = new();
-    private readonly List<RSound> loaded = new();
+    private readonly List<(AudioClip clip, RSound sound)> loaded = new();
     private readonly List<int> finished = new();
     private int next;
 
@@ -47,8 +47,8 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             var sound = RL.LoadSoundFromWave(wave);
             RL.UnloadWave(wave);
             bool valid = RL.IsSoundValid(sound);
-            if (valid) loaded.Add(sound);
             cs = new ClipSound(sound, valid);
+            if (valid) loaded.Add((clip, sound));
             clip.BackendHandle = cs;
         }
         if (!cs.valid) return id;
@@ -95,7 +95,11 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!Available) return;
         foreach (var id in voices.Keys.ToArray()) Stop(id);
-        foreach (var s in loaded) RL.UnloadSound(s);
+        foreach (var (clip, sound) in loaded)
+        {
+            RL.UnloadSound(sound);
+            clip.BackendHandle = null; // clips outlive the device
+        }
         loaded.Clear();
         RL.CloseAudioDevice();
         Available = false;

@@ -13,13 +13,15 @@ namespace Brisendale.Desktop.Hosting;
 public sealed class GameSession : IDisposable
 {
     public GameRuntime Runtime { get; }
+    public Settings Settings { get; }
     public string DataFolder { get; }
     public string PrefsPath { get; }
+    private readonly DesktopPlatform platform;
     private bool quitSent;
 
-    private GameSession(GameRuntime runtime, string dataFolder, string prefsPath)
+    private GameSession(GameRuntime runtime, Settings settings, DesktopPlatform platform, string dataFolder, string prefsPath)
     {
-        Runtime = runtime; DataFolder = dataFolder; PrefsPath = prefsPath;
+        Runtime = runtime; Settings = settings; this.platform = platform; DataFolder = dataFolder; PrefsPath = prefsPath;
     }
 
     /// <summary>Opens the data folder and builds the runtime; throws <see cref="SessionException"/> with a message for the player.</summary>
@@ -32,17 +34,22 @@ public sealed class GameSession : IDisposable
             throw new SessionException($"The data folder {dir} cannot be created ({e.Message}).");
         }
         var log = new EngineLog(Path.Combine(dir, "brisendale.log"), echoLog);
-        var settings = Settings.Load(o.SettingsFile ?? Path.Combine(dir, Settings.FileName), log, required: o.SettingsFile != null);
-        var prefsPath = Path.Combine(dir, PreferenceStore.FileName);
+        var settings = Settings.Load(o.SettingsFile != null ? Path.GetFullPath(o.SettingsFile) : Path.Combine(dir, Settings.FileName), log, required: o.SettingsFile != null);
+        var prefsPath = Path.Combine(dir, "prefs.json");
         PreferenceStore prefs;
-        try { prefs = PreferenceStore.Open(dir, log); }
+        try { prefs = new PreferenceStore(prefsPath, log); }
         catch (DataFolderInUseException e)
         {
             log.Dispose();
             throw new SessionException(e.Message);
         }
-        var rt = new GameRuntime(new SystemClock(), prefs, new Engine.DesktopPlatform(dir, log, settings), log) { Muted = o.Mute };
-        rt.Settings = settings;
+        var platform = new DesktopPlatform(dir, log, settings);
+        var rt = new GameRuntime(new SystemClock(), prefs, platform, log)
+        {
+            Muted = o.Mute || settings.AudioMute,
+            MasterVolume = settings.AudioVolume,
+            Settings = settings, // before the boot: the services read their keys and pages from it
+        };
         // a launch without --seed must not replay the last one's outcomes
         rt.Random.Seed(o.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8)));
         rt.Screen.Set(screenWidth, screenHeight);
@@ -52,9 +59,10 @@ public sealed class GameSession : IDisposable
         if (!rt.Scenes.LoadNow(scene))
         {
             rt.Dispose();
+            platform.Dispose();
             throw new SessionException($"The scene '{scene}' could not be loaded (see {Path.Combine(dir, "brisendale.log")}).");
         }
-        return new GameSession(rt, dir, prefsPath);
+        return new GameSession(rt, settings, platform, dir, prefsPath);
     }
 
     /// <summary>What a quit does: every component hears of it, then the store is saved.</summary>
@@ -70,6 +78,7 @@ public sealed class GameSession : IDisposable
     {
         Quit();
         Runtime.Dispose();
+        platform.Dispose();
     }
 }
 

@@ -21,12 +21,29 @@ internal static class WindowHost
         (Key.Enter, KeyCode.Return), (Key.Space, KeyCode.Space), (Key.Tab, KeyCode.Tab), (Key.F12, KeyCode.F12),
     ];
 
+    private static long windowOpenMs;
+
     public static int Run(GameOptions o, CancellationToken stop, TextWriter error)
     {
         var started = Stopwatch.StartNew();
+        // the session first: a refused data folder must not flash a window
+        var box = Letterbox.Fit(o.WindowWidth, o.WindowHeight);
+        using var session = GameSession.Open(o, box.Width, box.Height);
+        var log = session.Runtime.Log;
+        // finding the font and waking the SVG library take a while; do it while the window opens
+        var warm = Task.Run(() =>
+        {
+            var fonts = new FontDiscovery(log.Write).Find(session.Settings.FontPath);
+            var svg = new SvgRasterizer(fonts, log.Write);
+            svg.Warm();
+            return (fonts, svg);
+        });
+
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint);
         RL.InitWindow(o.WindowWidth, o.WindowHeight, "Brisendale");
+        var (fontFiles, rasterizer) = warm.GetAwaiter().GetResult();
+        using var svg = rasterizer;
         if (!RL.IsWindowReady())
         {
             error.WriteLine("The game window could not be opened (no usable display or graphics driver).");
@@ -37,7 +54,8 @@ internal static class WindowHost
             RL.SetWindowMinSize(240, 400);
             RL.SetExitKey(Key.Null); // Esc is the game's back key, not "close the window"
             RL.SetTargetFPS(60);
-            return Loop(o, stop, error, started);
+            windowOpenMs = started.ElapsedMilliseconds;
+            return Loop(o, session, fontFiles, svg, stop, error, started);
         }
         finally
         {
@@ -45,24 +63,21 @@ internal static class WindowHost
         }
     }
 
-    private static int Loop(GameOptions o, CancellationToken stop, TextWriter error, Stopwatch started)
+    private static int Loop(GameOptions o, GameSession session, FontFiles fonts, SvgRasterizer svg, CancellationToken stop, TextWriter error, Stopwatch started)
     {
-        var box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
-        using var session = GameSession.Open(o, box.Width, box.Height);
         var rt = session.Runtime;
         var log = rt.Log;
-        var fonts = new FontDiscovery(log.Write).Find(rt.Settings.FontPath);
         log.Write($"Text font: {fonts.Regular ?? "built-in"} ({fonts.Source}){(fonts.Bold != null ? ", bold " + fonts.Bold : "")}.");
-        using var svg = new SvgRasterizer(fonts, log.Write);
         using var textures = new TextureStore(svg, log.Write);
         using var fontSet = new FontSet(fonts, log.Write);
         using var backend = new RaylibRenderBackend(textures, fontSet);
-        using var audio = o.Mute ? null : new RaylibAudioBackend(log);
+        using var audio = rt.Muted ? null : new RaylibAudioBackend(log);
         rt.Renderer = backend;
         if (audio != null) rt.Audio = audio;
 
         long frames = 0;
         bool minimised = false;
+        Letterbox box;
         while (!stop.IsCancellationRequested && !rt.QuitRequested && !RL.WindowShouldClose() && (o.Frames == null || frames < o.Frames))
         {
             box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -88,7 +103,7 @@ internal static class WindowHost
             if (frames == 0)
             {
                 var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                log.Write($"First frame shown {started.ElapsedMilliseconds} ms after the window was asked for, {sinceStart.TotalMilliseconds:0} ms after the process started.");
+                log.Write($"First frame shown {sinceStart.TotalMilliseconds:0} ms after the process started (window open after {windowOpenMs} ms, first frame {started.ElapsedMilliseconds} ms after asking for it).");
             }
             frames++;
         }

@@ -1,39 +1,59 @@
-using System.Numerics;
 using Brisendale.Engine;
+using RL = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
 
 namespace Brisendale.Desktop.Rendering;
 
 /// <summary>
-/// What 3-D content receives from the Raylib backend inside BeginMode3D: the engine camera and
-/// the Raylib camera made from it. The engine's world has z pointing away from the viewer and
-/// Raylib's towards it, so positions and transforms cross over with z negated.
+/// The context 3-D content receives from the Raylib backend: it draws a described scene (its own
+/// view, textured and tinted quads) with depth testing into the game screen.
 /// </summary>
-public sealed class Raylib3DContext
+internal sealed class Raylib3DContext(TextureStore textures) : I3DCanvas
 {
-    private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
-
     public Camera Camera { get; internal set; } = null!;
-    public Raylib_cs.Camera3D View { get; internal set; }
     public int ScreenWidth { get; internal set; }
     public int ScreenHeight { get; internal set; }
 
-    public static Vector3 ToRaylib(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
-
-    /// <summary>A model transform for Raylib (column-major) from an engine local-to-world matrix.</summary>
-    public static Matrix4x4 ModelTransform(Matrix4x4 engineLocalToWorld) =>
-        Matrix4x4.Transpose(FlipZ * engineLocalToWorld * FlipZ);
-
-    internal static Raylib_cs.Camera3D ViewOf(Camera cam)
+    public void Draw(Scene3D scene)
     {
-        var t = cam.transform;
-        var pos = ToRaylib(t.position);
-        return new Raylib_cs.Camera3D
+        var v = scene.view;
+        var cam = new Raylib_cs.Camera3D
         {
-            Position = pos,
-            Target = pos + ToRaylib(t.forward),
-            Up = ToRaylib(t.up),
-            FovY = cam.orthographic ? cam.orthographicSize * 2f : cam.fieldOfView,
-            Projection = cam.orthographic ? Raylib_cs.CameraProjection.Orthographic : Raylib_cs.CameraProjection.Perspective,
+            Position = v.position,
+            Target = v.target,
+            Up = v.up,
+            FovY = v.fieldOfView,
+            Projection = v.orthographic ? Raylib_cs.CameraProjection.Orthographic : Raylib_cs.CameraProjection.Perspective,
         };
+        // art on 3-D faces has no single on-screen size: rasterise it as for the reference screen, scaled
+        float scale = ScreenHeight / 800f;
+        RL.BeginMode3D(cam);
+        try
+        {
+            foreach (var q in scene.quads)
+            {
+                uint id = 0;
+                if (q.texture != null)
+                {
+                    if (textures.Get(q.texture, q.texture.width * scale, q.texture.height * scale) is not Raylib_cs.Texture2D tex) continue;
+                    id = tex.Id;
+                }
+                var (r, g, b, a) = q.tint.ToBytes();
+                float u0 = q.uv.x, v0 = q.uv.y, u1 = q.uv.x + q.uv.width, v1 = q.uv.y + q.uv.height;
+                if (id != 0) Rlgl.SetTexture(id);
+                Rlgl.Begin(Raylib_cs.DrawMode.Quads);
+                Rlgl.Color4ub(r, g, b, a);
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(q.p0.X, q.p0.Y, q.p0.Z);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(q.p1.X, q.p1.Y, q.p1.Z);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(q.p2.X, q.p2.Y, q.p2.Z);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(q.p3.X, q.p3.Y, q.p3.Z);
+                Rlgl.End();
+                if (id != 0) Rlgl.SetTexture(0);
+            }
+        }
+        finally
+        {
+            RL.EndMode3D();
+        }
     }
 }

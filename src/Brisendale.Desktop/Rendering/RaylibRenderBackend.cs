@@ -14,7 +14,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private readonly TextureStore textures;
     private readonly FontSet fonts;
-    private readonly Raylib3DContext context3D = new();
+    private readonly Raylib3DContext context3D;
     private Raylib_cs.RenderTexture2D target;
     private bool hasTarget;
     private Rect? wantedClip, appliedClip;
@@ -24,6 +24,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         this.textures = textures;
         this.fonts = fonts;
+        context3D = new Raylib3DContext(textures);
     }
 
     public Raylib_cs.RenderTexture2D Target => target;
@@ -135,17 +136,9 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         ApplyClip();
         Rlgl.DrawRenderBatchActive();
         context3D.Camera = camera;
-        context3D.View = Raylib3DContext.ViewOf(camera);
         context3D.ScreenWidth = width;
         context3D.ScreenHeight = height;
-        RL.BeginMode3D(context3D.View);
-        Rlgl.EnableBackfaceCulling();
-        try { content.Draw3D(context3D); }
-        finally
-        {
-            RL.EndMode3D();
-            Rlgl.DisableBackfaceCulling();
-        }
+        content.Draw3D(context3D);
     }
 
     public void EndFrame()

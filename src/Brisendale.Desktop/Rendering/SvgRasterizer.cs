@@ -20,6 +20,10 @@ public sealed class SvgRasterizer : IDisposable
         if (fonts.Bold != null) bold = SKTypeface.FromFile(fonts.Bold);
     }
 
+    /// <summary>Loads the native library and draws once, so the first real picture is not the slow one.</summary>
+    public void Warm() =>
+        Rasterize("(warm-up)", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 4 4\"><rect width=\"4\" height=\"4\" fill=\"#fff\"/></svg>", 4, 4);
+
     /// <summary>RGBA bytes (straight alpha), or null when the picture cannot be read.</summary>
     public byte[]? Rasterize(string name, string svgText, int width, int height)
     {

@@ -11,7 +11,7 @@ namespace Brisendale.Desktop.Rendering;
 internal sealed class TextureStore(SvgRasterizer svg, Action<string> log) : IDisposable
 {
     private const int BucketsPerPicture = 3;
-    private readonly List<Gpu> all = new();
+    private readonly List<(Texture2D texture, Gpu gpu)> all = new();
     private long frame;
 
     private sealed class Gpu
@@ -31,7 +31,7 @@ internal sealed class TextureStore(SvgRasterizer svg, Action<string> log) : IDis
         {
             g = new Gpu();
             t.BackendHandle = g;
-            all.Add(g);
+            all.Add((t, g));
         }
         if (g.broken) return null;
         return t.SvgText != null ? Svg(t, g, shownW, shownH) : Pixels(t, g);
@@ -84,10 +84,12 @@ internal sealed class TextureStore(SvgRasterizer svg, Action<string> log) : IDis
 
     public void Dispose()
     {
-        foreach (var g in all)
+        foreach (var (t, g) in all)
         {
             foreach (var (tex, _) in g.svgSizes.Values) RL.UnloadTexture(tex);
             if (g.version >= 0) RL.UnloadTexture(g.pixels);
+            // textures outlive the window (art is cached process-wide): forget the dead GPU copies
+            if (ReferenceEquals(t.BackendHandle, g)) t.BackendHandle = null;
         }
         all.Clear();
     }

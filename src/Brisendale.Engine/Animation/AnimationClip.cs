@@ -110,6 +110,15 @@ public sealed class AnimationClip
         return SetCurve(path, x + 2, FromTo(from.Z, to.Z, how));
     }
 
+    /// <summary>A still clip that holds this clip's first moment (what a panel looks like before it closes).</summary>
+    public AnimationClip StartPose(string poseName)
+    {
+        var pose = new AnimationClip(poseName, 0f, WrapMode.ClampForever);
+        foreach (var c in curves) pose.SetCurve(c.path, c.property, AnimationCurve.Constant(c.curve.Evaluate(0)));
+        foreach (var s in samplers) pose.AddSampler(s.sampler, s.path);
+        return pose;
+    }
+
     /// <summary>Time within the clip for a running time that only grows.</summary>
     public float WrapTime(float t)
     {

@@ -85,12 +85,13 @@ public sealed class AnimatorController(string name = "controller")
 
     /// <summary>
     /// The usual panel: an "Open" state and a "Close" state playing <paramref name="closing"/>, entered
-    /// when the bool <paramref name="parameter"/> ("close") turns true.
+    /// when the bool <paramref name="parameter"/> ("close") turns true. Without an opening clip the
+    /// open state holds the closing clip's first moment, so a panel shown again is whole again.
     /// </summary>
     public static AnimatorController Closing(AnimationClip? opening, AnimationClip closing, string parameter = "close")
     {
         var c = new AnimatorController("panel").AddBool(parameter);
-        c.AddState("Open", opening);
+        c.AddState("Open", opening ?? closing.StartPose("open"));
         c.AddState("Close", closing);
         c.AddTransition("Open", "Close").When(parameter);
         c.AddTransition("Close", "Open").When(parameter, false);

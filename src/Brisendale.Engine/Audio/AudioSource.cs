@@ -9,14 +9,15 @@ public sealed class AudioSource : Behaviour
     public AudioClip? clip;
     private float volume_ = 1f;
     public float pitch = 1f;
-    public bool loop;
-    public bool mute;
     public bool playOnAwake;
+    private bool loop_, mute_;
 
     private int voice = -1;
     private double endsAt = double.NegativeInfinity;
     private double startedAt;
     private bool playingLoop;
+    /// <summary>A loop was switched off while playing: its voice stops when the current pass ends.</summary>
+    private bool stopAtEnd;
     private readonly List<(int voice, double endsAt)> oneShots = new();
 
     public float volume
@@ -28,6 +29,50 @@ public sealed class AudioSource : Behaviour
             var rt = Runtime;
             if (rt != null && voice >= 0) rt.Audio.SetVolume(voice, EffectiveVolume(rt, 1f));
         }
+    }
+
+    /// <summary>Switched off while a loop plays, the loop finishes its current pass and stops.</summary>
+    public bool loop
+    {
+        get => loop_;
+        set
+        {
+            if (loop_ == value) return;
+            loop_ = value;
+            if (!value && playingLoop) FinishPass();
+        }
+    }
+
+    public bool mute
+    {
+        get => mute_;
+        set
+        {
+            if (mute_ == value) return;
+            mute_ = value;
+            var rt = Runtime;
+            if (rt != null && voice >= 0) rt.Audio.SetVolume(voice, EffectiveVolume(rt, 1f));
+        }
+    }
+
+    private void FinishPass()
+    {
+        playingLoop = false;
+        var rt = Runtime;
+        if (rt == null || clip == null || clip.length <= 0) { endsAt = double.NegativeInfinity; return; }
+        double pass = clip.length / Math.Max(0.01f, pitch);
+        double elapsed = rt.Time.unscaledTimeD - startedAt;
+        endsAt = startedAt + (Math.Floor(elapsed / pass) + 1) * pass;
+        stopAtEnd = true;
+    }
+
+    public override void Update()
+    {
+        var rt = Runtime;
+        if (!stopAtEnd || rt == null || rt.Time.unscaledTimeD < endsAt) return;
+        stopAtEnd = false;
+        if (voice >= 0) rt.Audio.Stop(voice);
+        voice = -1;
     }
 
     private float EffectiveVolume(GameRuntime rt, float scale) => mute ? 0 : volume_ * scale * rt.MasterVolume;
@@ -55,7 +100,7 @@ public sealed class AudioSource : Behaviour
             var rt = Runtime;
             if (rt == null || clip == null || !isPlaying) return 0;
             var t = (float)((rt.Time.unscaledTimeD - startedAt) * pitch);
-            return loop ? t % clip.length : t;
+            return clip.length > 0 ? t % clip.length : 0f;
         }
     }
 
@@ -91,6 +136,7 @@ public sealed class AudioSource : Behaviour
         oneShots.Clear();
         voice = -1;
         playingLoop = false;
+        stopAtEnd = false;
         endsAt = double.NegativeInfinity;
     }
 

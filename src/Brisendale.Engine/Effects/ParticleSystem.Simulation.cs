@@ -49,7 +49,7 @@ public sealed partial class ParticleSystem
         if (emissionEnabled)
         {
             EmitBursts(before, cycleTime);
-            emitCarry += rate * dt;
+            emitCarry += MathF.Max(0f, rate) * dt;
             int n = (int)emitCarry;
             emitCarry -= n;
             for (int i = 0; i < n && count < particles.Length; i++) Spawn();

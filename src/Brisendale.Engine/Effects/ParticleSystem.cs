@@ -44,6 +44,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Start angle and turning speed (degrees, degrees per second).</summary>
     public FloatRange startRotation;
     public FloatRange rotationSpeed;
+    /// <summary>Picture of each particle (none: a soft round spark).</summary>
     public Sprite? sprite;
     public ParticleSimulationSpace simulationSpace = ParticleSimulationSpace.Local;
     /// <summary>Multiplies the frame time (2 = twice as fast).</summary>

@@ -40,7 +40,7 @@ public sealed class ParticleSystemRenderer : Renderer
         var ps = System;
         if (ps == null || ps.particleCount == 0) return;
         var sprite = ps.sprite;
-        var tex = sprite?.texture ?? Texture2D.whiteTexture;
+        var tex = sprite?.texture ?? SoftDot.Texture;
         Rect uv = new(0, 0, 1, 1);
         Vector2 pivot = new(0.5f, 0.5f), aspect = Vector2.One;
         if (sprite != null)

@@ -37,6 +37,7 @@ public class GameButton : Behaviour
     {
         if (!isButtonEnabled) return;
         pressed = 0.12f;
+        GetComponent<AudioSource>()?.Play();
         transform.parent?.gameObject.GetComponent<CardGame>()?.OnButton(Message);
     }
 }

@@ -56,9 +56,9 @@ public sealed class BlackjackScene : IScene
         });
 
         var wins = Label(game.transform, "MessagePlayerWins", "<size=26><color=#F5C542>WIN</color></size>\n", 46, At(325, 371, -1));
-        wins.AddComponent<AudioSource>(a => a.clip = CardSounds.Get("card_win"));
+        wins.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.WinMedium));
         var loss = Label(game.transform, "MessageDealerWins", "<color=#FF5A66><b>YOU LOSE</b></color>\n<size=18><color=#E8DDFF>back to the slots...</color></size>", 38, At(325, 371, -1));
-        loss.AddComponent<AudioSource>(a => a.clip = CardSounds.Get("card_lose"));
+        loss.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.Lose));
         Label(game.transform, "MessageTie", "<color=#FFFFFF>TIE</color>", 40, At(325, 371, -1));
 
         var frame = new GameObject("DefOkvir");
@@ -70,7 +70,7 @@ public sealed class BlackjackScene : IScene
         plane.transform.SetParent(game.transform, false);
         plane.transform.position = At(110, 371, 0);
         plane.transform.localScale = new Vector3(0.9f, 0.9f, 1f);
-        plane.AddComponent<AudioSource>(a => a.clip = CardSounds.Get("card_deal"));
+        plane.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.CardDeal));
         DeckStack(plane);
 
         Button(game.transform, "ButtonRed", "red", "cards/btn_red.svg", At(124, 551), new Vector2(210, 66), "RED  <color=#FFE9A0>x2</color>");
@@ -90,7 +90,7 @@ public sealed class BlackjackScene : IScene
 
         game.AddComponent<AudioSource>(a =>
         {
-            a.clip = CardSounds.Get("card_music");
+            a.clip = Sounds.Get(Sounds.SpinMusic);
             a.loop = true;
             a.volume = 0.5f;
         });
@@ -125,6 +125,7 @@ public sealed class BlackjackScene : IScene
             r.size = size;
         });
         go.AddComponent<BoxCollider>(c => c.size = new Vector3(size.X, size.Y, 0.1f));
+        go.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.Click));
         go.AddComponent<GameButton>(b => b.Message = word);
         if (label != null)
         {

@@ -89,10 +89,28 @@ public sealed class MemoryGameScene : IScene
         glow.SetActive(false);
 
         card.AddComponent<BoxCollider>(b => b.size = new Vector3(w, 1.08f, 0.05f));
-        card.AddComponent<AudioSource>(a => a.clip = MiniGameSounds.Get("card_turn"));
-        card.AddComponent<CardFlip>(f => { f.pivot = pivot.transform; f.back = back; f.face = face; });
+        card.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.CardFlip));
+        card.AddComponent<Animation>(a =>
+        {
+            a.clips = [Flip(MemoryCard.ShowClip, toFace: true), Flip(MemoryCard.HideClip, toFace: false)];
+            a.playAutomatically = false;
+        });
         card.AddComponent<MemoryCard>(m => { m.picture = picture; m.winnerGlow = glow; });
         return card;
+    }
+
+    /// <summary>The card narrows to its edge, lifting a little, and widens again with the other side up.</summary>
+    private static AnimationClip Flip(string name, bool toFace)
+    {
+        const float length = 0.36f, half = length / 2;
+        var clip = new AnimationClip(name, length);
+        clip.SetCurve("Pivot", AnimatedProperty.LocalScaleX, new AnimationCurve(
+            new Keyframe(0, 1, Interpolation.Smooth), new Keyframe(half, 0.02f, Interpolation.Smooth), new Keyframe(length, 1)));
+        clip.SetCurve("Pivot", AnimatedProperty.LocalScaleY, new AnimationCurve(
+            new Keyframe(0, 1, Interpolation.Smooth), new Keyframe(half, 1.12f, Interpolation.Smooth), new Keyframe(length, 1)));
+        clip.Active("Pivot/Back", (0, toFace), (half, !toFace));
+        clip.Active("Pivot/Face", (0, !toFace), (half, toFace));
+        return clip;
     }
 
     private static GameObject Ui(string name, Transform parent, Vector2 at)
@@ -160,7 +178,7 @@ public sealed class MemoryGameScene : IScene
         Label("CollectLabel", collect.transform, new Vector2(0, 0.02f), "<color=#3a2200>COLLECT</color>", 40, 11, bold: true);
         end.SetActive(false);
 
-        root.AddComponent<AudioSource>(a => a.clip = MiniGameSounds.Get("memory_win"));
+        root.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.WinMedium));
         root.AddComponent<MemoryScoreInfo>(m => { m.youWinText = prize; m.endtexton = end; });
     }
 }

@@ -19,11 +19,11 @@ internal static class StartupKit
         return go.AddComponent<Engine.Camera>(c => { c.orthographicSize = 4f; c.backgroundColor = new Color(0.03f, 0.02f, 0.08f); });
     }
 
-    public static GameObject Background()
+    public static GameObject Background(string art = "title/background.svg")
     {
         var bg = new GameObject("Background");
         bg.transform.position = new Vector3(0, 0, 5);
-        bg.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("title/background.svg", 4.8f); r.sortingOrder = -10; });
+        bg.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite(art, 4.8f); r.sortingOrder = -10; });
         return bg;
     }
 

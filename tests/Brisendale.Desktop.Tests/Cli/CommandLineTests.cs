@@ -65,6 +65,17 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_second_copy_on_the_same_data_folder_is_refused_before_it_runs()
+    {
+        Directory.CreateDirectory(dir);
+        using var log = new Engine.EngineLog(null, echoToConsole: false);
+        using var running = new Engine.PreferenceStore(Path.Combine(dir, "prefs.json"), log);
+        var (code, _, error) = Run("--headless", "--frames", "1", "--data-dir", dir);
+        Assert.Equal(GameLauncher.ExitCannotStart, code);
+        Assert.Contains("already running", error);
+    }
+
+    [Fact]
     public void A_screenshot_needs_a_window()
     {
         var (code, _, error) = Run("--headless", "--frames", "1", "--data-dir", dir, "--screenshot", Path.Combine(dir, "x.png"));

@@ -39,7 +39,6 @@ public class AnimatorTests
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Close")); // stays closed while the bool holds
 
         animator.gameObject.SetActive(false);
-        animator.transform.localScale = Vector3.One;
         animator.gameObject.SetActive(true);
         Assert.False(animator.GetBool("close"));
         host.Step(3);

@@ -51,7 +51,7 @@ public sealed class MemoryGameTests : IDisposable
         var xs = deck.Select(c => MathF.Round(c.transform.position.X, 2)).Distinct().Order().ToArray();
         Assert.Equal(new[] { -1.18f, -0.01f, 1.16f }, xs);
         Assert.Equal(5, deck.Select(c => MathF.Round(c.transform.position.Z, 2)).Distinct().Count());
-        Assert.All(deck, c => Assert.False(c.selected || c.GetComponent<CardFlip>()!.faceUp));
+        Assert.All(deck, c => Assert.False(c.selected || FaceUp(c)));
         Assert.Equal(0.5859375f, Camera.main!.aspect);
         Assert.Equal(new[] { 1000, 1500, 2000, 3000, 5000 }, Enumerable.Range(0, 5).Select(p => Cards(p)[0].cardValue));
     }
@@ -69,6 +69,8 @@ public sealed class MemoryGameTests : IDisposable
         Assert.Equal(valueA, Logic.winScore);
         Assert.All(Cards(0), c => Assert.True(c.winner));
         Assert.False(Cards(1)[0].winner);
+        host.RunSeconds(0.4f);
+        Assert.True(FaceUp(Cards(1)[0]));
         Assert.Equal(0, host.Runtime.UnhandledExceptions);
 
         var panel = GameObject.Find("UI Root")!.transform.Find("EndText")!.gameObject;
@@ -107,16 +109,20 @@ public sealed class MemoryGameTests : IDisposable
         var faceDown = Deck.allMemoryCard.Where(c => !c.selected).ToList();
         Assert.Equal(10, faceDown.Count);
 
-        host.RunSeconds(0.95f);
-        Assert.All(faceDown, c => Assert.Equal("", c.GetComponent<CardFlip>()!.clip));
+        var started = new Dictionary<MemoryCard, float>();
+        void Watch()
+        {
+            foreach (var c in faceDown)
+                if (!started.ContainsKey(c) && c.GetComponent<Animation>()!.IsPlaying(MemoryCard.ShowClip)) started[c] = Time.time - end;
+        }
+        for (int f = 0; f < 57; f++) { host.Step(); Watch(); }
+        Assert.Empty(started);
         Assert.All(Deck.allMemoryCard, c => Assert.Equal(Color.white, c.picture!.material.color));
 
-        host.RunSeconds(4f);
-        var starts = faceDown.Select(c => c.GetComponent<CardFlip>()!.startedAt - end).ToArray();
-        Assert.All(faceDown, c => Assert.Equal("Flip_show", c.GetComponent<CardFlip>()!.clip));
-        for (int i = 0; i < starts.Length; i++) Assert.Equal(1f + 0.3f * i, starts[i], 0.02f);
-        // dealing order is the order of the reveal
-        Assert.Equal(faceDown, faceDown.OrderBy(c => Deck.allMemoryCard.IndexOf(c)));
+        for (int f = 0; f < 240; f++) { host.Step(); Watch(); }
+        Assert.Equal(faceDown.Count, started.Count);
+        // in dealing order, the first a second after the triple, then every 0.3 s
+        for (int i = 0; i < faceDown.Count; i++) Assert.Equal(1f + 0.3f * i, started[faceDown[i]], 0.02f);
 
         var grey = new Color(0.5f, 0.5f, 0.5f, 0.5f);
         Assert.All(Deck.allMemoryCard.Where(c => !c.winner), c => Assert.Equal(grey, c.picture!.material.color));
@@ -125,7 +131,7 @@ public sealed class MemoryGameTests : IDisposable
             Assert.Equal(Color.white, c.picture!.material.color);
             Assert.True(c.winnerGlow!.activeSelf);
         });
-        Assert.All(Deck.allMemoryCard, c => Assert.True(c.GetComponent<CardFlip>()!.faceUp));
+        Assert.All(Deck.allMemoryCard, c => Assert.True(FaceUp(c)));
     }
 
     [Fact]
@@ -171,6 +177,8 @@ public sealed class MemoryGameTests : IDisposable
         Assert.Equal(0, Logic.nroftries);
         Assert.True(GameObject.Find("Main Camera")!.GetComponent<ClickController>()!.enabled);
     }
+
+    private static bool FaceUp(MemoryCard c) => c.transform.Find("Pivot/Face")!.gameObject.activeSelf && !c.transform.Find("Pivot/Back")!.gameObject.activeSelf;
 
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {

@@ -74,7 +74,7 @@ public sealed class MemoryCard : Behaviour
     }
 
     /// <summary>The one place a card's clips are played.</summary>
-    public void PlayClip(string clip) => GetComponent<CardFlip>()?.Play(clip);
+    public void PlayClip(string clip) => GetComponent<Animation>()?.Play(clip);
 
     /// <summary>Lights the ring around a winning card.</summary>
     public void Glow() => winnerGlow?.SetActive(true);

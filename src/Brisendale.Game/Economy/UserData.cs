@@ -1,0 +1,250 @@
+using Brisendale.Engine;
+using Brisendale.Game.Machine;
+using Brisendale.Game.Services;
+
+namespace Brisendale.Game.Economy;
+
+/// <summary>
+/// The player's lasting state: balance, bet, levels, boosts, the free-bonus clock, counters and the
+/// flags that cross scene changes. One object for the whole process, tagged "Player".
+/// </summary>
+public partial class UserData : Behaviour
+{
+    // authored with the template
+    public TextMesh? coinText;
+    public TextMesh? levelText;
+    public TextMesh? expText;
+    public SpriteRenderer? expBar;
+    /// <summary>0: count-up sound, 1: coin-added sound.</summary>
+    public List<AudioInfo> audioInfo = new();
+
+    public float coins, oldCoins, fluxCoins;
+    public int level;
+    public float experience, lastLevelExperience, experienceToLevel;
+    public int incrementMuliplier;
+    public float fluxInc;
+    public float currentBet;
+    public bool doubleWinEnabled, doubleWinPayout;
+    public float doubleWinPayoutTimer;
+    public int nextDoubleWinPopup, counterDoubleWin;
+    public bool isMoreBonus;
+    public float moreBonusTimer;
+    public int tempBonusFrequency;
+    public bool isMoreScatter;
+    public float moreScatterTimer;
+    public int tempScatterFrequency;
+    public int counterBonus, nextBonus;
+    public int bonusGame;
+    public bool inBonusGame, inExternalBonusGame;
+    public int scattersLeft;
+    public bool scatterSpinning;
+    public float totalFreeCoins;
+    public bool winDoubleBet, isNextLevel;
+    public bool isDoubleWinScene, isWheelScene, isMemoryScene, isHorceRace;
+    public BetScore? betScore;
+    public WheelScore? wheelScore;
+    public MemoryScore? memoryScore;
+    public bool freeBonusActive;
+    public DateTime lastFreeBonusDate;
+    public string lastFreeBonus = "";
+    public float intervalTimer;
+    public int freeBonusPeriod, notificationPeriod;
+    public int interstitialCounter, interstitialBonusCounter;
+    public int reviewCounter, counterrateUs, NextrateUs;
+    public bool rateusactive, review;
+    public Ads? ads;
+    public GameObject? objCoinInfo, objExpInfo, objLevelInfo;
+
+    /// <summary>Width of the full experience bar, as the bar's horizontal scale.</summary>
+    public const float ExpBarFull = 42f;
+
+    private AudioSource? Source => GetComponent<AudioSource>();
+
+    public override void Awake()
+    {
+        doubleWinEnabled = true;
+        betScore = new BetScore();
+        wheelScore = new WheelScore();
+        memoryScore = new MemoryScore();
+        freeBonusPeriod = 10800;
+        notificationPeriod = 86400;
+        Log.Write("UserData Awake");
+
+        ads = gameObject.GetComponent<Ads>() ?? gameObject.AddComponent<Ads>();
+        GameObject.DontDestroyOnLoad(gameObject);
+
+        if (!Prefs.HasKey("Coins")) WriteFirstRun();
+        LoadPrefs();
+
+        intervalTimer = 4.6f;
+        lastFreeBonusDate = GetTimePrefs("LastFreeBonus");
+
+        CountLaunch();
+
+        level = Prefs.GetInt("Level");
+        experience = Prefs.GetFloat("Experience");
+        lastLevelExperience = Prefs.GetFloat("LastLevelExperience");
+        experienceToLevel = Prefs.GetFloat("ExperienceToLevel");
+        fluxCoins = coins;
+        SetExpBar();
+        UpdateUserInfo();
+        SetNotification();
+    }
+
+    protected virtual void WriteFirstRun()
+    {
+        Prefs.SetFloat("Coins", 1000);
+        Prefs.SetInt("Level", 1);
+        Prefs.SetFloat("Experience", 0);
+        Prefs.SetFloat("LastLevelExperience", 0);
+        Prefs.SetFloat("ExperienceToLevel", 1000);
+        Prefs.SetInt("ReviewCounter", 1);
+        Prefs.SetInt("BonusGame", 4);
+        Prefs.SetInt("InterstitialCounter", 0);
+    }
+
+    /// <summary>The rate-us prompt comes on the 3rd launch and every 5th after it, until the player rates.</summary>
+    protected virtual void CountLaunch()
+    {
+        reviewCounter = Prefs.GetInt("ReviewCounter");
+        counterrateUs = Prefs.GetInt("rateUsCounter");
+        if (!rateusactive)
+        {
+            counterrateUs += 1;
+            NextrateUs = 8;
+            Log.Write("Rate Us " + counterrateUs);
+        }
+        if (reviewCounter == 3 || counterrateUs == NextrateUs)
+        {
+            review = true;
+            counterrateUs = 3;
+        }
+        reviewCounter += 1;
+        Prefs.SetInt("rateUsCounter", counterrateUs);
+        Prefs.SetInt("ReviewCounter", reviewCounter);
+    }
+
+    public override void Start()
+    {
+        nextDoubleWinPopup = 300;
+        counterDoubleWin = 200;
+        nextBonus = 30;
+        Log.Write("UserData variable");
+    }
+
+    public override void Update()
+    {
+        float dt = Time.deltaTime;
+        var src = Source;
+        if (fluxCoins < coins)
+        {
+            fluxCoins = MathUtil.MoveTowards(fluxCoins, coins, incrementMuliplier * dt);
+            incrementMuliplier = (int)(incrementMuliplier + fluxInc);
+            if (coinText != null) coinText.text = WholeCoins(fluxCoins);
+            if (src != null && !src.isPlaying && audioInfo.Count > 0)
+            {
+                if (src.clip != audioInfo[0].audioClip) src.clip = audioInfo[0].audioClip;
+                src.volume = audioInfo[0].audioVolume;
+                src.loop = true;
+                src.Play();
+            }
+        }
+        if (fluxCoins > coins) fluxCoins = coins;
+        if (fluxCoins == coins && src != null && src.loop)
+        {
+            src.loop = false;
+            src.Stop();
+        }
+
+        if (!freeBonusActive)
+        {
+            intervalTimer += dt;
+            if (intervalTimer > 5f)
+            {
+                intervalTimer = 0;
+                double elapsed = (Clock.UtcNow - lastFreeBonusDate).TotalSeconds;
+                Log.Write(elapsed);
+                if (elapsed > freeBonusPeriod)
+                {
+                    freeBonusActive = true;
+                    var machine = GameObject.Find("SlotCamera")?.GetComponent<MorvaneSlots>();
+                    machine?.StartCoroutine(machine.ShowCollectBonus());
+                }
+            }
+        }
+
+        if (doubleWinPayout)
+        {
+            doubleWinPayoutTimer -= dt;
+            if (doubleWinPayoutTimer <= 0) ResetDoubleWinPayout();
+        }
+    }
+
+    public virtual void AddCoins(float amount, bool increment, int speed)
+    {
+        coins += amount;
+        Prefs.SetFloat("Coins", coins);
+        incrementMuliplier = speed * 10;
+        fluxInc = amount / 500f + 4f;
+        if (amount >= 0 && !increment)
+        {
+            fluxCoins = coins;
+            var src = Source;
+            if (src != null)
+            {
+                src.loop = false;
+                if (audioInfo.Count > 1) src.PlayOneShot(audioInfo[1].audioClip, audioInfo[1].audioVolume);
+            }
+        }
+        UpdateUserInfo();
+    }
+
+    public virtual void AddExperience(float amount)
+    {
+        experience += amount;
+        Prefs.SetFloat("Experience", experience);
+        if (experience >= experienceToLevel)
+        {
+            lastLevelExperience = experienceToLevel;
+            experienceToLevel += 3000;
+            level += 1;
+            Prefs.SetInt("Level", level);
+            Prefs.SetFloat("LastLevelExperience", lastLevelExperience);
+            Prefs.SetFloat("ExperienceToLevel", experienceToLevel);
+            isNextLevel = true;
+        }
+        UpdateUserInfo();
+        SetExpBar();
+    }
+
+    protected void SetExpBar()
+    {
+        if (expBar == null) return;
+        float span = experienceToLevel - lastLevelExperience;
+        float f = span > 0 ? (experience - lastLevelExperience) / span : 0;
+        var s = expBar.transform.localScale;
+        expBar.transform.localScale = new System.Numerics.Vector3(f * ExpBarFull, s.Y, s.Z);
+    }
+
+    public virtual void UpdateUserInfo()
+    {
+        if (coinText != null) coinText.text = WholeCoins(fluxCoins);
+        if (levelText != null) levelText.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (expText != null) expText.text = WholeCoins(experience) + " / " + WholeCoins(experienceToLevel);
+    }
+
+    private static string WholeCoins(float v) => MathF.Round(v).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+
+    public virtual void SetDoubleWinPayout()
+    {
+        doubleWinPayout = true;
+        doubleWinPayoutTimer = 300;
+        Log.Write("DoubleWinPayout set");
+    }
+
+    public virtual void ResetDoubleWinPayout()
+    {
+        doubleWinPayout = false;
+        Log.Write("DoubleWinPayout reset");
+    }
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Brisendale.Engine;
+
+namespace Brisendale.Game.Machine;
+
+public partial class MorvaneSlots
+{
+    public const int LineSortingOrder = 20, SquareSortingOrder = 21;
+
+    private Vector3 P(LineInfo line, int p) => linePositions[line.lineNumbers[p]];
+
+    public virtual void GenerateLineInfo()
+    {
+        for (int r = 0; r < 5 && r < reelInfo.Count; r++)
+        {
+            var strip = reelInfo[r].slotOrder;
+            for (int k = 0; k < 4; k++)
+            {
+                int idx = strip.Count - 1 - k;
+                if (idx < 0 || strip[idx].sprite is not GameObject go) continue;
+                linePositions[k + 4 * r] = go.transform.position + new Vector3(0, 0, -0.5f);
+            }
+        }
+        for (int i = 0; i < linesInfo.lineInfo.Count; i++)
+        {
+            var line = linesInfo.lineInfo[i];
+            if (line.lineParent == null) continue;
+            line.lineParent.SetActive(false);
+            var lr = line.lineParent.GetComponent<LineRenderer>();
+            if (lr != null) lr.material = new Material(linesInfo.lineShader) { color = line.thisColor };
+            DeriveLineNumbers(line);
+            if (line.lineBoxPosition.X > 0) ReverseLineVisuals(i); else LineVisuals(i);
+        }
+    }
+
+    private LineRenderer? Segment(LineInfo line, int k) =>
+        line.lineParent?.transform.Find("Segment " + k)?.gameObject.GetComponent<LineRenderer>();
+
+    private void SetSegment(LineRenderer? r, Material? m, Vector3 a, Vector3 b)
+    {
+        if (r == null) return;
+        if (m != null) r.material = m;
+        r.positionCount = 2;
+        r.SetPosition(0, a);
+        r.SetPosition(1, b);
+        r.SetWidth(linesInfo.lineWidth, linesInfo.lineWidth);
+    }
+
+    public virtual void LineVisuals(int ID)
+    {
+        var line = linesInfo.lineInfo[ID];
+        var lead = line.lineParent!.GetComponent<LineRenderer>();
+        SetSegment(lead, null, line.lineBoxPosition + new Vector3(0.5f, 0, -0.5f), P(line, 0));
+        Material? m = lead?.material;
+        for (int k = 0; k <= 4; k++)
+        {
+            var seg = Segment(line, k);
+            SetSegment(seg, m, P(line, k), k < 4 ? P(line, k + 1) : P(line, 4) + new Vector3(5, 0, 0));
+            m = seg?.material ?? m;
+        }
+    }
+
+    public virtual void ReverseLineVisuals(int ID)
+    {
+        var line = linesInfo.lineInfo[ID];
+        var lead = line.lineParent!.GetComponent<LineRenderer>();
+        SetSegment(lead, null, line.lineBoxPosition - new Vector3(0.5f, 0, 0.5f), P(line, 4));
+        Material? m = lead?.material;
+        for (int k = 4; k >= 0; k--)
+        {
+            var seg = Segment(line, k);
+            SetSegment(seg, m, P(line, k), k > 0 ? P(line, k - 1) : P(line, 0) - new Vector3(5, 0, 0));
+            m = seg?.material ?? m;
+        }
+    }
+
+    public override void OnGUI()
+    {
+        DrawLineBoxes();
+        DrawPanels();
+    }
+
+    /// <summary>The numbered boxes of every line, before any other GUI of the machine.</summary>
+    protected virtual void DrawLineBoxes()
+    {
+        var cam = OwnCamera;
+        if (cam == null || linesInfo.lineBlock == null) return;
+        // sized for the 480 × 800 screen, grown with the window so the numbers stay crisp
+        float k = Screen.height / 800f;
+        var size = linesInfo.lineBoxSize * k;
+        var style = GUI.skin.label;
+        var keepAlign = style.alignment;
+        var keepColor = GUI.color;
+        style.alignment = TextAnchor.MiddleCenter;
+        style.fontStyle = FontStyle.Bold;
+        for (int i = 0; i < linesInfo.lineInfo.Count; i++)
+        {
+            var line = linesInfo.lineInfo[i];
+            var s = cam.WorldToScreenPoint(line.lineBoxPosition);
+            var g = new Vector2(s.X, Screen.height - s.Y);
+            GUI.color = line.thisColor;
+            GUI.DrawTexture(new Rect(g.X - size.X / 2, g.Y - size.Y / 2, size.X, size.Y), linesInfo.lineBlock);
+            GUI.color = Color.black;
+            style.fontSize = (int)(linesInfo.lineNumberSize * k);
+            GUI.Label(new Rect(g.X - 25 * k, g.Y - 25 * k, 50 * k, 50 * k), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), style);
+            style.fontSize = 0;
+        }
+        style.alignment = keepAlign;
+        style.fontStyle = FontStyle.Normal;
+        GUI.color = keepColor;
+    }
+
+    public virtual void MakeSquares()
+    {
+        square = new List<Square>(5);
+        for (int n = 0; n < 5; n++)
+        {
+            var sq = new Square { @object = new GameObject("Square " + n) };
+            square.Add(sq);
+            MakeSquareLines(n);
+            sq.setSize(spriteSize, spriteSizeY);
+            sq.@object.SetActive(false);
+        }
+    }
+
+    public virtual void MakeSquareLines(int n)
+    {
+        var sq = square[n];
+        sq.lineObject = new List<Line>(4);
+        sq.line = new List<LineRenderer>(4);
+        for (int p = 0; p < 4; p++)
+        {
+            var l = new Line("LineObject " + p);
+            l.@object.transform.SetParent(sq.@object!.transform, false);
+            var r = l.@object.GetComponent<LineRenderer>()!;
+            r.material = new Material(linesInfo.lineShader);
+            sq.lineObject.Add(l);
+            sq.line.Add(r);
+        }
+    }
+
+    public virtual void HideSquares()
+    {
+        foreach (var s in square) s.setActive(false);
+    }
+
+    public virtual void HideAllLines()
+    {
+        foreach (var l in linesInfo.lineInfo) l.lineParent?.SetActive(false);
+        HideSquares();
+    }
+
+    public virtual void CutLine(int r)
+    {
+        if (winningLineCount < 0 || winningLineCount >= linesInfo.lineInfo.Count) return;
+        var line = linesInfo.lineInfo[winningLineCount];
+        if (line.lineParent == null || line.lineNumbers.Count < 5) return;
+        var strip = reelInfo[r].slotOrder;
+        var last = strip.Count > 0 ? strip[^1] : null;
+        float hx = (last?.size.X ?? 1) / 2, hy = (last?.size.Y ?? 1) / 2;
+        var c = P(line, r);
+        LineRenderer? arriving, leaving;
+        Vector3 inOff, outOff;
+        if (line.lineBoxPosition.X > 0)
+        {
+            arriving = r == 4 ? line.lineParent.GetComponent<LineRenderer>() : Segment(line, r + 1);
+            inOff = r == 4 ? new Vector3(hx, 0, 0) : CutSize(c, P(line, r + 1), hx, hy);
+            leaving = Segment(line, r);
+            outOff = r == 0 ? new Vector3(-hx, 0, 0) : CutSize(c, P(line, r - 1), hx, hy);
+        }
+        else
+        {
+            arriving = r == 0 ? line.lineParent.GetComponent<LineRenderer>() : Segment(line, r - 1);
+            inOff = r == 0 ? new Vector3(-hx, 0, 0) : CutSize(c, P(line, r - 1), hx, hy);
+            leaving = Segment(line, r);
+            outOff = r == 4 ? new Vector3(hx, 0, 0) : CutSize(c, P(line, r + 1), hx, hy);
+        }
+        arriving?.SetPosition(1, c + inOff);
+        leaving?.SetPosition(0, c + outOff);
+    }
+
+    public virtual Vector3 CutSize(Vector3 center, Vector3 end, float x, float y)
+    {
+        var v = end - center;
+        float ax = MathF.Abs(v.X), ay = MathF.Abs(v.Y);
+        if (ay == 0 || ax / ay >= x / y) return ax == 0 ? Vector3.Zero : v * (x / ax);
+        return v * (y / ay);
+    }
+
+    public virtual void CreateLine() => generatingLine = true;
+
+    public virtual void GenerateNewLine()
+    {
+        lines ??= new GameObject("LineManager");
+        var nl = new GameObject("NewLine");
+        nl.AddComponent<LineRenderer>(r => r.sortingOrder = LineSortingOrder);
+        for (int k = 0; k < 5; k++)
+        {
+            var seg = new GameObject("Segment " + k);
+            seg.AddComponent<LineRenderer>(r => r.sortingOrder = LineSortingOrder);
+            seg.transform.SetParent(nl.transform, false);
+        }
+        nl.transform.SetParent(lines.transform, false);
+        nl.SetActive(false);
+        generatingLine = false;
+    }
+
+    /// <summary>The outlined GUI label shared by the machine's panels.</summary>
+    public virtual void DrawOutline(Rect position, string text, Color outColor) => GuiOutline.DrawOutline(position, text, outColor);
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Brisendale.Engine;
+
+namespace Brisendale.Game.Machine;
+
+public partial class MorvaneSlots
+{
+    private int[][] stripIds = Array.Empty<int[]>();
+    private readonly int[] prevFaceBuffer = new int[20];
+
+    /// <summary>Strip length of a reel.</summary>
+    protected int StripLength(int reel) => StripFill.Length(reel, iconsPerReel, iconsPerReelDifference);
+
+    public virtual void GenerateNewReels()
+    {
+        StorePreviousFaceIcons();
+        RemovePreviousReels();
+        UpdateAmountOfReels();
+        UpdateIconsPerReel();
+        PopulateFaceIcons();
+    }
+
+    public virtual void StorePreviousFaceIcons()
+    {
+        int n = 4 * reelInfo.Count;
+        prevFaceIcons = new List<int>(new int[n]);
+        if (!iconsSet) return;
+        for (int i = 0; i < n && i < faceIcons.Count; i++) prevFaceIcons[i] = faceIcons[i];
+    }
+
+    public virtual void RemovePreviousReels()
+    {
+        foreach (var r in reelInfo)
+            foreach (var s in r.slotOrder)
+                GameObject.DestroyImmediate(s.sprite);
+        foreach (var r in reelInfo) GameObject.DestroyImmediate(r.reel);
+    }
+
+    public virtual void UpdateAmountOfReels()
+    {
+        reelInfo = new List<ReelInfo>(5);
+        for (int r = 0; r < 5; r++)
+        {
+            var go = new GameObject("Reel " + r);
+            go.transform.SetParent(transform, false);
+            go.transform.localPosition = Vector3.Zero;
+            go.transform.position = new Vector3(0, 0, 0);
+            go.AddComponent<AudioSource>(a => a.playOnAwake = false);
+            reelInfo.Add(new ReelInfo { reel = go });
+        }
+    }
+
+    public virtual void UpdateIconsPerReel()
+    {
+        nextIconWild = 0;
+        if (stripIds.Length != 5) stripIds = new int[5][];
+        for (int r = 0; r < 5; r++)
+            if (stripIds[r] == null || stripIds[r].Length < StripLength(r)) stripIds[r] = new int[StripLength(r)];
+
+        bool keep = iconsSet && prevFaceIcons.Count >= 20;
+        if (keep) for (int i = 0; i < 20; i++) prevFaceBuffer[i] = prevFaceIcons[i];
+        if (iconInfo.Count > 0)
+            StripFill.Fill(stripIds, iconsPerReel, iconsPerReelDifference, iconInfo, wildIconID, keep ? prevFaceBuffer : null);
+
+        for (int r = 0; r < 5; r++)
+        {
+            var reel = reelInfo[r];
+            int len = StripLength(r);
+            float reelY = reel.reel!.transform.position.Y;
+            for (int i = 0; i < len; i++)
+            {
+                var slot = new SlotInfo();
+                var go = new GameObject("Slot " + i);
+                go.transform.localScale = new Vector3(iconSize, iconSize, 1);
+                var sr = go.AddComponent<SpriteRenderer>(s => s.sortingOrder = SlotSortingOrder);
+                slot.sprite = go;
+                if (iconInfo.Count > 0)
+                {
+                    slot.ID = stripIds[r][i];
+                    sr.sprite = iconInfo[slot.ID].sprite;
+                    var ext = sr.bounds.extents;
+                    slot.size = new Vector2(ext.X * 2, ext.Y * 2);
+                    go.transform.position = new Vector3(reelOffsetX + r * (slot.size.X + reelSpaceX) - 2.5f * slot.size.X, reelY + i * slot.size.Y, 0);
+                }
+                go.transform.SetParent(reel.reel.transform, true);
+                reel.slotOrder.Add(slot);
+            }
+            float h = reel.slotOrder.Count > 0 ? reel.slotOrder[0].size.Y : 1f;
+            RepositionReel(r, -h);
+            reel.targetPosition = (2 - r * iconsPerReelDifference - iconsPerReel) * h + reelOffsetY;
+            AddReelCap(reel, len, h);
+        }
+        prevIconCount = iconsPerReel;
+    }
+
+    /// <summary>Sorting order of the symbols; the reel masks, lines and squares draw above it.</summary>
+    protected virtual int SlotSortingOrder => 2;
+
+    /// <summary>
+    /// A picture above the top slot, so the overshoot below the rest height shows a symbol sliding
+    /// in rather than an empty cell. It is decoration only: no slot, never evaluated.
+    /// </summary>
+    protected virtual void AddReelCap(ReelInfo reel, int len, float h)
+    {
+        if (len < 5 || reel.slotOrder[len - 5].sprite is not GameObject below) return;
+        var cap = new GameObject("Cap");
+        cap.transform.localScale = below.transform.localScale;
+        var src = below.GetComponent<SpriteRenderer>();
+        cap.AddComponent<SpriteRenderer>(s => { s.sprite = src?.sprite; s.sortingOrder = SlotSortingOrder; });
+        cap.transform.position = below.transform.position + new Vector3(0, 5 * h, 0);
+        cap.transform.SetParent(reel.reel!.transform, true);
+    }
+
+    public virtual void PopulateFaceIcons()
+    {
+        if (faceIcons.Count != 20) faceIcons = new List<int>(new int[20]);
+        for (int r = 0; r < reelInfo.Count && r < 5; r++)
+        {
+            var strip = reelInfo[r].slotOrder;
+            int len = strip.Count;
+            for (int k = 0; k < 4; k++) faceIcons[r * 4 + k] = len - 1 - k >= 0 ? strip[len - 1 - k].ID : 0;
+        }
+    }
+
+    public virtual void RepositionReel(int ID, float yPos)
+    {
+        var t = reelInfo[ID].reel!.transform;
+        var p = t.position;
+        t.position = new Vector3(p.X, yPos, p.Z);
+    }
+
+    public virtual void RandomArrangement(List<float> values) => Shuffle.RandomArrangement(values);
+}

@@ -1,0 +1,267 @@
+using System.Collections;
+using System.Numerics;
+using Brisendale.Engine;
+
+namespace Brisendale.Game.Machine;
+
+public partial class MorvaneSlots
+{
+    /// <summary>Buttons do not react while a bonus runs or a modal panel is open.</summary>
+    protected virtual bool IsModal =>
+        (userData?.inBonusGame ?? false) || Shown(BonusSpinPanel) || Shown(QuitPanel) || Shown(DoubleWinPanel) || Shown(boostPanel) || Shown(isOutofMoney);
+
+    protected static bool Shown(GameObject? go) => go != null && go.activeSelf;
+
+    public override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (iconsPerReel != prevIconCount) GenerateNewReels();
+        if (generatingLine) GenerateNewLine();
+
+        bool bonusPick = userData != null && userData.inBonusGame && picks > 0 && !userData.inExternalBonusGame;
+        if (Input.GetMouseButtonDown(0))
+        {
+            mouseButtonDown = true;
+            if (!IsModal) Click(Input.mousePosition);
+            if (bonusPick) ClickBonus(Input.mousePosition);
+        }
+        if (Input.GetMouseButtonUp(0))
+        {
+            mouseButtonDown = false;
+            ButtonsUp();
+        }
+        if (Input.touchCount > 0 && !touching && !mouseButtonDown && Input.GetTouch(0).phase == TouchPhase.Began)
+        {
+            touching = true;
+            var p = Input.GetTouch(0).position;
+            if (!IsModal) Click(new Vector3(p.X, p.Y, 0));
+            if (bonusPick) ClickBonus(new Vector3(p.X, p.Y, 0));
+        }
+        if (touching && (Input.touchCount == 0 || Input.GetTouch(0).phase is TouchPhase.Ended or TouchPhase.Canceled))
+        {
+            touching = false;
+            ButtonsUp();
+        }
+        if (Input.GetKeyDown(KeyCode.Space) && !IsModal && !showPayTable) PressSpinKey();
+
+        FadeBonusObjects(dt);
+
+        if (spinning) MoveReels(dt);
+
+        if (displayWinningEffects && userData != null && coinShower != null)
+            coinShower.emissionEnabled = userData.fluxCoins != userData.coins;
+
+        if (displayWinningLine) BlinkWinningLine(dt);
+
+        if (userData != null && userData.scattersLeft > 0)
+        {
+            string left = userData.scattersLeft.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (scatterCountObject != null && scatterCountObject.text != left) scatterCountObject.text = left;
+            if (!userData.inBonusGame && tempBonusState == 0) EngageScatters();
+        }
+
+        for (int r = 0; r < reelInfo.Count; r++)
+        {
+            var reel = reelInfo[r];
+            if (reel.spinning || reel.reel == null) continue;
+            float y = reel.reel.transform.position.Y;
+            if (y < reel.targetPosition) RepositionReel(r, MathUtil.Lerp(y, reel.targetPosition, reboundSpeed * dt));
+        }
+
+        if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
+
+        doubleWinIdicator?.SetActive(userData?.doubleWinPayout ?? false);
+
+        SpinMusic(dt);
+        BoostTimers(dt);
+
+        if (bigWin != null && bigWin.activeSelf && bigWinText != null && userData != null)
+            bigWinText.text = (userData.fluxCoins - userData.oldCoins).ToString("f0", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    protected virtual void FadeBonusObjects(float dt)
+    {
+        foreach (var s in bonusInfo.fadeObjects)
+        {
+            if (s == null) continue;
+            var c = s.color;
+            if (c.a != fadeValue) s.color = new Color(c.r, c.g, c.b, MathUtil.MoveTowards(c.a, fadeValue, dt));
+        }
+        if (userData != null && userData.inBonusGame && bonusInfo.bonusBackground?.GetComponent<AudioSource>() is AudioSource music)
+            music.volume = MathUtil.MoveTowards(music.volume, 1 - fadeValue, dt);
+    }
+
+    protected virtual void MoveReels(float dt)
+    {
+        curSpinSpeed = MathUtil.Lerp(curSpinSpeed, spinSpeed, dt);
+        for (int key = 0; key < numOfReels && key < reelInfo.Count; key++)
+        {
+            var reel = reelInfo[key];
+            if (!reel.spinning) continue;
+            float goal = reel.targetPosition - reboundAmount;
+            float y = reel.reel!.transform.position.Y;
+            RepositionReel(key, MathUtil.MoveTowards(y, goal, curSpinSpeed * dt));
+            if (reel.reel.transform.position.Y == goal && reel.spinning) StopReel(key);
+        }
+    }
+
+    protected virtual void SpinMusic(float dt)
+    {
+        if (backGroundAudioTimer > 0)
+        {
+            backGroundAudioTimer -= dt;
+            if (backGroundAudioTimer <= 0) isBackGroundAudioFadeOut = true;
+        }
+        if (isBackGroundAudioFadeOut && backgroundSpinAudio != null && backgroundSpinAudio.volume > 0)
+        {
+            float v = backgroundSpinAudio.volume - 0.08f * dt;
+            if (v < 0) { backgroundSpinAudio.Stop(); backgroundSpinAudio.volume = 0; }
+            else backgroundSpinAudio.volume = v;
+        }
+    }
+
+    public virtual void Click(Vector3 position)
+    {
+        var cam = OwnCamera;
+        if (cam == null) return;
+        if (!Physics.Raycast(cam.ScreenPointToRay(position), out var hit, 100f)) return;
+        PressButtonObject(hit.collider.gameObject);
+    }
+
+    /// <summary>The press of whatever buttons use this object, as a pointer hit on it would.</summary>
+    protected virtual void PressButtonObject(GameObject hit)
+    {
+        foreach (var b in buttonInfo.ToArray())
+        {
+            if (b.sprite != hit) continue;
+            var r = b.sprite.GetComponent<SpriteRenderer>();
+            if (r != null && b.buttonDown != null) r.sprite = b.buttonDown;
+            if (b.functionType == ButtonInfo.FunctionType.Spin)
+            {
+                if (userData != null && userData.scattersLeft == 0) Spin(GetTotalBet());
+            }
+            else SendMessage(b.functionType.ToString());
+        }
+    }
+
+    /// <summary>Space presses the spin button through the same path as the pointer, and lets it up again.</summary>
+    protected virtual void PressSpinKey()
+    {
+        var b = buttonInfo.FirstOrDefault(x => x.functionType == ButtonInfo.FunctionType.Spin && x.sprite != null);
+        if (b?.sprite == null || !b.sprite.activeInHierarchy) return;
+        PressButtonObject(b.sprite);
+        StartCoroutine(ReleaseAfter(0.12f));
+    }
+
+    private IEnumerator ReleaseAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (!mouseButtonDown && !touching) ButtonsUp();
+    }
+
+    public virtual void Spin(float Deduction)
+    {
+        var u = userData;
+        if (u != null && !u.scatterSpinning) u.counterBonus += 1;
+        if (u != null && u.coins < 100) isOutofMoney?.SetActive(true);
+        if (u != null && u.winDoubleBet) setDefaultButtonLeaderBoard();
+        if (u != null && u.doubleWinEnabled && !u.doubleWinPayout && !u.scatterSpinning)
+        {
+            u.counterDoubleWin += 1;
+            if (u.counterDoubleWin == u.nextDoubleWinPopup)
+            {
+                DoubleWinPanel?.SetActive(true);
+                u.counterDoubleWin = 0;
+                return;
+            }
+        }
+        if (spinning || u == null || u.inBonusGame) return;
+        if (Deduction > u.coins) return;
+
+        effectsTimer = 0;
+        totalPayout = u.scatterSpinning ? u.totalFreeCoins : 0;
+        displayWinningEffects = false;
+        displayWinningLine = false;
+        if (coinShower != null) coinShower.emissionEnabled = false;
+
+        GenerateLineInfo();
+        DarkenButtons();
+        HideSquares();
+        bigWin?.SetActive(false);
+        UpdateText();
+
+        isBackGroundAudioFadeOut = false;
+        backGroundAudioTimer = 5f;
+        if (backgroundSpinAudio != null)
+        {
+            backgroundSpinAudio.volume = 0.3f;
+            if (!backgroundSpinAudio.isPlaying) backgroundSpinAudio.Play();
+        }
+
+        spinning = true;
+        if (sendDiamonds != null) { sendDiamonds.emissionEnabled = true; sendDiamonds.Stop(); sendDiamonds.Play(); }
+
+        u.coins -= Deduction;
+        u.fluxCoins = u.coins;
+        // stored at once: a kill during the spin must not hand the stake back at the next launch
+        Prefs.SetFloat("Coins", u.coins);
+        u.UpdateUserInfo();
+
+        u.AddExperience(GetTotalBet());
+
+        GenerateNewReels();
+        CalculatePayout();
+
+        float vol = audioInfo.Count > 1 ? audioInfo[1].audioVolume : 1f;
+        foreach (var reel in reelInfo)
+        {
+            reel.spinning = true;
+            var a = reel.reel?.GetComponent<AudioSource>();
+            if (a != null) a.volume = vol;
+        }
+    }
+
+    public virtual void StopReel(int key)
+    {
+        var reel = reelInfo[key];
+        reel.spinning = false;
+        if (audioInfo.Count > 1 && audioInfo[1].audioClip != null)
+            reel.reel?.GetComponent<AudioSource>()?.PlayOneShot(audioInfo[1].audioClip);
+        if (key != 4) return;
+
+        curSpinSpeed = 0;
+        spinning = false;
+        GetComponent<AudioSource>()?.Stop();
+        EndSpin();
+    }
+
+    public virtual void ButtonsUp()
+    {
+        foreach (var b in buttonInfo)
+        {
+            var r = b.sprite?.GetComponent<SpriteRenderer>();
+            if (r != null && b.buttonUp != null) r.sprite = b.buttonUp;
+        }
+    }
+
+    private static readonly Color Grey = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public virtual void DarkenButtons()
+    {
+        foreach (var b in buttonInfo)
+        {
+            if (b.functionType is ButtonInfo.FunctionType.PayTable or ButtonInfo.FunctionType.Settings or ButtonInfo.FunctionType.Lobby) continue;
+            var r = b.sprite?.GetComponent<SpriteRenderer>();
+            if (r != null && r.material.color != Grey) r.material.color = Grey;
+        }
+    }
+
+    public virtual void LightenButtons()
+    {
+        foreach (var b in buttonInfo)
+        {
+            var r = b.sprite?.GetComponent<SpriteRenderer>();
+            if (r != null && r.material.color != Color.white) r.material.color = Color.white;
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Brisendale.Engine;
+
+namespace Brisendale.Game.Machine;
+
+/// <summary>The panel that explains the special symbols and shows what runs of 5, 4 and 3 pay at the current bet.</summary>
+public class Paytable : Behaviour
+{
+    public string wildText = "WILD \n WILD SUBSTITUTES FOR \n ANY SYMBOL EXCEPT BONUS";
+    public string scatterText = "3 OR MORE SCATTER SYMBOLS \n ACTIVATE FREE SPINS";
+    public string bonusText = "3 OR MORE BONUS SYMBOLS \n ACTIVATE BONUS GAME";
+    public int paylines = 40;
+    public float totalBet;
+    public MorvaneSlots? morvaneSlots;
+    public GameObject? paytableBack;
+    public GameObject? wildScore, qScore, aScore, ic4Score, ic1Score;
+
+    public override void Awake() => morvaneSlots = GameObject.Find("SlotCamera")?.GetComponent<MorvaneSlots>();
+
+    public override void Start()
+    {
+        paytableBack?.SetActive(true);
+        SetText("WildText", wildText);
+        SetText("ScatterText", scatterText);
+        SetText("BonusText", bonusText);
+        wildScore = GameObject.Find("WildScore");
+        qScore = GameObject.Find("QScore");
+        aScore = GameObject.Find("AScore");
+        ic4Score = GameObject.Find("Ic4Score");
+        ic1Score = GameObject.Find("Ic1Score");
+        paytableBack?.SetActive(false);
+        SetScore();
+    }
+
+    private static void SetText(string name, string text)
+    {
+        var t = GameObject.Find(name)?.GetComponent<TextMesh>();
+        if (t != null) t.text = text;
+    }
+
+    public virtual void Show()
+    {
+        SetScore();
+        paytableBack?.SetActive(true);
+    }
+
+    public virtual void Hide() => paytableBack?.SetActive(false);
+
+    public virtual void SetScore()
+    {
+        if (morvaneSlots == null) return;
+        totalBet = morvaneSlots.GetTotalBet();
+        Row(wildScore, 9);
+        Row(qScore, 3);
+        Row(aScore, 2);
+        Row(ic4Score, 13);
+        Row(ic1Score, 6);
+    }
+
+    private void Row(GameObject? label, int entry)
+    {
+        var t = label?.GetComponent<TextMesh>();
+        var icons = morvaneSlots!.iconInfo;
+        if (t == null || entry >= icons.Count) return;
+        var e = icons[entry];
+        t.text = "<color=yellow>X5</color>-" + NumberFormat.General(totalBet * (e.xFive / paylines)) +
+                 "\n<color=yellow>X4</color>-" + NumberFormat.General(totalBet * (e.xFour / paylines)) +
+                 "\n<color=yellow>X3</color>-" + NumberFormat.General(totalBet * (e.xThree / paylines));
+    }
+}

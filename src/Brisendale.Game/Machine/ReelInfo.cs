@@ -1,0 +1,12 @@
+using Brisendale.Engine;
+
+namespace Brisendale.Game.Machine;
+
+/// <summary>One reel, built at run time: its object, its strip (index 0 at the bottom) and its rest height.</summary>
+public class ReelInfo
+{
+    public GameObject? reel;
+    public List<SlotInfo> slotOrder = new();
+    public bool spinning;
+    public float targetPosition;
+}

@@ -1,0 +1,15 @@
+using System.Numerics;
+using Brisendale.Engine;
+
+namespace Brisendale.Game.Machine;
+
+/// <summary>One symbol on a strip.</summary>
+public class SlotInfo
+{
+    public int ID;
+    public GameObject? sprite;
+    /// <summary>World size of the shown picture.</summary>
+    public Vector2 size;
+    /// <summary>The symbol belongs to a paying run of the last spin.</summary>
+    public bool canAnimate;
+}

@@ -1,0 +1,154 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Brisendale.Engine;
+using Brisendale.Game.Economy;
+
+namespace Brisendale.Game.MiniGames.HorseRace;
+
+/// <summary>
+/// The race controller: the player picks a horse, every horse runs, finishers are placed in the
+/// order they cross the line, and the player's place decides the winnings handed back to the machine.
+/// Also draws the minimap strip.
+/// </summary>
+public sealed class Game : Behaviour
+{
+    public static float PlayerCredits;
+    public float PlayerWins;
+    public GUIStyle MinimapItem = new();
+    public GUIStyle MinimapBox = new();
+    public AudioSource? StartRaceAudio, HorsesNoiseAudio, EndRaceAudio;
+    public HorseInfo[] HorsesInfo = [];
+    public GameObject? ButtonHorseOff;
+    public GameObject? TextOn;
+    public GameObject? Horse;
+    public GameObject? youWinText, buttoncollect;
+    public TextMesh?[] FinishText = [];
+    public CameraFollowHorse? CameraFollowerScript;
+    public bool IsStarted;
+    public Horse? playerHorse;
+    public int tmp = 1;
+    public BetScore betScore = new();
+    public float native_width = 480;
+    public float native_height = 800;
+
+    public override void Start()
+    {
+        if (BetScore.isBetGame)
+        {
+            PlayerCredits = betScore.getCoins();
+        }
+        else PlayerCredits = 1000;
+    }
+
+    public void ButtonHorseBlue() => StartRace(0);
+    public void ButtonHorseCyan() => StartRace(1);
+    public void ButtonHorseGreen() => StartRace(2);
+    public void ButtonHorsePink() => StartRace(3);
+    public void ButtonHorseRed() => StartRace(4);
+    public void ButtonHorseYellow() => StartRace(5);
+
+    public void Back() => Application.LoadLevel("Lantivo");
+
+    public int CheckMiltiplier(int place) => place switch
+    {
+        1 => 10,
+        2 => 5,
+        3 => 2,
+        _ => BetScore.isBetGame ? 0 : 1,
+    };
+
+    public static string getOrdinalSuffix(int num)
+    {
+        var s = num.ToString(CultureInfo.InvariantCulture);
+        if (s.EndsWith("11", StringComparison.Ordinal) || s.EndsWith("12", StringComparison.Ordinal) || s.EndsWith("13", StringComparison.Ordinal)) return "th";
+        if (s.EndsWith('1')) return "st";
+        if (s.EndsWith('2')) return "nd";
+        if (s.EndsWith('3')) return "rd";
+        return "th";
+    }
+
+    private void StartRace(int i)
+    {
+        // the race is run once a visit
+        if (IsStarted || i < 0 || i >= HorsesInfo.Length || HorsesInfo[i].HorseScripts is not { } horse) return;
+        StartRaceAudio?.Play();
+        Horse?.SetActive(true);
+        HorsesNoiseAudio?.Play();
+        IsStarted = true;
+        if (CameraFollowerScript != null) CameraFollowerScript.HorseTransform = horse.transform;
+        playerHorse = horse;
+        ButtonHorseOff?.SetActive(false);
+    }
+
+    public override void Update()
+    {
+        // a snapshot: a finish re-sorts the runners, and a runner finishing in the same frame must not be skipped
+        foreach (var info in HorsesInfo.ToArray())
+        {
+            var h = info.HorseScripts;
+            if (h == null || h.TrackCompletionPercentage < 1f || h.Place != HorseRace.Horse.Unplaced) continue;
+            h.Place = tmp;
+            tmp += 1;
+            TextOn?.SetActive(true);
+            StartCoroutine(endtext());
+            if (h == playerHorse)
+            {
+                PlayerWins = PlayerCredits * CheckMiltiplier(h.Place);
+                EndRaceAudio?.Play();
+                HorsesNoiseAudio?.Stop();
+                BetScore.coins = PlayerWins;
+                betScore.tempCoins = PlayerWins;
+                Log.Write(PlayerWins);
+            }
+        }
+    }
+
+    public IEnumerator endtext()
+    {
+        // stable, so horses still running keep their order among themselves
+        var sorted = HorsesInfo.OrderBy(x => x.HorseScripts?.Place ?? HorseRace.Horse.Unplaced).ToArray();
+        Array.Copy(sorted, HorsesInfo, sorted.Length);
+        for (int i = 0; i < HorsesInfo.Length; i++)
+        {
+            var h = HorsesInfo[i].HorseScripts;
+            if (h == null || h.TrackCompletionPercentage < 1f) continue;
+            string line = h.Place.ToString(CultureInfo.InvariantCulture) + getOrdinalSuffix(h.Place) + " " + h.Name;
+            if (h.Place >= 1 && h.Place <= 6 && h.Place - 1 < FinishText.Length && FinishText[h.Place - 1] is { } text)
+                text.text = h == playerHorse ? "<color=lime>" + line + "</color>" : line;
+            if (h == playerHorse && FinishText.Length > 6 && FinishText[6] is { } wins)
+                wins.text = PlayerWins.ToString(CultureInfo.InvariantCulture);
+            if (tmp == HorsesInfo.Length)
+            {
+                yield return new WaitForSeconds(3f);
+                // the collect button must not pay out before the player's own horse is in
+                while (playerHorse != null && playerHorse.Place == HorseRace.Horse.Unplaced) yield return null;
+                TextOn?.SetActive(false);
+                youWinText?.SetActive(true);
+                buttoncollect?.SetActive(true);
+            }
+        }
+    }
+
+    public override void OnGUI()
+    {
+        GUI.matrix = Matrix4x4.CreateScale(Screen.width / native_width, Screen.height / native_height, 1f);
+        if (!IsStarted) return;
+        var strip = new Rect(2, 2, native_width - 4, native_height * 0.075f);
+        GUI.Box(strip, "", MinimapBox);
+        GUI.BeginGroup(strip);
+        int n = HorsesInfo.Length;
+        float s = n == 0 ? 0 : (native_height * 0.075f - 6 - 20) / n;
+        for (int k = 0; k < n; k++)
+        {
+            var h = HorsesInfo[k].HorseScripts;
+            if (h == null) continue;
+            Color c = GUI.color, bg = GUI.backgroundColor, fg = GUI.contentColor;
+            GUI.color = GUI.backgroundColor = GUI.contentColor = h.MinimapColor;
+            float x = native_width * 0.005f + (native_width - 2 * native_width * 0.005f - s - 6) * h.TrackCompletionPercentage;
+            GUI.Box(new Rect(x, native_height * 0.005f + k * (s + 4), s, s), "", MinimapItem);
+            GUI.color = c; GUI.backgroundColor = bg; GUI.contentColor = fg;
+        }
+        GUI.EndGroup();
+    }
+}
