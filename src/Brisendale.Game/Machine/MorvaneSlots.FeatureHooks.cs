@@ -33,9 +33,6 @@ public partial class MorvaneSlots
 
     public virtual void CollectBonus() { }
 
-    public virtual void Double() { }
-
-    public virtual void LeaderBoard() => audio?.ButtonSoundClick();
 
     public virtual void Boost()
     {
@@ -70,15 +67,4 @@ public partial class MorvaneSlots
     public virtual void InterstitialAds() => userData?.ads?.ShowInterstitial();
 
     public virtual void VideoAds() => userData?.ads?.ShowVideo();
-
-    /// <summary>Pays what a mini-game handed back and clears the flag of the scene it came from.</summary>
-    protected virtual void ReturnFromOtherScenes()
-    {
-        if (userData == null) return;
-        userData.isDoubleWinScene = false;
-        userData.isWheelScene = false;
-        userData.isMemoryScene = false;
-        userData.isHorceRace = false;
-        userData.winDoubleBet = false;
-    }
 }

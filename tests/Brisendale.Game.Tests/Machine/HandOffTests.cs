@@ -1,0 +1,85 @@
+using Brisendale.Engine;
+using Brisendale.Game.Economy;
+using Brisendale.Game.Machine;
+using static Brisendale.Game.Machine.ButtonInfo;
+
+namespace Brisendale.Game.Tests.Machine;
+
+public class HandOffTests
+{
+    private static void BackToTheMachine(SlotFixture f)
+    {
+        f.Host.Runtime.Scenes.LoadScene("Lantivo");
+        f.Host.Step(2);
+    }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(0f)]
+    public void The_gamble_takes_the_win_as_its_stake_and_pays_what_comes_back(float factor)
+    {
+        using var f = SlotFixtures.AfterFirstSpin(m => m.LineWin() > 0 && m.tempScatter == 0 && m.tempBonusState == 0);
+        f.UntilIdle();
+        float win = f.Machine.totalPayout, balance = f.User.coins;
+        f.Press(FunctionType.Double);
+        f.Host.Step();
+        Assert.Equal("Blackjack", f.Host.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(balance - win, f.User.coins);
+        Assert.Equal(balance - win, Prefs.GetFloat("Coins"));
+        Assert.Equal(win, BetScore.coins);
+        Assert.Equal(balance, Score.coins);
+
+        BetScore.coins = win * factor; // what the card game leaves in the holder
+        BackToTheMachine(f);
+        Assert.Equal("Lantivo", f.Host.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(balance - win + win * factor, f.User.coins);
+        Assert.False(f.User.isDoubleWinScene);
+        Assert.False(f.User.winDoubleBet);
+        Assert.True(f.Host.RunUntil(() => f.User.fluxCoins == f.User.coins, 60 * 20));
+    }
+
+    [Fact]
+    public void Without_a_lit_gamble_button_the_gamble_only_writes_the_holders()
+    {
+        using var f = new SlotFixture();
+        f.Machine.Double();
+        f.Host.Step();
+        Assert.Equal("Lantivo", f.Host.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(1000, Score.coins);
+        Assert.Equal(1000, f.User.coins);
+    }
+
+    [Fact]
+    public void The_leaderboard_takes_the_balance_as_score_and_its_return_adds_nothing()
+    {
+        using var f = new SlotFixture();
+        f.Press(FunctionType.LeaderBoard);
+        f.Host.Step();
+        Assert.Equal("LeaderBoardSampleScene", f.Host.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(1000, Score.coins);
+        BetScore.coins = 500;
+        WheelScore.coins = 500;
+        BackToTheMachine(f);
+        Assert.Equal(1000, f.User.coins);
+        BetScore.coins = WheelScore.coins = 0;
+    }
+
+    [Fact]
+    public void A_wheel_prize_is_counted_up_on_return_with_the_read_outs_shown_again()
+    {
+        using var f = new SlotFixture();
+        var u = f.User;
+        f.Machine.HideUserData();
+        Assert.Null(GameObject.Find("CoinInfo"));
+        u.isWheelScene = true;
+        u.inBonusGame = u.inExternalBonusGame = true;
+        WheelScore.coins = 500;
+        BackToTheMachine(f);
+        Assert.Equal(1500, u.coins);
+        Assert.False(u.isWheelScene || u.inBonusGame || u.inExternalBonusGame);
+        Assert.NotNull(GameObject.Find("CoinInfo"));
+        Assert.Equal("500", f.Label(DisplayInfo.FunctionType.TotalWin));
+        Assert.True(u.fluxCoins < u.coins);
+        WheelScore.coins = 0;
+    }
+}
