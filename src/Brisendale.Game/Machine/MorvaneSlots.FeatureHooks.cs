@@ -20,8 +20,18 @@ public partial class MorvaneSlots
     public virtual void CallBonus()
     {
         SetNextBonus();
-        Log.Write("Bonus " + (userData?.bonusGame ?? 0) + " is not available yet");
-        tempBonusState = 0;
+        switch (userData?.bonusGame ?? 0)
+        {
+            case 2: StartCoroutine(Wheel()); break;
+            case 3: StartCoroutine(Memory()); break;
+            case 4: StartCoroutine(Dice()); break;
+            case 5: StartCoroutine(HorceRace()); break;
+            default:
+                // the pick round is not in this scene yet: the trigger is spent so free spins carry on
+                Log.Write("Bonus " + (userData?.bonusGame ?? 0) + " is not available yet");
+                tempBonusState = 0;
+                break;
+        }
     }
 
     public virtual void ClickBonus(Vector3 position) { }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Brisendale.Engine;
 using Brisendale.Game.Economy;
 
@@ -7,6 +8,48 @@ namespace Brisendale.Game.Machine;
 // slot scene starts again.
 public partial class MorvaneSlots
 {
+    public virtual IEnumerator Wheel() => Launch("WheelOfFortune", () => { WheelScore.coins = 0; userData!.isWheelScene = true; });
+
+    public virtual IEnumerator Memory() => Launch("memorygame_c#", () => { MemoryScore.coins = 0; userData!.isMemoryScene = true; });
+
+    public virtual IEnumerator Dice() => Launch("demoDice", () => { MemoryScore.coins = 0; userData!.isMemoryScene = true; });
+
+    public virtual IEnumerator HorceRace() => Launch("HorseRaceGame", () =>
+    {
+        BetScore.coins = 0;
+        BetScore.isBetGame = false;
+        userData!.isHorceRace = true;
+    });
+
+    /// <summary>The announcement, then 4 seconds after the bonus was won the mini-game's scene.</summary>
+    private IEnumerator Launch(string scene, Action prepare)
+    {
+        if (spinning || userData == null || userData.inBonusGame) yield break;
+        StartCoroutine(ExternalBonusFade());
+        yield return new WaitForSeconds(4f);
+        prepare();
+        HideUserData();
+        Application.LoadLevel(scene);
+    }
+
+    public virtual IEnumerator ExternalBonusFade()
+    {
+        if (userData == null) yield break;
+        userData.inBonusGame = true;
+        userData.inExternalBonusGame = true;
+        if (scatterObject != null && scatterObject.activeSelf) scatterObject.SetActive(false);
+        var own = GetComponent<AudioSource>();
+        if (own != null && own.isPlaying) own.Stop();
+        if (audioInfo.Count > 3) specialAudio?.PlayOneShot(audioInfo[3].audioClip, audioInfo[3].audioVolume);
+        var word = bonusInfo.bonusText;
+        var anim = word?.GetComponent<Animation>();
+        word?.SetActive(true);
+        anim?.Play("ShowBonusWord");
+        yield return new WaitForSeconds(3.1f);
+        tempBonusState = 0;
+        if (audioInfo.Count > 4) specialAudio?.PlayOneShot(audioInfo[4].audioClip, audioInfo[4].audioVolume);
+    }
+
     public virtual void Double()
     {
         if (Blocked || userData == null) return;

@@ -83,3 +83,36 @@ public class HandOffTests
         WheelScore.coins = 0;
     }
 }
+
+public class BonusLaunchTests
+{
+    [Fact]
+    public void Three_bonus_symbols_open_the_next_mini_game_four_seconds_later_and_its_prize_comes_back()
+    {
+        using var f = SlotFixtures.AfterFirstSpin(m => m.tempBonusState > 0 && m.tempScatter == 0);
+        var u = f.User;
+        Assert.Equal(4, u.bonusGame);
+        Assert.True(f.Host.RunUntil(() => f.Machine.reelInfo.All(r => !r.spinning)));
+        Assert.Equal(5, u.bonusGame);
+        Assert.True(u.inBonusGame && u.inExternalBonusGame);
+        Assert.True(f.Machine.bonusInfo.bonusText!.activeSelf);
+        float balance = u.coins;
+
+        // the buttons are dead while the bonus is announced
+        f.Press(ButtonInfo.FunctionType.Spin);
+        Assert.Equal(balance, u.coins);
+
+        Assert.True(f.Host.RunUntil(() => f.Host.Runtime.Scenes.ActiveSceneName == "HorseRaceGame", 60 * 5));
+        Assert.True(u.isHorceRace);
+        Assert.Null(GameObject.Find("CoinInfo"));
+
+        BetScore.coins = 250; // the race's winnings
+        f.Host.Runtime.Scenes.LoadScene("Lantivo");
+        f.Host.Step(2);
+        Assert.Equal(balance + 250, u.coins);
+        Assert.False(u.inBonusGame || u.inExternalBonusGame || u.isHorceRace);
+        Assert.NotNull(GameObject.Find("CoinInfo"));
+        Assert.Contains(f.Host.Log.Lines, l => l.Contains("nterstitial", StringComparison.Ordinal));
+        BetScore.coins = 0;
+    }
+}
