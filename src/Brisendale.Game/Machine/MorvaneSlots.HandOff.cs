@@ -62,6 +62,8 @@ public partial class MorvaneSlots
         userData.fluxCoins = userData.coins;
         // stored at once, as at a spin start: the stake is in play, not in the balance
         Prefs.SetFloat("Coins", userData.coins);
+        userData.UpdateUserInfo();
+        HideUserData();
         Application.LoadLevel("Blackjack");
     }
 
@@ -71,6 +73,7 @@ public partial class MorvaneSlots
         if (Blocked || userData == null) return;
         Score.coins = userData.coins;
         BetScore.coins = totalPayout;
+        HideUserData();
         Application.LoadLevel("LeaderBoardSampleScene");
     }
 
@@ -103,6 +106,8 @@ public partial class MorvaneSlots
     {
         var u = userData;
         if (u == null) return;
+        // the read-outs are laid out for this scene's camera, so every other scene opens without them
+        ShowUserData();
         if (u.isDoubleWinScene)
         {
             AddCoins(BetScore.coins, true);

@@ -28,6 +28,8 @@ public class HandOffTests
         Assert.Equal(balance - win, Prefs.GetFloat("Coins"));
         Assert.Equal(win, BetScore.coins);
         Assert.Equal(balance, Score.coins);
+        Assert.Null(GameObject.Find("CoinInfo"));
+        Assert.Equal(((int)(balance - win)).ToString(), f.User.coinText!.text);
 
         BetScore.coins = win * factor; // what the card game leaves in the holder
         BackToTheMachine(f);
@@ -35,6 +37,7 @@ public class HandOffTests
         Assert.Equal(balance - win + win * factor, f.User.coins);
         Assert.False(f.User.isDoubleWinScene);
         Assert.False(f.User.winDoubleBet);
+        Assert.NotNull(GameObject.Find("CoinInfo"));
         Assert.True(f.Host.RunUntil(() => f.User.fluxCoins == f.User.coins, 60 * 20));
     }
 
