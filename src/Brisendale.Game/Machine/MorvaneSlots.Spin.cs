@@ -68,7 +68,7 @@ public partial class MorvaneSlots
             if (y < reel.targetPosition) RepositionReel(r, MathUtil.Lerp(y, reel.targetPosition, reboundSpeed * dt));
         }
 
-        if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
+        if (Input.BackPressed) BackKey();
 
         doubleWinIdicator?.SetActive(userData?.doubleWinPayout ?? false);
 
@@ -171,9 +171,13 @@ public partial class MorvaneSlots
             u.counterDoubleWin += 1;
             if (u.counterDoubleWin == u.nextDoubleWinPopup)
             {
-                DoubleWinPanel?.SetActive(true);
                 u.counterDoubleWin = 0;
-                return;
+                // the offer takes the spin's place only when there is an offer to show
+                if (DoubleWinPanel != null)
+                {
+                    DoubleWinPanel.SetActive(true);
+                    return;
+                }
             }
         }
         if (spinning || u == null || u.inBonusGame) return;
