@@ -20,18 +20,8 @@ public partial class MorvaneSlots
     public virtual void CallBonus()
     {
         SetNextBonus();
-        switch (userData?.bonusGame ?? 0)
-        {
-            case 2: StartCoroutine(Wheel()); break;
-            case 3: StartCoroutine(Memory()); break;
-            case 4: StartCoroutine(Dice()); break;
-            case 5: StartCoroutine(HorceRace()); break;
-            default:
-                // the pick round is not in this scene yet: the trigger is spent so free spins carry on
-                Log.Write("Bonus " + (userData?.bonusGame ?? 0) + " is not available yet");
-                tempBonusState = 0;
-                break;
-        }
+        Log.Write("Bonus " + (userData?.bonusGame ?? 0) + " is not available yet");
+        tempBonusState = 0;
     }
 
     public virtual void ClickBonus(Vector3 position) { }
@@ -43,6 +33,9 @@ public partial class MorvaneSlots
 
     public virtual void CollectBonus() { }
 
+    public virtual void Double() { }
+
+    public virtual void LeaderBoard() => audio?.ButtonSoundClick();
 
     public virtual void Boost()
     {
@@ -77,4 +70,15 @@ public partial class MorvaneSlots
     public virtual void InterstitialAds() => userData?.ads?.ShowInterstitial();
 
     public virtual void VideoAds() => userData?.ads?.ShowVideo();
+
+    /// <summary>Pays what a mini-game handed back and clears the flag of the scene it came from.</summary>
+    protected virtual void ReturnFromOtherScenes()
+    {
+        if (userData == null) return;
+        userData.isDoubleWinScene = false;
+        userData.isWheelScene = false;
+        userData.isMemoryScene = false;
+        userData.isHorceRace = false;
+        userData.winDoubleBet = false;
+    }
 }

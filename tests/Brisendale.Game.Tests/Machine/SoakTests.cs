@@ -6,13 +6,14 @@ namespace Brisendale.Game.Tests.Machine;
 public class SoakTests
 {
     /// <summary>
-    /// A long session by the Space key: level-ups, free spins and bonus trips to the mini-games
-    /// (answered by coming straight back) all happen, and the store always holds the balance.
+    /// A long session by the Space key: level-ups, free spins and any trip to a mini-game (answered
+    /// by coming straight back) happen, and the store always holds the balance.
     /// </summary>
     [Fact]
     public void A_long_session_stays_consistent()
     {
         using var f = new SlotFixture(seed: 99);
+        f.User.AddCoins(20_000, false, 0);
         int spins = 0;
         for (int frame = 0; frame < 60 * 60 * 8 && spins < 150; frame++)
         {

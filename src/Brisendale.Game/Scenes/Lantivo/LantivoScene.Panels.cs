@@ -12,7 +12,7 @@ public sealed partial class LantivoScene
         GameObject Paytable, GameObject PaytableClose, GameObject DoubleWinIndicator,
         GameObject ScatterObject, TextMesh ScatterCount, GameObject BigFreeSpins, TextMesh NumOfSpins,
         GameObject FiveOfKind, TextMesh FiveOfKindText, GameObject BigWin, TextMesh BigWinText,
-        GameObject NextLevel, GameObject FreeSpinFire, GameObject BonusWord);
+        GameObject NextLevel, GameObject FreeSpinFire);
 
     private const int PanelOrder = 50;
 
@@ -76,13 +76,7 @@ public sealed partial class LantivoScene
         Sound(level, Sounds.LevelUp, 0.9f);
         level.SetActive(false);
 
-        var bonusWord = PanelRoot("BonusWord", 240, 290, 440, 200, false);
-        Picture("BonusBanner", "banner_gold", 240, 290, 440, 200, PanelOrder, bonusWord.transform);
-        Picture("BonusChest", "sym_bonus", 240, 232, 70, 70, PanelOrder + 1, bonusWord.transform);
-        Text("BonusTitle", 240, 300, 34, Gold, "BONUS GAME!", order: PanelOrder + 2, parent: bonusWord.transform);
-        bonusWord.SetActive(false);
-
-        return new Panels(paytable, close, indicator, scatter, scatterCount, freeSpins, numOfSpins, five, fiveText, big, bigText, level, fire, bonusWord);
+        return new Panels(paytable, close, indicator, scatter, scatterCount, freeSpins, numOfSpins, five, fiveText, big, bigText, level, fire);
     }
 
     private static GameObject BuildPaytable(out GameObject close)

@@ -122,7 +122,6 @@ public sealed partial class LantivoScene : IScene
             m.bigWinText = panels.BigWinText;
             m.nextLevel = panels.NextLevel;
             m.freeSpinfire = panels.FreeSpinFire;
-            m.bonusInfo = new BonusInfo { bonusText = panels.BonusWord };
             m.freeSpinBackgroundImage = Art.Sprite("slot/reel_back_free.svg");
             m.winBetButtonUpLight = Art.Sprite("slot/btn_double_lit.svg");
             m.collectBonusButtonUpLight = Art.Sprite("slot/btn_collect_lit.svg");
