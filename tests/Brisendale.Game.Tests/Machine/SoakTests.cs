@@ -14,7 +14,7 @@ public class SoakTests
     {
         using var f = new SlotFixture(seed: 99);
         f.User.AddCoins(20_000, false, 0);
-        int spins = 0;
+        int spins = 0, chest = 0;
         for (int frame = 0; frame < 60 * 60 * 8 && spins < 150; frame++)
         {
             var scene = f.Host.Runtime.Scenes.ActiveSceneName;
@@ -26,6 +26,17 @@ public class SoakTests
             }
             var m = f.Machine;
             var u = f.User;
+            // a player who turns the offers down, and picks chests when a pick round opens
+            u.nextBonus = int.MaxValue;
+            u.doubleWinEnabled = false;
+            var chests = m.bonusInfo.bonusItemInfo;
+            if (u.inBonusGame && !u.inExternalBonusGame && m.picks > 0 && chests.Count > 0 && frame % 30 == 0)
+            {
+                var pick = chests[chest++ % chests.Count].@object;
+                if (pick != null && pick.activeInHierarchy) f.Host.Tap(pick, m.bonusInfo.bonusCamera);
+                else f.Host.Step();
+                continue;
+            }
             if (!m.spinning && u.scattersLeft == 0 && !u.inBonusGame && frame % 30 == 0)
             {
                 float before = u.coins;

@@ -155,6 +155,7 @@ public class OfferTests
     {
         using var f = new SlotFixture();
         Assert.Equal((200, 300), (f.User.counterDoubleWin, f.User.nextDoubleWinPopup));
+        f.Machine.DoubleWinPanel = null;
         f.User.counterDoubleWin = 299;
         f.Press(ButtonInfo.FunctionType.Spin);
         Assert.Equal(0, f.User.counterDoubleWin);
