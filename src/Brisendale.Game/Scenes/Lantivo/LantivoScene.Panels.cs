@@ -21,6 +21,7 @@ public sealed partial class LantivoScene
     {
         var go = new GameObject(name);
         go.transform.position = World(gx, gy, -1f);
+        go.AddComponent<PopIn>();
         if (blocks)
         {
             var s = Size(wpx, hpx);
