@@ -8,12 +8,18 @@ public static class Notification
 {
     public const int ReminderId = 1;
 
+    /// <summary>How often the reminder was set in this process, and the period it was last set with.</summary>
+    public static int Scheduled { get; private set; }
+    public static int LastPeriod { get; private set; }
+
     public static LocalNotificationService Service => LocalNotifications.For(Application.persistentDataPath, GameRuntime.Current.Log);
 
     /// <summary>Replaces the reminder: first after half the period, then once every period.</summary>
     public static void SetNotification(int repeat)
     {
         CancelNotification();
+        Scheduled++;
+        LastPeriod = repeat;
         Service.Schedule(new LocalNotification(ReminderId, NotificationText.application, NotificationText.text,
             Clock.UtcNow.AddSeconds(repeat / 2), repeat, 255, 68, 68, 255, Sound: true, Vibrate: true, Lights: true, LargeIcon: "app_icon"));
     }
