@@ -44,7 +44,7 @@ internal sealed class FeatureRig : IDisposable
     private void StandIn(string name)
     {
         var go = new GameObject("StandIn");
-        float pay = Pays.GetValueOrDefault(name);
+        float? pay = Pays.TryGetValue(name, out var p) ? p : null;
         go.AddComponent<StandInGame>(g => { g.scene = name; g.pay = pay; });
     }
 
@@ -70,6 +70,13 @@ internal sealed class FeatureRig : IDisposable
     {
         var go = GameObject.Find(operation + "Button") ?? throw new InvalidOperationException($"no shown button for {operation}");
         Host.Tap(go);
+    }
+
+    /// <summary>Moves the wall clock on until the free bonus is ready and its button shows.</summary>
+    public void UntilFreeBonus()
+    {
+        Host.Clock.Skip(TimeSpan.FromSeconds(User.freeBonusPeriod));
+        Assert.True(Host.RunUntil(() => Button(FunctionType.CollectBonus).sprite!.activeSelf, 60 * 8), "the free bonus never became ready");
     }
 
     public int LogCount(string line) => Host.Log.Lines.Count(l => l == line);
@@ -99,12 +106,19 @@ internal sealed class FeatureRig : IDisposable
 internal sealed class StandInGame : Behaviour
 {
     public string scene = "";
-    public float pay;
+    /// <summary>Nothing is written when unset: a game that wins nothing.</summary>
+    public float? pay;
     private int frames;
 
     public override void Update()
     {
         if (++frames != 3) return;
+        if (pay is float amount) Write(amount);
+        GameRuntime.Current.Scenes.LoadScene("Lantivo");
+    }
+
+    private void Write(float pay)
+    {
         switch (scene)
         {
             case MorvaneSlots.WheelScene: new WheelScore().setCoins(pay); break;
@@ -113,6 +127,5 @@ internal sealed class StandInGame : Behaviour
             case MorvaneSlots.HorseRaceScene: BetScore.coins = pay; break;
             case MorvaneSlots.GambleScene: BetScore.coins = pay; break;
         }
-        GameRuntime.Current.Scenes.LoadScene("Lantivo");
     }
 }
