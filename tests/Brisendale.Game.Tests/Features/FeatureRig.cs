@@ -13,6 +13,7 @@ namespace Brisendale.Game.Tests.Features;
 internal sealed class FeatureRig : IDisposable
 {
     public HeadlessHost Host { get; }
+    public ulong Seed { get; private init; }
     public MorvaneSlots Machine => GameObject.Find("SlotCamera")!.GetComponent<MorvaneSlots>()!;
     public UserData User => GameObject.FindWithTag("Player")!.GetComponent<UserData>()!;
     /// <summary>Scenes opened since the rig started, in order.</summary>
@@ -86,13 +87,13 @@ internal sealed class FeatureRig : IDisposable
     public void Dispose() => Host.Dispose();
 
     /// <summary>A rig whose first spin, pressed on the spin button, has the outcome asked for (the outcome is fixed at the press).</summary>
-    public static FeatureRig FirstSpin(Func<MorvaneSlots, bool> outcome, Action? beforeLoad = null)
+    public static FeatureRig FirstSpin(Func<MorvaneSlots, bool> outcome, Action? beforeLoad = null, ulong from = 1)
     {
         string folder = Path.Combine(Path.GetTempPath(), "brisendale-feature-" + Guid.NewGuid().ToString("N"));
-        for (ulong seed = 1; seed < 2000; seed++)
+        for (ulong seed = from; seed < from + 3000; seed++)
         {
             Directory.CreateDirectory(folder);
-            var rig = new FeatureRig(seed, folder, beforeLoad);
+            var rig = new FeatureRig(seed, folder, beforeLoad) { Seed = seed };
             rig.Press(FunctionType.Spin);
             if (rig.Machine.spinning && outcome(rig.Machine)) return rig;
             rig.Dispose();
