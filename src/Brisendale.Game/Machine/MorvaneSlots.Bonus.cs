@@ -38,11 +38,23 @@ public partial class MorvaneSlots
     /// </summary>
     public virtual void BonusSpinWin()
     {
-        tempBonusState = Math.Max(tempBonusState, 3);
-        if (!spinning) CallBonus();
+        if (userData != null && userData.inBonusGame) StartCoroutine(BonusAfterBonus());
+        else
+        {
+            tempBonusState = Math.Max(tempBonusState, 3);
+            if (!spinning) CallBonus();
+        }
         if (BonusSpinPanel != null) StartCoroutine(waitClose(BonusSpinPanel, PanelAnimator(BonusSpinPanel)));
         if (userData != null) userData.counterBonus = 0;
         LightenButtons();
+    }
+
+    /// <summary>An offer accepted while another bonus runs is played once that one is over.</summary>
+    protected virtual IEnumerator BonusAfterBonus()
+    {
+        while (userData != null && userData.inBonusGame) yield return null;
+        tempBonusState = Math.Max(tempBonusState, 3);
+        if (!spinning) CallBonus();
     }
 
     public virtual IEnumerator BonusFade()

@@ -43,8 +43,8 @@ public sealed partial class LantivoScene
         var f = new Features();
         BuildBonusScreen(f);
         BuildOfferPanels(f);
-        f.BonusTimer = BoostTimer("MoreBonusTimer", "sym_wild_bottom", 78);
-        f.ScatterTimer = BoostTimer("MoreScatterTimer", "sym_scatter", 402);
+        f.BonusTimer = BoostTimer("MoreBonusTimer", "sym_wild_bottom", 52);
+        f.ScatterTimer = BoostTimer("MoreScatterTimer", "sym_scatter", 428);
         return f;
     }
 
@@ -52,10 +52,10 @@ public sealed partial class LantivoScene
     private static GameObject BoostTimer(string name, string art, float gx)
     {
         var root = new GameObject(name);
-        root.transform.position = World(gx, 104);
-        Picture(name + " Plate", "feat_icon_timer", gx, 104, 128, 40, 7, root.transform);
-        Picture(name + " Icon", art, gx - 42, 104, 34, 34, 8, root.transform);
-        Text(name + " Time", gx + 14, 105, 20, Gold, "02:00", parent: root.transform);
+        root.transform.position = World(gx, 106);
+        Picture(name + " Plate", "feat_icon_timer", gx, 106, 96, 36, 7, root.transform);
+        Picture(name + " Icon", art, gx - 30, 106, 28, 28, 8, root.transform);
+        Text(name + " Time", gx + 12, 107, 18, Gold, "02:00", parent: root.transform);
         root.SetActive(false);
         return root;
     }
