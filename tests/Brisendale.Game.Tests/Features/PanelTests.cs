@@ -75,6 +75,40 @@ public class PanelTests
     }
 
     [Fact]
+    public void Rating_opens_the_store_page_and_ends_the_prompts_for_good()
+    {
+        using var rig = new FeatureRig(beforeLoad: () => { FeatureRig.SavedProfile(4); Prefs.SetInt("ReviewCounter", 3); });
+        Assert.True(rig.Machine.RateUsPanel!.activeSelf);
+        int counter = rig.User.counterrateUs;
+        rig.PressPanel("rateuson");
+        Assert.False(rig.Machine.RateUsPanel.activeSelf);
+        Assert.Equal(GameSettings.Get(SettingKeys.StorePage), rig.Host.Platform.OpenedUrls.Single());
+        Assert.Contains("id=com.pellicor.brisendale", rig.Host.Platform.OpenedUrls[0]);
+        Assert.Equal(counter + 10, Prefs.GetInt("rateUsCounter"));
+    }
+
+    [Fact]
+    public void A_panel_plays_its_closing_animation_before_it_hides()
+    {
+        using var rig = new FeatureRig();
+        var panel = rig.Machine.boostPanel!;
+        rig.Press(FunctionType.Boost);
+        rig.Host.RunSeconds(0.4f);
+        Assert.Equal(1f, panel.transform.localScale.X, 2);
+        rig.PressPanel("quitboostpanel");
+        Assert.True(panel.GetComponent<Animator>()!.GetBool("close"));
+        rig.Host.RunSeconds(0.3f);
+        Assert.True(panel.activeSelf);
+        Assert.InRange(panel.transform.localScale.X, 0.05f, 0.7f);
+        rig.Host.RunSeconds(0.25f);
+        Assert.False(panel.activeSelf);
+
+        rig.Press(FunctionType.Boost);
+        rig.Host.RunSeconds(0.4f);
+        Assert.Equal(1f, panel.transform.localScale.X, 2);
+    }
+
+    [Fact]
     public void The_immediate_mode_panels_grant_through_their_own_buttons()
     {
         using var rig = new FeatureRig();
