@@ -40,7 +40,14 @@ public partial class MorvaneSlots
         if (!GameRuntime.Current.Scenes.IsRegistered(scene))
         {
             Log.Write($"Bonus game '{scene}' is not available; the bonus ends with nothing won");
+            // ended as a return that brought nothing back would end it
             u.inExternalBonusGame = false;
+            u.interstitialBonusCounter += 1;
+            if (u.interstitialBonusCounter > 0)
+            {
+                u.interstitialBonusCounter = 0;
+                InterstitialAds();
+            }
             AddCoins(0, true);
             EndExternalBonusGame();
             UpdateText();

@@ -94,9 +94,11 @@ public class HandoffTests
         using var rig = new FeatureRig(beforeLoad: () => FeatureRig.SavedProfile(3), without: [MorvaneSlots.DiceScene]);
         rig.UntilFreeBonus();
         float before = rig.User.coins;
+        int ads = rig.LogCount(Ad);
         rig.Press(FunctionType.CollectBonus);
         Assert.True(rig.User.inBonusGame);
         rig.Host.RunSeconds(4.2f);
+        Assert.Equal(ads + 1, rig.LogCount(Ad));
         Assert.False(rig.User.inBonusGame);
         Assert.False(rig.User.inExternalBonusGame);
         Assert.Equal(before, rig.User.coins);
