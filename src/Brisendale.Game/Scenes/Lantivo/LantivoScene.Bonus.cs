@@ -33,11 +33,11 @@ public sealed partial class LantivoScene
         var info = new GameObject("BonusInfo");
         info.transform.SetParent(screen.transform, false);
         info.transform.position = World(240, 400);
-        Text("BonusTitle", 240, 124, 32, Gold, "PICK A CHEST", order: 4, parent: info.transform);
+        Text("BonusTitle", 240, 124, 32, Gold, "TREASURE CHESTS", order: 4, parent: screen.transform);
         Picture("PicksPlate", "plate_wide", 240, 222, 240, 56, 3, info.transform);
         Text("PicksCaption", 210, 222, 18, Cream, "PICKS LEFT", order: 4, parent: info.transform);
         var picks = Text("PicksLeft", 316, 222, 28, Gold, "3", order: 4, parent: info.transform);
-        Text("BonusHint", 240, 700, 16, Caption, "EVERY CHEST HOLDS COINS", order: 4, parent: info.transform);
+        Text("BonusHint", 240, 700, 16, Caption, "PICK A CHEST: EVERY ONE HOLDS COINS", order: 4, parent: info.transform);
 
         var closed = Art.Sprite("slot/feat_chest_closed.svg");
         var size = Size(118, 118);
@@ -50,6 +50,8 @@ public sealed partial class LantivoScene
             chest.AddComponent<SpriteRenderer>(r => { r.sprite = closed; r.size = size; r.sortingOrder = 3; r.enabled = false; });
             chest.AddComponent<BoxCollider>(c => { c.size = new Vector3(size.X, size.Y, 0.2f); c.enabled = false; });
             chest.AddComponent<BonusObjectValue>();
+            // the plate stays when the chests go, so the revealed prizes stand on something
+            Picture("Plate " + (i + 1), "feat_chest_plate", 100 + col * 140, 340 + row * 130, 112, 112, 2, screen.transform);
             b.bonusItemInfo.Add(new BonusItemInfo { @object = chest });
         }
         info.SetActive(false);
