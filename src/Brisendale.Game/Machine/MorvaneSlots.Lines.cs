@@ -84,7 +84,7 @@ public partial class MorvaneSlots
     protected virtual void DrawLineBoxes()
     {
         var cam = OwnCamera;
-        if (cam == null || linesInfo.lineBlock == null) return;
+        if (cam == null || !cam.enabled || linesInfo.lineBlock == null) return;
         // sized for the 480 × 800 screen, grown with the window so the numbers stay crisp
         float k = Screen.height / 800f;
         var size = linesInfo.lineBoxSize * k;

@@ -58,6 +58,7 @@ public sealed partial class LantivoScene : IScene
         var winSound = new GameObject("WinSound");
         var winSource = winSound.AddComponent<AudioSource>(a => a.playOnAwake = false);
 
+        var features = BuildFeatures();
         var cam = new GameObject("SlotCamera") { tag = "MainCamera" };
         cam.transform.position = CameraPosition;
         cam.AddComponent<Camera>(c => { c.orthographicSize = OrthoSize; c.backgroundColor = Color.Hex("#0C0620"); });
@@ -125,6 +126,7 @@ public sealed partial class LantivoScene : IScene
             m.freeSpinBackgroundImage = Art.Sprite("slot/reel_back_free.svg");
             m.winBetButtonUpLight = Art.Sprite("slot/btn_double_lit.svg");
             m.collectBonusButtonUpLight = Art.Sprite("slot/btn_collect_lit.svg");
+            features.Apply(m);
         });
         _ = back;
     }
