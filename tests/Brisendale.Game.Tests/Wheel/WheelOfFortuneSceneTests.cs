@@ -105,6 +105,22 @@ public class WheelOfFortuneSceneTests
     }
 
     [Fact]
+    public void A_window_resize_after_a_landing_neither_re_arms_nor_turns_the_wheel()
+    {
+        using var rig = new WheelSceneRig();
+        rig.Flick(-30, -18);
+        Assert.True(rig.RunUntilLanded());
+        var landed = rig.Wheel.SelectedControl;
+        float coins = WheelScore.coins;
+        rig.Host.Runtime.Screen.Set(960, 1600);
+        rig.Host.Step(5);
+        Assert.False(rig.Wheel.oneShotSpinEnable);
+        Assert.Same(landed, rig.Wheel.SelectedControl);
+        Assert.Equal(180f, MathF.Abs(rig.ScreenAngle(landed!)), 0.1f);
+        Assert.Equal(coins, WheelScore.coins);
+    }
+
+    [Fact]
     public void A_prize_without_a_description_reads_from_you_win()
     {
         using var rig = new WheelSceneRig();
