@@ -47,6 +47,7 @@ public class WheelOfFortuneSceneTests
         Assert.Equal(second.Value, WheelScore.coins); // the last landing only, not the sum
         Assert.False(rig.Control("SpinAgain").IsVisible); // offered once
 
+        Assert.Equal(0, rig.Host.Runtime.UnhandledExceptions);
         rig.Tap("Collect");
         Assert.Equal("Lantivo", rig.Host.Runtime.Scenes.ActiveSceneName);
         Assert.Equal(second.Value, WheelScore.coins);
