@@ -56,7 +56,11 @@ public sealed class WheelOfFortuneScene : IScene
         });
 
         var wheel = BuildWheel(ui);
-        ui.AddControl<UISprite>("Pointer", s => { s.relativePosition = new Vector2(208, 80); s.size = new Vector2(64, 84); s.spriteName = "pointer"; s.isInteractive = false; });
+        var pointer = ui.AddControl<UISprite>("Pointer", s =>
+        {
+            s.relativePosition = new Vector2(208, 80); s.size = new Vector2(64, 84); s.spriteName = "pointer"; s.isInteractive = false;
+            s.pivot = UIPivot.TopCenter;
+        });
 
         var status = ui.AddControl<UILabel>("Status", l =>
         {
@@ -103,6 +107,7 @@ public sealed class WheelOfFortuneScene : IScene
             f.spinAudio = spinAudio;
             f.volumeKnob = knob;
             f.volume = volume;
+            f.pointer = pointer;
             f.spinAgainOffers = 1;
         });
     }
