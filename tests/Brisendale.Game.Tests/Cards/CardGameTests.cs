@@ -25,6 +25,20 @@ public class CardGameTests
     }
 
     [Fact]
+    public void The_stake_bounces_when_it_changes_and_settles_at_its_own_size()
+    {
+        using var t = CardTable.AfterFirstRedGuess(100, right: true);
+        var wins = t.Game.PlayerWins!.transform;
+        t.Host.RunSeconds(0.5f);
+        var rest = wins.localScale;
+
+        t.GuessRightColour();
+        Assert.NotEqual(rest, wins.localScale);
+        t.Host.RunSeconds(0.5f);
+        Assert.Equal(rest, wins.localScale);
+    }
+
+    [Fact]
     public void The_table_opens_showing_the_authored_text_and_the_stake_with_no_card_dealt()
     {
         using var t = new CardTable(140);
