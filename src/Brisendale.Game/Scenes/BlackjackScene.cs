@@ -73,7 +73,7 @@ public sealed class BlackjackScene : IScene
         plane.transform.position = At(110, 371, 0);
         plane.transform.localScale = new Vector3(0.9f, 0.9f, 1f);
         plane.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.CardDeal));
-        DeckStack(plane);
+        var layers = DeckStack(plane);
 
         Button(game.transform, "ButtonRed", "red", "cards/btn_red.svg", At(124, 551), new Vector2(210, 66), "RED  <color=#FFE9A0>x2</color>");
         Button(game.transform, "ButtonBlack", "black", "cards/btn_black.svg", At(356, 551), new Vector2(210, 66), "BLACK  <color=#FFE9A0>x2</color>");
@@ -96,7 +96,12 @@ public sealed class BlackjackScene : IScene
             a.loop = true;
             a.volume = 0.5f;
         });
-        game.AddComponent<CardGame>(g => g.Deck = deck);
+        var controller = game.AddComponent<CardGame>(g => g.Deck = deck);
+        plane.AddComponent<DeckStackView>(v =>
+        {
+            v.game = controller;
+            v.layers = layers;
+        });
     }
 
     private static GameObject Label(Transform? parent, string name, string text, int px, Vector3 position)
@@ -138,10 +143,11 @@ public sealed class BlackjackScene : IScene
     }
 
     // a few backs under the plane, so the deck reads as a stack
-    private static void DeckStack(GameObject plane)
+    private static GameObject[] DeckStack(GameObject plane)
     {
         var stock = CardArt.Stock;
         var back = Sprite.Whole(CardFaceSvg.BackTexture(CardArt.Atlas, stock), stock.Width);
+        var layers = new GameObject[4];
         for (int i = 3; i >= 0; i--)
         {
             var layer = new GameObject("Stack" + i);
@@ -152,6 +158,8 @@ public sealed class BlackjackScene : IScene
                 r.sprite = back;
                 r.size = new Vector2(stock.Width, stock.Height);
             });
+            layers[i] = layer;
         }
+        return layers;
     }
 }

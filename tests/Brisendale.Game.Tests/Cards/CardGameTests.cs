@@ -50,6 +50,7 @@ public class CardGameTests
         Assert.Equal(t.Game.winsText + "140", wins.GetComponent<TextMesh>()!.text);
         Assert.True(t.Game.GetComponent<AudioSource>()!.isPlaying);
         Assert.Empty(t.Game.m_dealer);
+        Assert.All(t.Game.deckPlane!.transform.Children, layer => Assert.True(layer.gameObject.activeSelf)); // a full deck waits
     }
 
     [Fact]
@@ -127,6 +128,7 @@ public class CardGameTests
         Assert.Equal(52, t.Game.m_dealer.Count);
         Assert.Equal(52, t.Game.m_dealer.Select(c => c.Definition).Distinct().Count());
         Assert.Empty(t.Game.Deck!.DrawPile);
+        Assert.All(t.Game.deckPlane!.transform.Children, layer => Assert.False(layer.gameObject.activeSelf)); // the deck is gone
         Assert.False(t.Game.lose);
         Assert.Equal(MathF.Pow(2, 52), t.Game.coins);
 
