@@ -44,21 +44,21 @@ public static class GUI
 
     // ---- elements -------------------------------------------------------------------------
 
-    public static void Box(Rect r, string text) => Box(r, new GUIContent(text), skin.box);
-    public static void Box(Rect r, string text, GUIStyle style) => Box(r, new GUIContent(text), style);
-    public static void Box(Rect r, Texture2D image) => Box(r, new GUIContent(image), skin.box);
-    public static void Box(Rect r, Texture2D image, GUIStyle style) => Box(r, new GUIContent(image), style);
+    public static void Box(Rect r, string text) => Box(r, S.Content(text), skin.box);
+    public static void Box(Rect r, string text, GUIStyle style) => Box(r, S.Content(text), style);
+    public static void Box(Rect r, Texture2D image) => Box(r, S.Content(image), skin.box);
+    public static void Box(Rect r, Texture2D image, GUIStyle style) => Box(r, S.Content(image), style);
     public static void Box(Rect r, GUIContent content, GUIStyle style) => DrawElement(r, content, style, State.Normal);
 
-    public static void Label(Rect r, string text) => Label(r, new GUIContent(text), skin.label);
-    public static void Label(Rect r, string text, GUIStyle style) => Label(r, new GUIContent(text), style);
-    public static void Label(Rect r, Texture2D image) => Label(r, new GUIContent(image), skin.label);
+    public static void Label(Rect r, string text) => Label(r, S.Content(text), skin.label);
+    public static void Label(Rect r, string text, GUIStyle style) => Label(r, S.Content(text), style);
+    public static void Label(Rect r, Texture2D image) => Label(r, S.Content(image), skin.label);
     public static void Label(Rect r, GUIContent content, GUIStyle style) => DrawElement(r, content, style, State.Normal);
 
-    public static bool Button(Rect r, string text) => Button(r, new GUIContent(text), skin.button);
-    public static bool Button(Rect r, string text, GUIStyle style) => Button(r, new GUIContent(text), style);
-    public static bool Button(Rect r, Texture2D image) => Button(r, new GUIContent(image), skin.button);
-    public static bool Button(Rect r, Texture2D image, GUIStyle style) => Button(r, new GUIContent(image), style);
+    public static bool Button(Rect r, string text) => Button(r, S.Content(text), skin.button);
+    public static bool Button(Rect r, string text, GUIStyle style) => Button(r, S.Content(text), style);
+    public static bool Button(Rect r, Texture2D image) => Button(r, S.Content(image), skin.button);
+    public static bool Button(Rect r, Texture2D image, GUIStyle style) => Button(r, S.Content(image), style);
 
     public static bool Button(Rect r, GUIContent content, GUIStyle style)
     {
@@ -181,10 +181,10 @@ public static class GUI
             DrawQuad(r, tex, new Rect(0, 0, 1, 1), tint);
             return;
         }
-        float[] xs = [r.x, r.x + border.left, r.xMax - border.right, r.xMax];
-        float[] ys = [r.y, r.y + border.top, r.yMax - border.bottom, r.yMax];
-        float[] us = [0, (float)border.left / tex.width, 1 - (float)border.right / tex.width, 1];
-        float[] vs = [0, (float)border.top / tex.height, 1 - (float)border.bottom / tex.height, 1];
+        Span<float> xs = [r.x, r.x + border.left, r.xMax - border.right, r.xMax];
+        Span<float> ys = [r.y, r.y + border.top, r.yMax - border.bottom, r.yMax];
+        Span<float> us = [0, (float)border.left / tex.width, 1 - (float)border.right / tex.width, 1];
+        Span<float> vs = [0, (float)border.top / tex.height, 1 - (float)border.bottom / tex.height, 1];
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
                 DrawQuad(Rect.MinMax(xs[i], ys[j], xs[i + 1], ys[j + 1]), tex, Rect.MinMax(us[i], vs[j], us[i + 1], vs[j + 1]), tint);

@@ -16,6 +16,23 @@ internal sealed class GuiState
     public bool pointerUsed;
     public Vector2 pressGui; // where the pointer went down, in screen GUI pixels
     public bool pressValid;
+    private readonly GUIContent scratch = new();
+
+    // The string and texture overloads wrap their argument in this one content instead of a new
+    // one per call: elements only read it while they draw.
+    public GUIContent Content(string text)
+    {
+        scratch.text = text;
+        scratch.image = null;
+        return scratch;
+    }
+
+    public GUIContent Content(Texture2D image)
+    {
+        scratch.text = "";
+        scratch.image = image;
+        return scratch;
+    }
 
     public void Reset()
     {

@@ -14,6 +14,7 @@ public sealed partial class PreferenceStore
 
     private FileStream? lockStream;
     private bool saveFailing;
+    private bool mainDamaged; // a damaged prefs.json that could not be moved aside must never become the backup
 
     public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
     private string TempPath => FilePath + ".tmp";
@@ -46,6 +47,7 @@ public sealed partial class PreferenceStore
         if (problem == null) { Replace(main!); return; }
 
         var setAside = hasMain ? SetAside(path) : null;
+        mainDamaged = hasMain && setAside == null;
         var report = setAside != null
             ? $"Preferences: {FileName} is damaged ({problem}); kept it as {Path.GetFileName(setAside)}."
             : $"Preferences: {FileName} is missing.";
@@ -245,8 +247,9 @@ public sealed partial class PreferenceStore
                 fs.Flush(flushToDisk: true);
             }
             // Replace keeps the old file as .bak (a hard link on Unix) and renames atomically.
-            if (File.Exists(path)) File.Replace(TempPath, path, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TempPath, path);
+            if (File.Exists(path) && !mainDamaged) File.Replace(TempPath, path, BackupPath, ignoreMetadataErrors: true);
+            else File.Move(TempPath, path, overwrite: true);
+            mainDamaged = false;
             if (saveFailing) log.Write($"Preferences: saving to {path} works again.");
             saveFailing = false;
             return true;

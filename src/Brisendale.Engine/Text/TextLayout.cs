@@ -17,6 +17,40 @@ public static class TextLayout
         public Vector2 Size;
     }
 
+    private readonly record struct CacheKey(string Text, Color Color, float Size, bool Bold, bool Rich, float Wrap, TextAlignment Align, float Spacing);
+
+    private sealed class Cache
+    {
+        public const int Limit = 1024;
+        public readonly Dictionary<CacheKey, Laid> Entries = new();
+    }
+
+    // Per backend, since the layout depends on its font metrics. Labels are drawn again every GUI
+    // pass with the same text, so they are parsed and measured once, not once per frame.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IRenderBackend, Cache> caches = new();
+
+    /// <summary>
+    /// Parses and lays out text, reusing the result for the same text and style on the same backend.
+    /// The returned layout is shared: read it, never change it.
+    /// </summary>
+    public static Laid LayoutText(IRenderBackend m, string text, Color color, float size, bool bold, bool rich, float wrapWidth, TextAlignment align, float lineSpacing = 1f)
+    {
+        var key = new CacheKey(text, color, size, bold, rich, wrapWidth, align, lineSpacing);
+        var cache = caches.GetValue(m, static _ => new Cache());
+        lock (cache) // the headless backend is shared by runtimes on several test threads
+        {
+            if (cache.Entries.TryGetValue(key, out var hit)) return hit;
+        }
+        var runs = rich ? RichText.Parse(text, color, size, bold) : [new TextRun(text, color, size, bold)];
+        var laid = Layout(m, runs, wrapWidth, align, lineSpacing);
+        lock (cache)
+        {
+            if (cache.Entries.Count >= Cache.Limit) cache.Entries.Clear();
+            cache.Entries[key] = laid;
+        }
+        return laid;
+    }
+
     /// <summary>Lays out <paramref name="runs"/>; offsets are from the top-left of the block.</summary>
     public static Laid Layout(IRenderBackend m, List<TextRun> runs, float wrapWidth, TextAlignment align, float lineSpacing = 1f)
     {
@@ -88,13 +122,13 @@ public static class TextLayout
     public static void DrawInRect(IRenderBackend b, string text, Rect rect, TextAnchor anchor, Color color, float size, bool bold, bool wrap, bool rich = true)
     {
         if (string.IsNullOrEmpty(text)) return;
-        var runs = rich ? RichText.Parse(text, color, size, bold) : [new TextRun(text, color, size, bold)];
-        var laid = Layout(b, runs, wrap ? rect.width : 0, AlignmentOf(anchor));
+        var laid = LayoutText(b, text, color, size, bold, rich, wrap ? rect.width : 0, AlignmentOf(anchor));
         int col = (int)anchor % 3, row = (int)anchor / 3;
         float x = col switch { 0 => rect.x, 1 => rect.x + (rect.width - laid.Size.X) / 2, _ => rect.xMax - laid.Size.X };
         float y = row switch { 0 => rect.y, 1 => rect.y + (rect.height - laid.Size.Y) / 2, _ => rect.yMax - laid.Size.Y };
-        foreach (var p in laid.Runs)
-            if (p.Run.Text.Length > 0 && p.Run.Color.a > 0)
+        var placed = laid.Runs;
+        for (int i = 0; i < placed.Count; i++)
+            if (placed[i] is var p && p.Run.Text.Length > 0 && p.Run.Color.a > 0)
                 b.DrawText(p.Run.Text, new Vector2(x, y) + p.Offset, p.Run.Size, p.Run.Color, p.Run.Bold);
     }
 }
