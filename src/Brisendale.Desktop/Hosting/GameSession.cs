@@ -46,7 +46,6 @@ public sealed class GameSession : IDisposable
         var platform = new DesktopPlatform(dir, log, settings);
         var rt = new GameRuntime(new SystemClock(), prefs, platform, log)
         {
-            Settings = settings,
             Muted = o.Mute || settings.AudioMute,
             MasterVolume = settings.AudioVolume,
             Settings = settings, // before the boot: the services read their keys and pages from it
