@@ -8,8 +8,16 @@ public sealed partial class UIManager
     internal void DrawTree(Camera cam, IRenderBackend b)
     {
         if (cam != renderCamera) return;
-        foreach (var c in Controls) DrawControl(c, cam, b, null);
+        DrawChildren(transform, cam, b, null);
         b.SetClip(null);
+    }
+
+    // Walks the child objects directly: the Controls lists are built anew on every read.
+    private void DrawChildren(Transform parent, Camera cam, IRenderBackend b, Rect? clip)
+    {
+        var kids = parent.Children;
+        for (int i = 0; i < kids.Count; i++)
+            if (kids[i].gameObject.GetComponent<UIControl>() is { Destroyed: false } c) DrawControl(c, cam, b, clip);
     }
 
     private void DrawControl(UIControl c, Camera cam, IRenderBackend b, Rect? clip)
@@ -23,18 +31,17 @@ public sealed partial class UIManager
             b.SetClip(clip);
             var m = c.transform.localToWorldMatrix;
             float u = PixelsToUnits();
-            Vector2 G(Vector2 px) => cam.WorldToGui(c.PixelToWorld(px, m, u), out _);
             foreach (var q in rd.Quads)
             {
                 if (q.Color.a <= 0) continue;
-                b.DrawQuad(q.Texture, G(q.TopLeft), G(q.TopRight), G(q.BottomRight), G(q.BottomLeft), q.Uv, q.Color);
+                b.DrawQuad(q.Texture, G(cam, c, q.TopLeft, m, u), G(cam, c, q.TopRight, m, u), G(cam, c, q.BottomRight, m, u), G(cam, c, q.BottomLeft, m, u), q.Uv, q.Color);
             }
             foreach (var t in rd.Texts)
             {
                 if (t.Color.a <= 0 || t.Text.Length == 0) continue;
-                var o = G(t.Position);
-                var right = G(t.Position + new Vector2(1, 0)) - o;
-                float px = (G(t.Position + new Vector2(0, t.Size)) - o).Length();
+                var o = G(cam, c, t.Position, m, u);
+                var right = G(cam, c, t.Position + new Vector2(1, 0), m, u) - o;
+                float px = (G(cam, c, t.Position + new Vector2(0, t.Size), m, u) - o).Length();
                 float rot = MathF.Atan2(right.Y, right.X) * MathUtil.Rad2Deg;
                 b.DrawText(t.Text, o, px, t.Color, t.Bold, MathF.Abs(rot) < 0.01f ? 0 : rot);
             }
@@ -44,8 +51,10 @@ public sealed partial class UIManager
             var r = ClipRect(c, planes, cam);
             clip = clip is Rect k ? k.Intersect(r) : r;
         }
-        foreach (var child in c.Controls) DrawControl(child, cam, b, clip);
+        DrawChildren(c.transform, cam, b, clip);
     }
+
+    private static Vector2 G(Camera cam, UIControl c, Vector2 px, Matrix4x4 m, float u) => cam.WorldToGui(c.PixelToWorld(px, m, u), out _);
 
     /// <summary>
     /// The screen rectangle the backend can clip to: the control's rectangle cut by the planes,
