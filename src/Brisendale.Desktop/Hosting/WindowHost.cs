@@ -15,11 +15,19 @@ namespace Brisendale.Desktop.Hosting;
 /// </summary>
 internal static class WindowHost
 {
-    private static readonly (Key key, KeyCode code)[] HeldKeys =
+    private static readonly (Key key, KeyCode code)[] KeyMap =
     [
         (Key.Left, KeyCode.LeftArrow), (Key.Right, KeyCode.RightArrow), (Key.Up, KeyCode.UpArrow), (Key.Down, KeyCode.DownArrow),
-        (Key.Enter, KeyCode.Return), (Key.Space, KeyCode.Space), (Key.Tab, KeyCode.Tab), (Key.F12, KeyCode.F12),
+        (Key.Enter, KeyCode.Return), (Key.KpEnter, KeyCode.Return), (Key.Space, KeyCode.Space), (Key.Tab, KeyCode.Tab), (Key.F12, KeyCode.F12),
+        // letters and digits: name entry on the leaderboard
+        .. Enumerable.Range(0, 26).Select(i => (Key.A + i, KeyCode.A + i)),
+        .. Enumerable.Range(0, 10).Select(i => (Key.Zero + i, KeyCode.Alpha0 + i)),
+        .. Enumerable.Range(0, 10).Select(i => (Key.Kp0 + i, KeyCode.Alpha0 + i)),
     ];
+
+    // a game key may have several keyboard keys (Enter and keypad Enter): it is down while any is
+    private static readonly (KeyCode code, Key[] keys)[] HeldKeys =
+        KeyMap.GroupBy(k => k.code, k => k.key).Select(g => (g.Key, g.ToArray())).ToArray();
 
     private static long windowOpenMs;
 
@@ -80,11 +88,18 @@ internal static class WindowHost
         Letterbox box;
         while (!stop.IsCancellationRequested && !rt.QuitRequested && !RL.WindowShouldClose() && (o.Frames == null || frames < o.Frames))
         {
-            box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
-            rt.Screen.Set(box.Width, box.Height);
-
             bool nowMinimised = RL.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; rt.SendPause(minimised); }
+            if (minimised)
+            {
+                // a paused game runs no frames (its timers stand still); keep the window's events flowing
+                RL.BeginDrawing();
+                RL.EndDrawing();
+                continue;
+            }
+
+            box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+            rt.Screen.Set(box.Width, box.Height);
 
             FeedInput(rt.Input, box);
             float dt = frames == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, 0.1f);
@@ -122,7 +137,12 @@ internal static class WindowHost
         input.SetPointer(box.ToGame(at), down);
 
         if (RL.IsKeyPressed(Key.Escape) || RL.IsKeyPressed(Key.Backspace)) input.TapKey(KeyCode.Escape);
-        foreach (var (key, code) in HeldKeys) input.SetKey(code, RL.IsKeyDown(key));
+        foreach (var (code, keys) in HeldKeys)
+        {
+            bool held = false;
+            foreach (var k in keys) held |= RL.IsKeyDown(k);
+            input.SetKey(code, held);
+        }
         var wheel = RL.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.AddScroll(wheel);
     }

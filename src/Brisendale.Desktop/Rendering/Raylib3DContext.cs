@@ -43,10 +43,11 @@ internal sealed class Raylib3DContext(TextureStore textures) : I3DCanvas
                 if (id != 0) Rlgl.SetTexture(id);
                 Rlgl.Begin(Raylib_cs.DrawMode.Quads);
                 Rlgl.Color4ub(r, g, b, a);
+                // corners run counter-clockwise from the picture's top-left, as Quad3D documents
                 Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(q.p0.X, q.p0.Y, q.p0.Z);
-                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(q.p1.X, q.p1.Y, q.p1.Z);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(q.p1.X, q.p1.Y, q.p1.Z);
                 Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex3f(q.p2.X, q.p2.Y, q.p2.Z);
-                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(q.p3.X, q.p3.Y, q.p3.Z);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex3f(q.p3.X, q.p3.Y, q.p3.Z);
                 Rlgl.End();
                 if (id != 0) Rlgl.SetTexture(0);
             }

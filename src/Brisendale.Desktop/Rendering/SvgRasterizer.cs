@@ -16,8 +16,24 @@ public sealed class SvgRasterizer : IDisposable
     public SvgRasterizer(FontFiles fonts, Action<string> log)
     {
         this.log = log;
-        if (fonts.Regular != null) regular = SKTypeface.FromFile(fonts.Regular);
-        if (fonts.Bold != null) bold = SKTypeface.FromFile(fonts.Bold);
+        try
+        {
+            if (fonts.Regular != null) regular = SKTypeface.FromFile(fonts.Regular);
+            if (fonts.Bold != null) bold = SKTypeface.FromFile(fonts.Bold);
+        }
+        catch (Exception e) when (e is TypeInitializationException or DllNotFoundException or BadImageFormatException)
+        {
+            Unavailable(e);
+        }
+    }
+
+    private bool unavailable;
+
+    /// <summary>Without its native library no art can be drawn; the game still runs, with text and shapes only.</summary>
+    private void Unavailable(Exception e)
+    {
+        if (!unavailable) log($"SVG art cannot be drawn: the Skia library did not load ({e.GetType().Name}: {e.Message}).");
+        unavailable = true;
     }
 
     /// <summary>Loads the native library and draws once, so the first real picture is not the slow one.</summary>
@@ -26,6 +42,17 @@ public sealed class SvgRasterizer : IDisposable
 
     /// <summary>RGBA bytes (straight alpha), or null when the picture cannot be read.</summary>
     public byte[]? Rasterize(string name, string svgText, int width, int height)
+    {
+        if (unavailable) return null;
+        try { return Draw(name, svgText, width, height); }
+        catch (Exception e) when (e is TypeInitializationException or DllNotFoundException or BadImageFormatException)
+        {
+            Unavailable(e);
+            return null;
+        }
+    }
+
+    private byte[]? Draw(string name, string svgText, int width, int height)
     {
         var pic = Picture(name, svgText);
         if (pic == null) return null;

@@ -6,7 +6,7 @@ namespace Brisendale.Game.Boot;
 public static class GameBoot
 {
     /// <summary>The scene a plain launch opens.</summary>
-    public const string FirstScene = "Title";
+    public const string FirstScene = "Startup";
 
     private static readonly Lazy<IScene[]> scenes = new(() =>
         typeof(GameBoot).Assembly.GetTypes()

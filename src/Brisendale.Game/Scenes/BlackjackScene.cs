@@ -55,9 +55,9 @@ public sealed class BlackjackScene : IScene
             d.Stock = CardArt.Stock;
         });
 
-        var wins = Label(game.transform, "MessagePlayerWins", "<size=26><color=#F5C542>WIN</color></size>\n", 46, At(325, 371, -1));
+        var wins = Label(game.transform, "MessagePlayerWins", "<size=56%><color=#F5C542>WIN</color></size>\n", 46, At(325, 371, -1));
         wins.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.WinMedium));
-        var loss = Label(game.transform, "MessageDealerWins", "<color=#FF5A66><b>YOU LOSE</b></color>\n<size=18><color=#E8DDFF>back to the slots...</color></size>", 38, At(325, 371, -1));
+        var loss = Label(game.transform, "MessageDealerWins", "<color=#FF5A66><b>YOU LOSE</b></color>\n<size=48%><color=#E8DDFF>back to the slots...</color></size>", 38, At(325, 371, -1));
         loss.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.Lose));
         Label(game.transform, "MessageTie", "<color=#FFFFFF>TIE</color>", 40, At(325, 371, -1));
 

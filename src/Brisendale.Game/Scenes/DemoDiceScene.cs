@@ -25,10 +25,11 @@ public sealed class DemoDiceScene : IScene
         tray.AddComponent<Renderer3D>();
         tray.AddComponent<DiceTable>(t =>
         {
-            t.table = new DiceTableInfo { halfWidth = 3.1f, halfDepth = 4.0f, railHeight = 0.7f, railWidth = 0.6f };
+            t.table = new DiceTableInfo { halfWidth = 3.1f, halfDepth = 4.0f, railHeight = 0.7f, railWidth = 0.6f, dieSize = 1.2f };
             t.view = new View3D(new Vector3(0, 30, -11), new Vector3(0, 0, -0.45f), Vector3.UnitY, 27f, false);
             t.feltTexture = Art.Texture("dice/felt.svg");
             t.railTexture = Art.Texture("dice/rail.svg");
+            t.railTopTexture = Art.Texture("dice/rail-top.svg");
             t.materials = [new DiceMaterial { name = "d6-red-dots", atlas = Art.Texture("dice/d6-red-dots.svg") }];
         });
 
@@ -49,8 +50,8 @@ public sealed class DemoDiceScene : IScene
         skin.customStyles["winLabel"] = win;
 
         var app = new GameObject("AppDemo");
-        var rollAudio = Sound(app, "RollAudio", DiceSounds.Roll);
-        var winAudio = Sound(app, "WinAudio", DiceSounds.Win);
+        var rollAudio = Sound(app, "RollAudio", Sounds.Get(Sounds.DiceRoll));
+        var winAudio = Sound(app, "WinAudio", Sounds.Get(Sounds.WinMedium));
         app.AddComponent<AppDemo>(a =>
         {
             a.MainGUISkin = skin;

@@ -192,15 +192,15 @@ public sealed class HorseRaceScene : IScene
         buttons = Ui("HorseButtons", t, Vector2.Zero);
         Ui("PickBack", buttons.transform, new Vector2(0, -3.17f)).AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("horserace/board.svg", 5.9f, 1180, 710); r.sortingOrder = 0; });
         Label("PickTitle", buttons.transform, new Vector2(0, -1.74f), "<color=#F5C542>PICK YOUR HORSE</color>", 34, 2, bold: true);
-        Label("PickInfo", buttons.transform, new Vector2(0, -2.2f), "Stake 1000  ·  1st x10  ·  2nd x5  ·  3rd x2", 20, 2);
+        Label("PickInfo", buttons.transform, new Vector2(0, -2.15f), "Stake 1000  ·  1st x10  ·  2nd x5  ·  3rd x2", 20, 2);
         for (int i = 0; i < Runners.Length; i++)
         {
             var (colour, name, method, _) = Runners[i];
-            var b = Ui("Button_" + colour, buttons.transform, new Vector2(-1.9f + 1.9f * (i % 3), -2.98f - 1.3f * (i / 3)));
-            b.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite($"horserace/button_{colour}.svg", 1.75f, 360, 260); r.sortingOrder = 3; });
-            b.AddComponent<BoxCollider>(c => c.size = new Vector3(1.75f, 1.26f, 0.1f));
+            var b = Ui("Button_" + colour, buttons.transform, new Vector2(-1.9f + 1.9f * (i % 3), -2.9f - 1.24f * (i / 3)));
+            b.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite($"horserace/button_{colour}.svg", 1.68f, 360, 260); r.sortingOrder = 3; });
+            b.AddComponent<BoxCollider>(c => c.size = new Vector3(1.68f, 1.2f, 0.1f));
             b.AddComponent<HorseButton>(h => { h.target = gameGo; h.method = method; });
-            Label("Name", b.transform, new Vector2(0, -0.4f), name, 19, 4, bold: true);
+            Label("Name", b.transform, new Vector2(0, -0.38f), name, 19, 4, bold: true);
         }
 
         // during and after the race: the finish board

@@ -15,9 +15,9 @@ public sealed class LobbyScene : IScene
     {
         StartupKit.Camera();
         StartupKit.Background("lobby/background.svg");
-        StartupKit.Text("Title", "<b><color=#F5C542>CHOOSE YOUR MACHINE</color></b>", 240, 27, 24);
-        StartupKit.Text("Hint", "Higher levels open new rooms", 240, 175, 18, color: new Color(0.8f, 0.78f, 0.9f));
-        var level = StartupKit.Text("Your Level", "", 240, 470, 34);
+        StartupKit.Text("Title", "<b><color=#F5C542>CHOOSE YOUR MACHINE</color></b>", 240, 250, 26);
+        StartupKit.Text("Hint", "Higher levels open new rooms", 240, 285, 18, color: new Color(0.8f, 0.78f, 0.9f));
+        var level = StartupKit.Text("Your Level", "", 240, 480, 34);
         level.gameObject.AddComponent<LevelReadout>(r => r.text = level);
         var soon = Art.Texture("lobby/coming-soon.svg");
         soon.name = Lobby.ComingSoon;
@@ -36,12 +36,14 @@ public sealed class LobbyScene : IScene
         skin.label.alignment = TextAnchor.MiddleCenter;
         skin.label.fontStyle = FontStyle.Bold;
         skin.label.fontSize = 16;
-        new GameObject("Lobby").AddComponent<Lobby>(l =>
+        var lobbyGo = new GameObject("Lobby");
+        lobbyGo.transform.position = Lantivo.LantivoLayout.CameraPosition; // where the profile's read-outs belong
+        lobbyGo.AddComponent<Lobby>(l =>
         {
             l.menuSkin = skin;
             l.slotData = levels.ToArray();
             l.lockTexture = Art.Texture("lobby/lock.svg");
-            l.userData = ProfileSetup.Template?.Invoke();
+            l.userData = ProfileSetup.Template();
         });
         StartupKit.Button("Back", "BACK", "startup/button-gold.svg", 240, 720, 200, null, b => b.scene = "Lantivo");
     }

@@ -95,6 +95,7 @@ public sealed class MemoryGameScene : IScene
             a.clips = [Flip(MemoryCard.ShowClip, toFace: true), Flip(MemoryCard.HideClip, toFace: false)];
             a.playAutomatically = false;
         });
+        card.AddComponent<DealIn>(d => d.pivot = pivot.transform);
         card.AddComponent<MemoryCard>(m => { m.picture = picture; m.winnerGlow = glow; });
         return card;
     }
@@ -166,10 +167,12 @@ public sealed class MemoryGameScene : IScene
         }
 
         var end = Ui("EndText", t, Vector2.Zero);
-        var banner = Ui("Banner", end.transform, new Vector2(0, 3.78f));
-        banner.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("memory/panel.svg", 4.3f, 920, 340); r.sortingOrder = 10; });
-        Label("YouWin", end.transform, new Vector2(0, 4.18f), "<color=#F5C542>YOU WIN!</color>", 34, 11, bold: true);
-        var prize = Label("YouWinText", end.transform, new Vector2(0, 3.62f), "", 52, 11, bold: true);
+        var banner = Ui("Banner", end.transform, new Vector2(0, 3.84f));
+        banner.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("memory/panel.svg", 4.9f, 920, 340); r.size = new Vector2(4.9f, 1.3f); r.sortingOrder = 10; });
+        Label("YouWin", end.transform, new Vector2(0, 4.12f), "<color=#F5C542>YOU WIN!</color>", 30, 11, bold: true);
+        var prize = Label("YouWinText", end.transform, new Vector2(0, 3.66f), "", 48, 11, bold: true);
+        var bar = Ui("BottomBar", end.transform, new Vector2(0, -3.86f));
+        bar.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("memory/panel.svg", 4.9f, 920, 340); r.size = new Vector2(4.9f, 1.12f); r.sortingOrder = 9; });
 
         var collect = Ui("CollectButton", end.transform, new Vector2(0, -3.8f));
         collect.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("memory/button.svg", 2.8f, 600, 180); r.sortingOrder = 10; });

@@ -1,6 +1,7 @@
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
 using Brisendale.Game.Services;
+using Brisendale.Game.Scenes.Lantivo;
 using Brisendale.Game.Startup;
 
 namespace Brisendale.Game.Scenes;
@@ -17,7 +18,7 @@ public sealed class TrevalonDemoScene : IScene
     {
         StartupKit.Camera();
         StartupKit.Background();
-        ProfileSetup.Ensure(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        ProfileSetup.Ensure();
 
         StartupKit.Text("Welcome", "<b><color=#F5C542>Welcome to the casino</color></b>", 240, 560, 26);
         StartupKit.Picture("Bar Frame", "startup/bar-frame.svg", 240, 640, 360, order: 1);
@@ -25,21 +26,24 @@ public sealed class TrevalonDemoScene : IScene
         var bar = new GameObject("Loading Bar");
         bar.transform.position = fill.transform.position;
         fill.transform.SetParent(bar.transform, true);
-        var fillImage = bar.AddComponent<FillImage>(f => { f.image = fill.GetComponent<SpriteRenderer>(); f.fullWidth = 3.4f; });
+        var fillImage = bar.AddComponent<FillImage>(f => { f.image = fill.GetComponent<SpriteRenderer>(); f.fullWidth = 340f / LantivoLayout.PxX; });
         fillImage.fillAmount = 0;
         var label = StartupKit.Text("Loading Text", "Loading…", 240, 690, 18);
-        new GameObject("LobbyX").AddComponent<LobbyX>(l => { l.LoadingBar = fillImage; l.speed = 50f; l.currentAmount = 0; l.label = label; });
+        var lobbyX = new GameObject("LobbyX");
+        lobbyX.SetActive(false);
+        lobbyX.AddComponent<LobbyX>(l => { l.LoadingBar = fillImage; l.speed = 50f; l.currentAmount = 0; l.label = label; });
+        new GameObject("Start After Consent").AddComponent<AfterConsent>(a => a.target = lobbyX);
         new GameObject("MarletEvents").AddComponent<MarletEvents>();
 
         var consentGo = new GameObject("Consent");
-        var panel = StartupKit.Picture("Terms Of Service Panel", "startup/panel.svg", 240, 380, 420, order: 10);
-        StartupKit.Text("Terms Title", "<b><color=#F5C542>Privacy policy</color></b>", 240, 210, 26, panel.transform, order: 11);
+        var panel = StartupKit.Picture("Terms Of Service Panel", "startup/panel.svg", 240, 400, 420, order: 10);
+        StartupKit.Text("Terms Title", "<b><color=#F5C542>Privacy policy</color></b>", 240, 262, 26, panel.transform, order: 11);
         var text = StartupKit.Text("Terms Text",
             "We and our partners process data about\nyour device to show and measure ads.\nPlease agree to our privacy policy\nto play.",
-            240, 320, 17, panel.transform, order: 11);
-        StartupKit.Button("Agree", "I AGREE", "startup/button-green.svg", 240, 470, 240, panel.transform, b => { b.target = consentGo; b.message = nameof(Consent.Agree); });
-        StartupKit.Button("Disagree", "I DISAGREE", "startup/button-grey.svg", 240, 545, 240, panel.transform, b => { b.target = consentGo; b.message = nameof(Consent.DisAgree); });
-        StartupKit.Button("Close", "CLOSE", "startup/button-violet.svg", 240, 620, 180, panel.transform, b => { b.target = consentGo; b.message = nameof(Consent.PanelClose); });
+            240, 350, 17, panel.transform, order: 11);
+        StartupKit.Button("Agree", "I AGREE", "startup/button-green.svg", 240, 480, 240, panel.transform, b => { b.target = consentGo; b.message = nameof(Consent.Agree); }, order: 12);
+        StartupKit.Button("Disagree", "I DISAGREE", "startup/button-grey.svg", 240, 565, 240, panel.transform, b => { b.target = consentGo; b.message = nameof(Consent.DisAgree); }, order: 12);
+        StartupKit.Button("Close", "CLOSE", "startup/button-violet.svg", 240, 628, 170, panel.transform, b => { b.target = consentGo; b.message = nameof(Consent.PanelClose); }, order: 12);
         panel.SetActive(false);
         consentGo.AddComponent<Consent>(c => { c.TermsOfServicePanel = panel; c.ChangeText = text; c.URL = GameSettings.CountryCodePage; });
     }

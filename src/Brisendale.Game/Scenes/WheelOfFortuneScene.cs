@@ -48,7 +48,7 @@ public sealed class WheelOfFortuneScene : IScene
         var flowGo = ui.gameObject;
 
         ui.AddControl<UISprite>("Background", s => { s.size = new Vector2(480, 800); s.spriteName = "background"; s.isInteractive = false; });
-        var plaque = ui.AddControl<UISprite>("Title", s => { s.relativePosition = new Vector2(60, 16); s.size = new Vector2(360, 62); s.spriteName = "panel"; s.isInteractive = false; });
+        var plaque = ui.AddControl<UISprite>("Title", s => { s.relativePosition = new Vector2(60, 16); s.size = new Vector2(360, 62); s.spriteName = "plaque"; s.isInteractive = false; });
         plaque.AddControl<UILabel>("Text", l =>
         {
             l.size = plaque.size; l.text = "WHEEL OF FORTUNE"; l.fontSize = 30; l.bold = true;
@@ -117,6 +117,8 @@ public sealed class WheelOfFortuneScene : IScene
         Add("disc", 880, 880);
         Add("hub", 180, 180);
         Add("pointer", 128, 168);
+        Add("plaque", 720, 124);
+        // nine-sliced; drawn only by the prize panel, so the desktop keeps one copy per slice size
         Add("panel", 120, 120, new RectOffset(28, 28, 28, 28));
         Add("button_gold", 120, 72, new RectOffset(36, 36, 0, 0));
         Add("button_green", 120, 72, new RectOffset(36, 36, 0, 0));

@@ -1,5 +1,6 @@
 using System.Collections;
 using Brisendale.Engine;
+using Brisendale.Game.Economy;
 using Brisendale.Game.Startup;
 using Brisendale.Kits.Ads;
 
@@ -16,7 +17,7 @@ public class Ads : Behaviour
 
     public KelmoAdsScript? kelmoAds;
     public TrevalonDemo? trevalon;
-    public Behaviour? userData;
+    public UserData? userData;
     public int bannerSource, interstitialSource, videoSource, videoSource2;
     public int numberOfSource;
     public int netPosition, numOfNet;
@@ -39,7 +40,7 @@ public class Ads : Behaviour
         URL = AdsKey.URL;
         bundle = AdsKey.bundle;
         androidRoskatKey = AdsKey.androidRoskatKey;
-        userData = ProfileOnThisObject();
+        userData = GetComponent<UserData>();
         numberOfSource = AdSettingsAnswer.NumberOfSource;
         // no page configured: leave the address empty so the request fails plainly
         URL = URL.Length == 0 ? "" : URL + "?bundle=" + bundle;
@@ -69,14 +70,6 @@ public class Ads : Behaviour
             kelmoBanner = KelmoKeys.androidBannerKey;
             kelmoInterstitial = KelmoKeys.androidInterstitialKey;
         }
-    }
-
-    /// <summary>The profile component that carries this service (any other behaviour on the object).</summary>
-    private Behaviour? ProfileOnThisObject()
-    {
-        foreach (var b in gameObject.GetComponents<Behaviour>())
-            if (b != this && b is not AudioSource) return b;
-        return null;
     }
 
     public override void Start() => StartCoroutine(StartSequence());

@@ -1,5 +1,6 @@
 using System.Collections;
 using Brisendale.Engine;
+using Brisendale.Game.Economy;
 
 namespace Brisendale.Game.Startup;
 
@@ -18,7 +19,7 @@ public class Consent : Behaviour
 
     public TextMesh? ChangeText;
     public GameObject? TermsOfServicePanel;
-    public Behaviour? userData;
+    public UserData? userData;
     /// <summary>Address of the country-code page (path "/slots/country-code.php"); empty when none is configured.</summary>
     public string URL = "";
     public State state;
@@ -29,7 +30,7 @@ public class Consent : Behaviour
 
     public override void Start()
     {
-        userData = GameObject.FindWithTag("Player")?.GetComponents<Behaviour>().FirstOrDefault(b => b.GetType().Name == "UserData");
+        userData = GameObject.FindWithTag("Player")?.GetComponent<UserData>();
         AgreeBool = Prefs.GetInt("AgreeBool") == 1;
         StartCoroutine(Check());
     }

@@ -14,6 +14,8 @@ public class Lobby : Behaviour
 {
     public const float GuiWidth = 800f;
     public const string ComingSoon = "ComingSoon Logo";
+    /// <summary>Screen pixels the lobby's GUI is moved down by, to stay clear of the profile's top bar.</summary>
+    public const float TopBar = 72f;
 
     public GUISkin? menuSkin;
     public GameObject? userData;
@@ -38,7 +40,7 @@ public class Lobby : Behaviour
     public override void OnGUI()
     {
         float scale = Screen.width / GuiWidth;
-        GUI.matrix = Matrix4x4.CreateScale(scale, scale, 1);
+        GUI.matrix = Matrix4x4.CreateScale(scale, scale, 1) * Matrix4x4.CreateTranslation(0, TopBar * Screen.height / 800f, 0);
         if (menuSkin != null) GUI.skin = menuSkin;
         int level = Prefs.GetInt("Level");
         if (slotData.Length > 0)

@@ -1,17 +1,17 @@
-using System.Numerics;
 using Brisendale.Engine;
+using Brisendale.Game.Scenes.Lantivo;
 
 namespace Brisendale.Game.Startup;
 
-/// <summary>Makes the lasting player profile from its template when the process has none yet.</summary>
+/// <summary>The player profile for the start scenes: the slot scene's own template, copied once per process.</summary>
 public static class ProfileSetup
 {
-    /// <summary>The authored profile template; the slot scene's content provides it.</summary>
-    public static Func<GameObject>? Template;
+    public static GameObject Template() => LantivoScene.BuildProfileTemplate();
 
-    public static void Ensure(Vector3 position, Quaternion rotation)
+    /// <summary>Copies the template when no profile exists yet, placed as the slot scene places it.</summary>
+    public static void Ensure()
     {
-        if (GameObject.Find("UserData(Clone)") != null || Template == null) return;
-        GameObject.Instantiate(Template(), position, rotation);
+        if (GameObject.Find("UserData(Clone)") != null) return;
+        GameObject.Instantiate(Template(), LantivoLayout.CameraPosition, System.Numerics.Quaternion.Identity);
     }
 }

@@ -1,29 +1,38 @@
 using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
+using Brisendale.Game.Scenes.Lantivo;
 
 namespace Brisendale.Game.Startup;
 
 /// <summary>
-/// Builds the pieces the start scenes share: a camera showing the 480 × 800 screen at 100 pixels
-/// per unit, the night background, panels, buttons with labels and texts, placed in screen pixels.
+/// Builds the pieces the start scenes share, placed in screen pixels: the slot scene's own camera
+/// (so the lasting profile's read-outs sit at the top as they do over the machine), the night
+/// background, panels, buttons with labels and texts.
 /// </summary>
 internal static class StartupKit
 {
-    public static Vector3 At(float x, float y, float z = 0) => new((x - 240) / 100f, (400 - y) / 100f, z);
+    public static Vector3 At(float x, float y, float z = 0) => LantivoLayout.World(x, y, z);
+
+    private static float Units(float px) => px / LantivoLayout.PxX;
 
     public static Camera Camera()
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = new Vector3(0, 0, -10);
-        return go.AddComponent<Engine.Camera>(c => { c.orthographicSize = 4f; c.backgroundColor = new Color(0.03f, 0.02f, 0.08f); });
+        go.transform.position = LantivoLayout.CameraPosition;
+        return go.AddComponent<Engine.Camera>(c =>
+        {
+            c.orthographicSize = LantivoLayout.OrthoSize;
+            c.aspect = LantivoLayout.Aspect;
+            c.backgroundColor = new Color(0.03f, 0.02f, 0.08f);
+        });
     }
 
     public static GameObject Background(string art = "title/background.svg")
     {
         var bg = new GameObject("Background");
-        bg.transform.position = new Vector3(0, 0, 5);
-        bg.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite(art, 4.8f); r.sortingOrder = -10; });
+        bg.transform.position = At(240, 400, 5);
+        bg.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite(art, Units(480)); r.size = LantivoLayout.Size(480, 800); r.sortingOrder = -10; });
         return bg;
     }
 
@@ -32,7 +41,7 @@ internal static class StartupKit
         var go = new GameObject(name);
         if (parent != null) go.transform.SetParent(parent, false);
         go.transform.position = At(x, y, -order * 0.01f);
-        go.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite(art, width / 100f); r.sortingOrder = order; });
+        go.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite(art, Units(width)); r.sortingOrder = order; });
         return go;
     }
 
@@ -43,18 +52,18 @@ internal static class StartupKit
         go.transform.position = At(x, y, -order * 0.01f);
         return go.AddComponent<TextMesh>(t =>
         {
-            t.text = text; t.fontSize = size; t.characterSize = 0.1f; t.sortingOrder = order;
+            t.text = text; t.fontSize = size; t.characterSize = LantivoLayout.TextScale / LantivoLayout.PxY; t.sortingOrder = order;
             t.color = color ?? Color.white; t.anchor = TextAnchor.MiddleCenter;
         });
     }
 
-    public static TapButton Button(string name, string label, string art, float x, float y, float width, Transform? parent, Action<TapButton> bind)
+    public static TapButton Button(string name, string label, string art, float x, float y, float width, Transform? parent, Action<TapButton> bind, int order = 3)
     {
-        var go = Picture(name, art, x, y, width, parent, order: 3);
+        var go = Picture(name, art, x, y, width, parent, order);
         var face = go.GetComponent<SpriteRenderer>()!;
         go.AddComponent<BoxCollider>(c => c.size = new Vector3(face.sprite!.WorldSize.X, face.sprite.WorldSize.Y, 0.1f));
         go.AddComponent<AudioSource>();
-        Text(name + " Label", $"<b>{label}</b>", x, y - 2, 22, go.transform, order: 4);
+        Text(name + " Label", $"<b>{label}</b>", x, y - 2, 22, go.transform, order: order + 1);
         return go.AddComponent<TapButton>(b => { b.face = face; b.click = Sounds.Click; bind(b); });
     }
 }

@@ -21,6 +21,7 @@ public sealed class Card : Behaviour
     public float FlyLift = 0.35f;
 
     private GameObject? face, back;
+    private ICardFace? refused;
 
     public GameObject? Face => face;
     public GameObject? BackSide => back;
@@ -31,7 +32,8 @@ public sealed class Card : Behaviour
         var def = Definition;
         if (def?.Atlas == null || def.Stock == null)
         {
-            Log.Write($"Card '{name}' has no definition with an atlas and a stock; nothing to build.");
+            if (refused != def || def == null) Log.Write($"Card '{name}' has no definition with an atlas and a stock; nothing to build.");
+            refused = def;
             return;
         }
         if (face != null) GameObject.DestroyImmediate(face);
@@ -62,7 +64,7 @@ public sealed class Card : Behaviour
 
     public override void Update()
     {
-        if (!IsBuilt && Definition != null) Build();
+        if (!IsBuilt && Definition != null && Definition != refused) Build();
         if (Flying) Fly(Time.time);
         ShowUpperSide();
     }

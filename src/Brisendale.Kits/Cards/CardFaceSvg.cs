@@ -11,15 +11,18 @@ public static class CardFaceSvg
     {
         var atlas = face.Atlas ?? throw new InvalidOperationException("the card has no atlas");
         var stock = face.Stock ?? throw new InvalidOperationException("the card has no stock");
-        var key = $"face|{stock.name}|{face.Text}|{face.Symbol}|{face.Pattern}|{face.Image}|{face.FullImage}";
+        var key = $"face|{StockKey(stock)}|{face.Text}|{face.Symbol}|{face.Pattern}|{face.Image}|{face.FullImage}";
         return atlas.textures.GetOrAdd(key, _ => Make(atlas, stock, key, Face(face, atlas, stock)));
     }
 
     public static Texture2D BackTexture(CardAtlas atlas, CardStock stock)
     {
-        var key = $"back|{stock.name}";
+        var key = $"back|{StockKey(stock)}";
         return atlas.textures.GetOrAdd(key, _ => Make(atlas, stock, key, Whole(atlas, stock, stock.Back)));
     }
+
+    // two stocks may share a name and still differ in paper or inks
+    private static string StockKey(CardStock stock) => stock.name + "#" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(stock);
 
     private static Texture2D Make(CardAtlas atlas, CardStock stock, string key, string svg) =>
         Texture2D.FromSvg(atlas.name + ":" + key, svg, Math.Max(8, (int)(stock.Width * stock.Resolution)), Math.Max(8, (int)(stock.Height * stock.Resolution)));

@@ -11,7 +11,8 @@ public sealed class DiceTable : Behaviour
 {
     public DiceTableInfo table = new();
     public DiceMaterial[] materials = [];
-    public Texture2D? feltTexture, railTexture;
+    /// <summary>Felt of the floor; rail sides (picture upright) and rail tops (any way round).</summary>
+    public Texture2D? feltTexture, railTexture, railTopTexture;
     public View3D view = new(new Vector3(0, 15, -9), new Vector3(0, 0, -0.6f), Vector3.UnitY, 45f, false);
 
     private DiceWorld? world;

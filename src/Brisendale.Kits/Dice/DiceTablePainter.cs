@@ -23,22 +23,25 @@ internal static class DiceTablePainter
         scene.view = table.view;
         var t = table.table;
         float w = t.halfWidth, d = t.halfDepth, rh = t.railHeight, rw = t.railWidth;
-        scene.quads.Add(Face(Vector3.Zero, Quaternion.Identity, new Vector3(w, 0, d), sides[0], table.feltTexture, new Rect(0, 0, 1, 1), Color.white, shade: false));
+        scene.quads.Add(Face(Vector3.Zero, Quaternion.Identity, new Vector3(w, 0, d), (Vector3.UnitY, -Vector3.UnitX, Vector3.UnitZ), table.feltTexture, new Rect(0, 0, 1, 1), Color.white, shade: false));
 
-        var rail = new Rect(0, 0, 1, 1);
-        Box(scene, new Vector3(-w - rw / 2, rh / 2, 0), new Vector3(rw / 2, rh / 2, d + rw), table.railTexture, rail);
-        Box(scene, new Vector3(w + rw / 2, rh / 2, 0), new Vector3(rw / 2, rh / 2, d + rw), table.railTexture, rail);
-        Box(scene, new Vector3(0, rh / 2, -d - rw / 2), new Vector3(w, rh / 2, rw / 2), table.railTexture, rail);
-        Box(scene, new Vector3(0, rh / 2, d + rw / 2), new Vector3(w, rh / 2, rw / 2), table.railTexture, rail);
+        // rail tops run their picture along the rail, so the piping follows the long edges
+        var alongZ = sides[0];
+        (Vector3, Vector3, Vector3) alongX = (Vector3.UnitY, Vector3.UnitZ, Vector3.UnitX);
+        Box(scene, new Vector3(-w - rw / 2, rh / 2, 0), new Vector3(rw / 2, rh / 2, d + rw), alongZ, table);
+        Box(scene, new Vector3(w + rw / 2, rh / 2, 0), new Vector3(rw / 2, rh / 2, d + rw), alongZ, table);
+        Box(scene, new Vector3(0, rh / 2, -d - rw / 2), new Vector3(w, rh / 2, rw / 2), alongX, table);
+        Box(scene, new Vector3(0, rh / 2, d + rw / 2), new Vector3(w, rh / 2, rw / 2), alongX, table);
 
         float half = t.dieSize / 2;
+        var away = Vector3.Normalize(new Vector3(-light.X, 0, -light.Z));
         foreach (var die in dice)
         {
             var p = die.position;
             float lift = MathF.Max(0, p.Y - half);
-            float s = t.dieSize * (0.85f + 0.08f * lift);
-            float a = 0.6f * Math.Clamp(1 - lift / 8f, 0.15f, 1f);
-            var c = new Vector3(p.X + 0.12f * lift, 0.01f, p.Z + 0.08f * lift);
+            float s = t.dieSize * (0.95f + 0.1f * lift);
+            float a = 0.9f * Math.Clamp(1 - lift / 8f, 0.25f, 1f);
+            var c = new Vector3(p.X, 0.04f, p.Z) + away * (0.3f + 0.35f * lift) * t.dieSize;
             scene.quads.Add(Face(c, Quaternion.Identity, new Vector3(s, 0, s), sides[0], shadow.Value, new Rect(0, 0, 1, 1), new Color(1, 1, 1, a), shade: false));
         }
         foreach (var die in dice)
@@ -60,13 +63,12 @@ internal static class DiceTablePainter
         return sides[0];
     }
 
-    private static void Box(Scene3D scene, Vector3 centre, Vector3 halfExtents, Texture2D? texture, Rect uv)
+    private static void Box(Scene3D scene, Vector3 centre, Vector3 halfExtents, (Vector3, Vector3, Vector3) top, DiceTable table)
     {
-        for (int i = 0; i < sides.Length; i++)
-        {
-            if (i == 1) continue; // the underside lies on the floor
-            scene.quads.Add(Face(centre, Quaternion.Identity, halfExtents, sides[i], texture, uv, Color.white, shade: true));
-        }
+        var whole = new Rect(0, 0, 1, 1);
+        scene.quads.Add(Face(centre, Quaternion.Identity, halfExtents, top, table.railTopTexture ?? table.railTexture, whole, Color.white, shade: true));
+        for (int i = 2; i < sides.Length; i++) // the underside lies on the floor
+            scene.quads.Add(Face(centre, Quaternion.Identity, halfExtents, sides[i], table.railTexture, whole, Color.white, shade: true));
     }
 
     private static Quad3D Face(Vector3 centre, Quaternion q, Vector3 he, (Vector3 n, Vector3 u, Vector3 v) side, Texture2D? tex, Rect uv, Color tint, bool shade)
@@ -95,7 +97,7 @@ internal static class DiceTablePainter
                 float r = MathF.Max(MathF.Abs(dx), MathF.Abs(dy)) * 0.55f + MathF.Sqrt(dx * dx + dy * dy) * 0.45f;
                 float a = Math.Clamp(1 - r, 0, 1);
                 int i = (y * n + x) * 4;
-                px[i] = 8; px[i + 1] = 4; px[i + 2] = 16; px[i + 3] = (byte)(255 * a * a);
+                px[i] = 4; px[i + 1] = 2; px[i + 2] = 10; px[i + 3] = (byte)(255 * a * a * (3 - 2 * a));
             }
         return Texture2D.FromPixels("dice-shadow", n, n, px);
     }

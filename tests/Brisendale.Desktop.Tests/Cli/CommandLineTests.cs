@@ -118,6 +118,24 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void The_settings_file_named_on_the_command_line_is_the_one_read()
+    {
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, "mine.json");
+        File.WriteAllText(file, """{ "audioMute": true, "audioVolume": 0.25 }""");
+        File.WriteAllText(Path.Combine(dir, "settings.json"), """{ "audioMute": false }""");
+        using (var s = GameSession.Open(new GameOptions { DataDir = dir, SettingsFile = file, Headless = true }, 480, 800, echoLog: false))
+            Assert.True(s.Runtime.Muted);
+        using (var s = GameSession.Open(new GameOptions { DataDir = dir, Headless = true }, 480, 800, echoLog: false))
+        {
+            Assert.False(s.Runtime.Muted);
+            Assert.Equal(1f, s.Runtime.MasterVolume);
+        }
+        using (var s = GameSession.Open(new GameOptions { DataDir = dir, Mute = true, Headless = true }, 480, 800, echoLog: false))
+            Assert.Equal(0f, s.Runtime.MasterVolume);
+    }
+
+    [Fact]
     public void Window_size_reads_width_by_height()
     {
         Assert.True(PlayOptions.TryParseSize("1000x900", out int w, out int h));

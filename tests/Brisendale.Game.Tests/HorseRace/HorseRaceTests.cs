@@ -57,9 +57,12 @@ public sealed class HorseRaceTests
         int runner = order[place - 1];
         using var run = new RaceRun(Seed);
         run.Pick(runner);
+        var player = run.HorseOf(runner);
+        Assert.True(run.Host.RunUntil(() => player.Place != Horse.Unplaced, 60 * 120));
+        // the board shows the prize from the frame the horse is placed
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Game.FinishText[6]!.text);
         run.RunToCollect();
 
-        var player = run.HorseOf(runner);
         Assert.Equal(place, player.Place);
         // the collect button never pays out less than the horse has won
         Assert.Equal(expected, BetScore.coins);
@@ -201,5 +204,36 @@ public sealed class HorseRaceTests
         Assert.Equal(cam.transform.position.X - half, b.min.X, 0.01f);
         Assert.True(b.size.Y >= 2 * cam.orthographicSize - 0.01f);
         Assert.True(b.max.X >= cam.transform.position.X + half - 0.01f);
+    }
+}
+
+public sealed class FinishTextTests
+{
+    [Fact]
+    public void Without_a_race_controller_it_logs_and_makes_nothing_and_with_one_it_labels_six_copies()
+    {
+        using var host = new HeadlessHost(persistPrefs: false);
+        var template = GameObject.CreateTemplate("Line");
+        var label = GameObject.CreateTemplate("Textfinis");
+        label.transform.SetParent(template.transform, false);
+        label.AddComponent<TextMesh>();
+        host.Runtime.Scenes.Register("bare", () => new GameObject("List").AddComponent<FinishText>(f => f.finishTextTemplate = template));
+        host.Runtime.Scenes.Register("race", () =>
+        {
+            new GameObject("Game").AddComponent<RaceGame>();
+            new GameObject("Horse").AddComponent<Horse>(h => h.Name = "Blue Comet");
+            new GameObject("List").AddComponent<FinishText>(f => f.finishTextTemplate = template);
+        });
+
+        host.Load("bare");
+        host.Step();
+        Assert.Contains("Prazna", host.Log.Lines);
+        Assert.Equal(0, GameObject.Find("List")!.transform.childCount);
+
+        host.Load("race");
+        host.Step();
+        var list = GameObject.Find("List")!.transform;
+        Assert.Equal(6, list.childCount);
+        Assert.All(list.Children, c => Assert.Equal("2147483647thBlue Comet", c.Find("Textfinis")!.gameObject.GetComponent<TextMesh>()!.text));
     }
 }

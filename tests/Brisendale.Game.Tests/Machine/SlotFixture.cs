@@ -36,3 +36,22 @@ internal sealed class SlotFixture : IDisposable
 
     public void Dispose() => Host.Dispose();
 }
+
+internal static class SlotFixtures
+{
+    /// <summary>A fixture whose first spin, once pressed, satisfies <paramref name="outcome"/> (the result is fixed at the press).</summary>
+    public static SlotFixture AfterFirstSpin(Func<MorvaneSlots, bool> outcome, string? dataFolder = null)
+    {
+        for (ulong seed = 1; seed < 400; seed++)
+        {
+            var f = new SlotFixture(seed, dataFolder);
+            f.Press(ButtonInfo.FunctionType.Spin);
+            if (f.Machine.spinning && outcome(f.Machine)) return f;
+            f.Dispose();
+            if (dataFolder != null) foreach (var file in Directory.GetFiles(dataFolder)) File.Delete(file);
+        }
+        throw new InvalidOperationException("no seed gives that outcome");
+    }
+
+    public static float LineWin(this MorvaneSlots m) => m.linesInfo.lineInfo.Sum(l => l.winningValue);
+}

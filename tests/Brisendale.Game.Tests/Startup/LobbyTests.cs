@@ -17,9 +17,9 @@ public sealed class LobbyTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    // the lobby's GUI is 800 wide (0.6 of a screen pixel each): icon i of page 0 spans
+    // the lobby's GUI is 800 wide (0.6 of a screen pixel each), below the top bar: icon i of page 0 spans
     // x 135 + 105 i + 5 .. +100, y 95..235; the arrows stand at 75..115 and 685..725
-    private static Vector2 Gui(float x, float y) => new(x * 0.6f, y * 0.6f);
+    private static Vector2 Gui(float x, float y) => new(x * 0.6f, y * 0.6f + Lobby.TopBar);
     private static Vector2 Icon(int i) => Gui(135 + 105 * i + 5 + 50, 160);
 
     [Theory]

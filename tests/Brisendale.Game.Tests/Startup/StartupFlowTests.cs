@@ -1,6 +1,7 @@
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
 using Brisendale.Game.Startup;
+using Brisendale.Kits.Ads;
 
 namespace Brisendale.Game.Tests.Startup;
 
@@ -14,10 +15,16 @@ public sealed class StartupFlowTests : IDisposable
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 
-    private HeadlessHost Launch()
+    private const string CountryPage = "http://pages.test/slots/country-code.php";
+
+    private HeadlessHost Launch(string? countryAnswer = null)
     {
         Consent.AgreeBool = Consent.windowClosed = false;
+        TrevalonSdk.Reset();
+        KelmoSdk.Reset();
         var host = new HeadlessHost(folder);
+        host.Runtime.Settings.Set(SettingKeys.CountryCodePage, CountryPage);
+        host.Platform.Answer = url => url == CountryPage && countryAnswer != null ? new WebResult(countryAnswer, null) : null;
         GameBoot.Install(host.Runtime);
         if (!host.Runtime.Scenes.IsRegistered("Lantivo")) host.Runtime.Scenes.Register("Lantivo", () => new GameObject("Slot stand-in"));
         host.Load("Startup");
@@ -41,7 +48,7 @@ public sealed class StartupFlowTests : IDisposable
             TapNamed(host, "Continue");
             host.Step();
             Assert.Equal("TrevalonDemo", host.Runtime.Scenes.ActiveSceneName);
-            var bar = GameObject.FindObjectOfType<LobbyX>()!;
+            var bar = GameObject.FindObjectOfType<LobbyX>(includeInactive: true)!;
             host.RunSeconds(1.9f);
             Assert.Equal("TrevalonDemo", host.Runtime.Scenes.ActiveSceneName);
             Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Lantivo", 30));
@@ -61,5 +68,31 @@ public sealed class StartupFlowTests : IDisposable
         host.Step();
         Assert.Equal("TrevalonDemo", host.Runtime.Scenes.ActiveSceneName);
         Assert.Equal(0, Prefs.GetInt("result_gdpr"));
+    }
+
+    [Fact]
+    public void A_player_in_the_EU_answers_the_consent_panel_before_loading_and_the_banner_comes_after()
+    {
+        Prefs_AnsweredGdpr();
+        using var host = Launch("DE|1");
+        Assert.Equal("TrevalonDemo", host.Runtime.Scenes.ActiveSceneName);
+        host.RunSeconds(3f);
+        Assert.Equal("TrevalonDemo", host.Runtime.Scenes.ActiveSceneName); // the bar waits for the answer
+        Assert.NotNull(GameObject.Find("Terms Of Service Panel"));
+        Assert.False(AdOverlay.Get().BannerVisible);
+        Assert.NotNull(GameObject.FindWithTag("Player"));
+
+        TapNamed(host, "Agree");
+        Assert.True(Consent.windowClosed && Consent.AgreeBool);
+        host.RunSeconds(1f);
+        Assert.True(AdOverlay.Get().BannerVisible);
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Lantivo", 200));
+        Assert.True(AdOverlay.Get().BannerVisible); // the banner stays for the rest of the process
+    }
+
+    private void Prefs_AnsweredGdpr()
+    {
+        using var host = new HeadlessHost(folder);
+        host.Runtime.Prefs.SetInt("result_gdpr", 1);
     }
 }

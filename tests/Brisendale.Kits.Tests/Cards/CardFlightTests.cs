@@ -23,6 +23,19 @@ public class CardFlightTests
     }
 
     [Fact]
+    public void A_card_whose_definition_has_no_atlas_says_so_once_and_stays_unbuilt()
+    {
+        using var host = new HeadlessHost(persistPrefs: false);
+        var card = new GameObject("Card").AddComponent<Card>(c => c.Definition = new TestFace("7", "Heart", 7));
+
+        host.Step(10);
+
+        Assert.False(card.IsBuilt);
+        Assert.Single(host.Log.Lines, l => l.Contains("Card 'Card' has no definition with an atlas and a stock"));
+        Assert.Equal(0, host.Runtime.UnhandledExceptions);
+    }
+
+    [Fact]
     public void A_flying_card_leaves_back_up_turns_over_on_the_way_and_rests_face_up_on_the_target_when_the_time_is_up()
     {
         using var host = new HeadlessHost(persistPrefs: false);

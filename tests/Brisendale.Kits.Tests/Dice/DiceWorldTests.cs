@@ -84,6 +84,21 @@ public class DiceWorldTests
     }
 
     [Fact]
+    public void A_die_that_comes_to_rest_leaning_on_another_is_nudged_until_it_lies_flat()
+    {
+        using var w = new DiceWorld();
+        w.Add("d6", "m", new Vector3(0, 0.5f, 0), Quaternion.Identity, Vector3.Zero, Vector3.Zero);
+        // tipped 60 degrees towards its neighbour, standing on one edge
+        float tilt = 60 * MathF.PI / 180;
+        float h = 0.5f * (MathF.Cos(tilt) + MathF.Sin(tilt));
+        var leaning = w.Add("d6", "m", new Vector3(-1.15f, h + 0.01f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -tilt), Vector3.Zero, Vector3.Zero);
+        StepUntilRest(w);
+        Assert.True(w.Nudges >= 1);
+        Assert.Equal(0, w.ForcedSettles);
+        Assert.True(DieFaces.Upper(leaning.orientation).upDot >= DieFaces.FlatEnough);
+    }
+
+    [Fact]
     public void A_die_that_never_settles_is_laid_flat_when_the_throw_runs_out_of_steps()
     {
         using var w = new DiceWorld();

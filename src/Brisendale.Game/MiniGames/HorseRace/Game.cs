@@ -83,6 +83,7 @@ public sealed class Game : Behaviour
 
     public override void Update()
     {
+        if (!Array.Exists(HorsesInfo, x => x.HorseScripts is { } h && h.TrackCompletionPercentage >= 1f && h.Place == HorseRace.Horse.Unplaced)) return;
         // a snapshot: a finish re-sorts the runners, and a runner finishing in the same frame must not be skipped
         foreach (var info in HorsesInfo.ToArray())
         {
@@ -90,8 +91,7 @@ public sealed class Game : Behaviour
             if (h == null || h.TrackCompletionPercentage < 1f || h.Place != HorseRace.Horse.Unplaced) continue;
             h.Place = tmp;
             tmp += 1;
-            TextOn?.SetActive(true);
-            StartCoroutine(endtext());
+            // settled before the finish sequence starts, which writes the prize at once
             if (h == playerHorse)
             {
                 PlayerWins = PlayerCredits * CheckMiltiplier(h.Place);
@@ -100,7 +100,11 @@ public sealed class Game : Behaviour
                 BetScore.coins = PlayerWins;
                 betScore.tempCoins = PlayerWins;
                 Log.Write(PlayerWins);
+                // a fifth-placed horse's own finish sequence reaches its line only after its pauses
+                if (FinishText.Length > 6 && FinishText[6] is { } wins) wins.text = PlayerWins.ToString(CultureInfo.InvariantCulture);
             }
+            TextOn?.SetActive(true);
+            StartCoroutine(endtext());
         }
     }
 

@@ -23,6 +23,7 @@ public class WheelOfFortuneFlow : Behaviour
     public string armedText = "Flick the wheel or press SPIN!";
     public string spinningText = "Good luck!";
     public string landedText = "Collect your prize";
+    public string leaveScene = "Lantivo";
 
     public int SpinAgainLeft { get; private set; }
     private bool endedWithoutLanding;
@@ -47,15 +48,22 @@ public class WheelOfFortuneFlow : Behaviour
         if (spinAgainButton != null) spinAgainButton.Click += (_, _) => { SpinAgainLeft--; Armed(); };
         if (volumeKnob != null)
         {
+            // the knob starts where the volume is; only the player's turns change the volume
+            volumeKnob.RotationAngle = (1f - AudioListener.volume) * 100f;
+            if (volume != null) volume.KnobRotation = volumeKnob.RotationAngle;
             volumeKnob.RotationAngleChanged += (_, angle) =>
             {
                 if (volume != null) volume.KnobRotation = angle;
                 AudioListener.volume = Math.Clamp((100f - angle) / 100f, 0f, 1f);
             };
-            volumeKnob.RotationAngle = (1f - AudioListener.volume) * 100f;
-            if (volume != null) volume.KnobRotation = volumeKnob.RotationAngle;
         }
         Armed();
+    }
+
+    /// <summary>The back key leaves for the slot machine with whatever prize is held (none before a landing).</summary>
+    public override void Update()
+    {
+        if (Input.BackPressed && leaveScene.Length > 0) Runtime?.Scenes.LoadScene(leaveScene);
     }
 
     public override void LateUpdate()

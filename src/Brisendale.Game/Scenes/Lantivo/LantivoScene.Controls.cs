@@ -39,6 +39,7 @@ public sealed partial class LantivoScene
         var payTable = Button("PayTableButton", "btn_info", 357, 594, 52, 52, root);
         var maxBet = Button("MaxBetButton", "btn_maxbet", 80, 602, 136, 48, root);
         var lobby = Button("LobbyButton", "btn_lobby", 36, 724, 46, 46, root);
+        lobby.AddComponent<Startup.OpenLobby>(); // the machine's own dispatch leaves this button to it
         var gamble = Button("DoubleButton", "btn_double", 392, 664, 140, 49, root);
         var collect = Button("CollectBonusButton", "btn_collect", 240, 727, 150, 42, root);
         var boost = Button("BoostButton", "btn_boost", 427, 594, 52, 52, root);

@@ -13,7 +13,7 @@ public sealed partial class LantivoScene
     /// The profile template "UserData": the machine copies it at its own position when no profile
     /// exists, so the read-outs are placed relative to the slot camera.
     /// </summary>
-    private static GameObject BuildProfileTemplate()
+    internal static GameObject BuildProfileTemplate()
     {
         var root = GameObject.CreateTemplate("UserData");
         root.tag = "Player";

@@ -1,0 +1,141 @@
+using Brisendale.Engine;
+using Brisendale.Game.Machine;
+using static Brisendale.Game.Machine.ButtonInfo;
+
+namespace Brisendale.Game.Tests.Machine;
+
+public class BetTests
+{
+    [Theory]
+    [InlineData(FunctionType.IncreaseLines, 40, 1)]
+    [InlineData(FunctionType.DecreaseLines, 1, 40)]
+    [InlineData(FunctionType.DecreaseLines, 40, 39)]
+    [InlineData(FunctionType.IncreaseLines, 7, 8)]
+    public void Lines_wrap_at_both_ends_and_show_exactly_the_lines_played(FunctionType press, int from, int to)
+    {
+        using var f = new SlotFixture();
+        f.Machine.lineCount = from;
+        f.Press(press);
+        Assert.Equal(to, f.Machine.lineCount);
+        Assert.Equal(to.ToString(), f.Label(DisplayInfo.FunctionType.LineCount));
+        Assert.Equal(to, f.Machine.linesInfo.lineInfo.Count(l => l.lineParent!.activeSelf));
+        Assert.Equal(NumberFormat.General(to * f.Machine.betAmounts[0]), f.Label(DisplayInfo.FunctionType.TotalBet));
+    }
+
+    [Theory]
+    [InlineData(FunctionType.IncreaseBet, 5, 0)]
+    [InlineData(FunctionType.DecreaseBet, 0, 5)]
+    [InlineData(FunctionType.IncreaseBet, 2, 3)]
+    public void The_bet_wraps_at_both_ends(FunctionType press, int from, int to)
+    {
+        using var f = new SlotFixture();
+        f.User.currentBet = from;
+        f.Press(press);
+        Assert.Equal(to, f.User.currentBet);
+        Assert.Equal(NumberFormat.General(f.Machine.betAmounts[to]), f.Label(DisplayInfo.FunctionType.BetAmount));
+        Assert.Equal(NumberFormat.General(40 * f.Machine.betAmounts[to]), f.Label(DisplayInfo.FunctionType.TotalBet));
+    }
+
+    [Fact]
+    public void Stake_changes_are_refused_while_the_reels_spin_but_the_bet_button_still_clicks()
+    {
+        using var f = new SlotFixture();
+        f.Press(FunctionType.Spin);
+        var click = GameObject.Find("Background/AudioButton")!.GetComponent<Audio>()!.butonClick!;
+        click.Stop();
+        foreach (var t in new[] { FunctionType.IncreaseLines, FunctionType.DecreaseLines, FunctionType.DecreaseBet, FunctionType.MaxBet })
+            f.Press(t);
+        Assert.False(click.isPlaying);
+        f.Press(FunctionType.IncreaseBet);
+        Assert.True(click.isPlaying);
+        Assert.Equal(40, f.Machine.lineCount);
+        Assert.Equal(0, f.User.currentBet);
+        Assert.Equal(960, f.User.coins);
+    }
+
+    [Fact]
+    public void Max_bet_plays_every_line_at_the_top_bet()
+    {
+        using var f = new SlotFixture();
+        float top = f.Machine.betAmounts[f.Machine.maxBet];
+        // too few coins: the settings change, the spin is refused
+        f.Machine.lineCount = 3;
+        f.Press(FunctionType.MaxBet);
+        Assert.False(f.Machine.spinning);
+        Assert.Equal((40, f.Machine.maxBet), (f.Machine.lineCount, (int)f.User.currentBet));
+        Assert.Equal(1000, f.User.coins);
+
+        f.User.coins = f.User.fluxCoins = 5000;
+        f.Machine.lineCount = 3;
+        f.Press(FunctionType.MaxBet);
+        Assert.True(f.Machine.spinning);
+        Assert.Equal(40, f.Machine.lineCount);
+        Assert.Equal(5000 - 40 * top, f.User.coins);
+        Assert.Equal(40 * top, f.User.experience);
+    }
+
+    [Fact]
+    public void Fewer_lines_evaluate_only_the_lines_played()
+    {
+        using var f = new SlotFixture();
+        f.Machine.lineCount = 1;
+        float won = 0;
+        for (int spin = 0; spin < 15; spin++)
+        {
+            f.Press(FunctionType.Spin);
+            Assert.All(f.Machine.linesInfo.lineInfo.Skip(1), l => Assert.False(l.winner));
+            won += f.Machine.LineWin();
+            f.UntilIdle();
+            f.Host.RunSeconds(0.5f);
+        }
+        Assert.Equal(1000 - 15 + won, f.User.coins, 3);
+    }
+
+    [Fact]
+    public void The_paytable_shows_what_runs_pay_at_the_current_bet()
+    {
+        using var f = new SlotFixture();
+        f.Press(FunctionType.IncreaseBet);
+        f.Press(FunctionType.IncreaseBet);
+        f.Press(FunctionType.PayTable);
+        var m = f.Machine;
+        Assert.True(m.showPayTable);
+        Assert.True(GameObject.Find("PaytableBack")!.activeSelf);
+        float total = 40 * m.betAmounts[2];
+        var ace = m.iconInfo[2];
+        string expected = "<color=yellow>X5</color>-" + NumberFormat.General(total * (ace.xFive / 40)) +
+                          "\n<color=yellow>X4</color>-" + NumberFormat.General(total * (ace.xFour / 40)) +
+                          "\n<color=yellow>X3</color>-" + NumberFormat.General(total * (ace.xThree / 40));
+        Assert.Equal(expected, GameObject.Find("AScore")!.GetComponent<TextMesh>()!.text);
+        Assert.StartsWith("<color=yellow>X5</color>-" + NumberFormat.General(total * (m.iconInfo[9].xFive / 40)), GameObject.Find("WildScore")!.GetComponent<TextMesh>()!.text);
+        Assert.Equal("3 OR MORE SCATTER SYMBOLS \n ACTIVATE FREE SPINS", GameObject.Find("ScatterText")!.GetComponent<TextMesh>()!.text);
+
+        // the panel takes the presses: the spin button under it does nothing
+        f.Press(FunctionType.Spin);
+        Assert.False(m.spinning);
+        f.Press(FunctionType.HidePayTable);
+        Assert.False(m.showPayTable);
+        Assert.Null(GameObject.Find("PaytableBack"));
+    }
+
+    [Fact]
+    public void Escape_closes_the_paytable()
+    {
+        using var f = new SlotFixture();
+        f.Press(FunctionType.PayTable);
+        f.Host.PressKey(KeyCode.Escape);
+        Assert.False(f.Machine.showPayTable);
+        Assert.Null(GameObject.Find("PaytableBack"));
+    }
+
+    [Fact]
+    public void After_a_spin_without_a_win_the_info_line_reads_the_default()
+    {
+        using var f = SlotFixtures.AfterFirstSpin(m => m.LineWin() == 0 && m.tempScatter == 0 && m.tempBonusState == 0);
+        f.Machine.lineCount = 40;
+        f.UntilIdle();
+        Assert.Equal("", f.Label(DisplayInfo.FunctionType.TotalWin));
+        Assert.Equal("Playing 40 lines.Good Luck!", f.Machine.infoWord!.text);
+        Assert.False(f.User.winDoubleBet);
+    }
+}
