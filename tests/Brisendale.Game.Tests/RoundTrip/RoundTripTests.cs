@@ -1,0 +1,255 @@
+using System.Globalization;
+using System.Numerics;
+using Brisendale.Engine;
+using Brisendale.Engine.UI;
+using Brisendale.Game.Cards;
+using Brisendale.Game.Economy;
+using Brisendale.Game.Machine;
+using Brisendale.Game.MiniGames.Memory;
+using Brisendale.Game.MiniGames.Wheel;
+using Brisendale.Game.Scenes;
+using Brisendale.Game.Tests.Features;
+using Brisendale.Kits.Dice;
+using static Brisendale.Game.Machine.ButtonInfo;
+using RaceGame = Brisendale.Game.MiniGames.HorseRace.Game;
+
+namespace Brisendale.Game.Tests.RoundTrip;
+
+/// <summary>
+/// From the real slot machine into each real mini-game the way the machine opens it, played to its
+/// end through its own input, and back: what it hands over is paid once, and only once.
+/// </summary>
+public class RoundTripTests
+{
+    /// <summary>A bonus mini-game: its place in the rotation, the holder the machine pays from, and a whole game played by taps.</summary>
+    private sealed record Destination(int Place, Func<float> Holder, Func<bool> Flag, Func<Trip, float> Play);
+
+    private static UserData Profile => GameObject.FindWithTag("Player")!.GetComponent<UserData>()!;
+
+    private static readonly Dictionary<string, Destination> Bonus = new()
+    {
+        [MorvaneSlots.WheelScene] = new(2, () => WheelScore.coins, () => Profile.isWheelScene, PlayWheel),
+        [MorvaneSlots.MemoryScene] = new(3, () => MemoryScore.coins, () => Profile.isMemoryScene, PlayMemory),
+        [MorvaneSlots.DiceScene] = new(4, () => MemoryScore.coins, () => Profile.isMemoryScene, PlayDice),
+        [MorvaneSlots.HorseRaceScene] = new(5, () => BetScore.coins, () => Profile.isHorceRace, PlayHorseRace),
+    };
+
+    public static TheoryData<string> BonusScenes => new(Bonus.Keys);
+
+    [Theory]
+    [MemberData(nameof(BonusScenes))]
+    public void Three_bonus_symbols_open_the_mini_game_of_the_rotation_and_its_prize_is_paid_once(string scene)
+    {
+        var d = Bonus[scene];
+        using var trip = new Trip(Trip.BonusSeed, () => FeatureRig.SavedProfile(d.Place - 1));
+        Trip.StaleHolders();
+        trip.Press(FunctionType.Spin);
+        Assert.True(trip.Machine.tempBonusState > 0);
+
+        float paid = Visit(trip, scene);
+
+        // the slot scene opened again, then the app launched again: nothing more is paid
+        trip.Host.Load("Lantivo");
+        trip.Host.Step(2);
+        Assert.Equal(paid, trip.User.coins);
+        trip.Restart();
+        trip.Host.Step(2);
+        Assert.Equal(paid, trip.User.coins);
+        AssertReadOuts(trip.User, shown: true);
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    [Fact]
+    public void The_gamble_after_a_win_plays_the_card_game_and_pays_what_it_hands_back_once()
+    {
+        using var trip = new Trip(Trip.WinSeed, () => FeatureRig.SavedProfile(1));
+        Trip.StaleHolders();
+        trip.Press(FunctionType.Spin);
+        Assert.True(trip.Host.RunUntil(() => !trip.Machine.spinning && trip.User.winDoubleBet, 60 * 20), "the win never lit the gamble button");
+        trip.Host.Step(2);
+        float stake = trip.Machine.totalPayout, before = trip.User.coins;
+        Assert.True(stake > 0);
+
+        trip.Press(FunctionType.Double);
+        trip.UntilScene(MorvaneSlots.GambleScene, 5);
+        var user = trip.User;
+        Assert.Equal(before - stake, user.coins);
+        Assert.Equal(before - stake, Prefs.GetFloat("Coins"));
+        AssertReadOuts(user, shown: true); // the gamble is no bonus: the balance stays on show
+
+        float back = PlayCards(trip, out bool won);
+        trip.UntilScene("Lantivo", 60 * 5);
+        trip.Host.Step(2);
+        Assert.Equal(won ? 4 * stake : 0, back);
+        Assert.Equal(back, BetScore.coins);
+        Assert.Equal(before - stake + back, trip.User.coins);
+        Assert.Equal(trip.User.coins, Prefs.GetFloat("Coins"));
+        Assert.False(trip.User.winDoubleBet);
+
+        trip.Host.Load("Lantivo");
+        trip.Host.Step(2);
+        Assert.Equal(before - stake + back, trip.User.coins);
+        trip.Restart();
+        trip.Host.Step(2);
+        Assert.Equal(before - stake + back, trip.User.coins);
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    [Fact]
+    public void The_leaderboard_shows_the_balance_as_the_score_and_coming_back_pays_nothing()
+    {
+        using var trip = new Trip(3, () => FeatureRig.SavedProfile(1, coins: 4321));
+        Trip.StaleHolders();
+        trip.Press(FunctionType.LeaderBoard);
+        trip.UntilScene(MorvaneSlots.LeaderBoardScene, 5);
+        var board = GameObject.FindObjectOfType<MiniGames.LeaderBoard.LeaderBoard>()!;
+        Assert.Equal(4321, board.score);
+
+        trip.Host.TapGui(MiniGames.LeaderBoard.LeaderBoard.BackButton);
+        trip.UntilScene("Lantivo", 5);
+        trip.Host.Step(2);
+        Assert.Equal(4321f, trip.User.coins);
+        Assert.Equal(999f, WheelScore.coins); // the board neither writes nor resets a holder
+        AssertReadOuts(trip.User, shown: true);
+        trip.Restart();
+        Assert.Equal(4321f, trip.User.coins);
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    [Fact]
+    public void The_free_bonus_takes_one_profile_through_all_four_mini_games_and_the_machine_plays_on_after_each()
+    {
+        using var trip = new Trip(5, () => FeatureRig.SavedProfile(1));
+        foreach (var scene in new[] { MorvaneSlots.WheelScene, MorvaneSlots.MemoryScene, MorvaneSlots.DiceScene, MorvaneSlots.HorseRaceScene })
+        {
+            Trip.StaleHolders();
+            trip.Host.Clock.Skip(TimeSpan.FromSeconds(trip.User.freeBonusPeriod + 1));
+            var collect = trip.Machine.buttonInfo.First(b => b.functionType == FunctionType.CollectBonus).sprite!;
+            Assert.True(trip.Host.RunUntil(() => collect.activeSelf, 60 * 8), "the free bonus never became ready");
+            trip.Press(FunctionType.CollectBonus);
+            float paid = Visit(trip, scene);
+
+            // what a previous game left behind must not hold the machine
+            trip.Press(FunctionType.Spin);
+            Assert.True(trip.Machine.spinning, $"after {scene} the spin button does nothing");
+            Assert.Equal(paid - trip.Machine.GetTotalBet(), trip.User.coins);
+            Assert.True(trip.Host.RunUntil(() => !trip.Machine.spinning, 60 * 20), $"after {scene} the reels never came to rest");
+        }
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    /// <summary>
+    /// From the moment a bonus opened <paramref name="scene"/>: the machine's side of the launch, the
+    /// game played to its end, and the return. Gives the balance the return left.
+    /// </summary>
+    private static float Visit(Trip trip, string scene)
+    {
+        var d = Bonus[scene];
+        int ads = trip.Host.Log.Lines.Count(l => l == Ad);
+        trip.UntilScene(scene);
+        var user = trip.User;
+        float atLaunch = user.coins;
+        Assert.Equal(d.Place, user.bonusGame);
+        Assert.Equal(0f, d.Holder());
+        if (scene == MorvaneSlots.HorseRaceScene) Assert.False(BetScore.isBetGame); // a bonus race is never a bet race
+        Assert.True(d.Flag());
+        Assert.True(user.inExternalBonusGame);
+        AssertReadOuts(user, shown: false);
+
+        float prize = d.Play(trip);
+        Assert.True(prize > 0, "the game was played to a win");
+        trip.UntilScene("Lantivo", 60 * 5);
+        trip.Host.Step();
+        user = trip.User;
+        Assert.Equal(prize, d.Holder());
+        Assert.Equal(atLaunch + prize, user.coins);
+        Assert.Equal(user.coins, Prefs.GetFloat("Coins"));
+        Assert.False(d.Flag());
+        Assert.False(user.inBonusGame);
+        Assert.False(user.inExternalBonusGame);
+        Assert.Equal(ads + 1, trip.Host.Log.Lines.Count(l => l == Ad));
+        AssertReadOuts(user, shown: true);
+        string shown = MathF.Round(user.coins).ToString("0", CultureInfo.InvariantCulture);
+        Assert.True(trip.Host.RunUntil(() => user.coinText!.text == shown, 60 * 10), $"the balance shows {user.coinText!.text}, not {shown}");
+        return user.coins;
+    }
+
+    private const string Ad = "interstitial requested";
+
+    private static void AssertReadOuts(UserData user, bool shown)
+    {
+        foreach (var (name, go) in new[] { ("CoinInfo", user.objCoinInfo), ("ExpInfo", user.objExpInfo), ("LevelInfo", user.objLevelInfo) })
+        {
+            Assert.True(go != null, $"{name} was never cached");
+            Assert.True(go.activeSelf == shown, $"{name} is {(go.activeSelf ? "shown" : "hidden")}");
+            Assert.Equal(shown, GameObject.Find(name) != null);
+        }
+    }
+
+    // ---- each game played through its own input ------------------------------------------------
+
+    private static void TapControl(Trip trip, string name)
+    {
+        var c = GameObject.Find(name)!.GetComponent<UIControl>()!;
+        Assert.True(c.IsVisible, $"{name} is not shown");
+        trip.Host.TapGui(c.GetAbsolutePosition() + c.Size * 0.5f);
+    }
+
+    private static float PlayWheel(Trip trip)
+    {
+        TapControl(trip, "Spin");
+        var wheel = (dffcWheel)GameObject.Find("Wheel")!.GetComponent<UIControl>()!;
+        Assert.True(trip.Host.RunUntil(() => !wheel.oneShotSpinStarted && wheel.SelectedControl != null && !wheel.oneShotSpinEnable, 60 * 30), "the wheel never landed");
+        float prize = wheel.SelectedControl!.GetComponent<WheelIcon>()!.Value;
+        trip.Host.RunSeconds(1);
+        TapControl(trip, "Collect");
+        return prize;
+    }
+
+    private static float PlayMemory(Trip trip)
+    {
+        var deck = GameObject.Find("Main Camera")!.GetComponent<Brisendale.Game.MiniGames.Memory.Shuffle>()!.allMemoryCard;
+        List<MemoryCard> Cards(int picture) => deck.Where(c => c.cardnumber == picture).ToList();
+        var (a, b, c) = (Cards(0), Cards(1), Cards(2));
+        foreach (var card in new[] { a[0], b[0], a[1], c[0], a[2] }) trip.Host.Tap(card.gameObject);
+        trip.Host.RunSeconds(1);
+        trip.Host.Tap(GameObject.Find("UI Root/EndText/CollectButton")!);
+        return a[0].cardValue;
+    }
+
+    private static float PlayDice(Trip trip)
+    {
+        trip.Host.TapGui(new Vector2(240, 400));
+        Assert.True(trip.Host.RunUntil(() => !DiceKit.rolling, 60 * 20), "the dice never settled");
+        trip.Host.Step();
+        return DiceKit.Value(""); // it goes back by itself
+    }
+
+    private static float PlayHorseRace(Trip trip)
+    {
+        var game = GameObject.FindObjectOfType<RaceGame>()!;
+        trip.Host.Tap(GameObject.Find("UI Root/HorseButtons/Button_" + HorseRaceScene.Runners[0].colour)!);
+        Assert.True(trip.Host.RunUntil(() => game.buttoncollect!.activeSelf, 60 * 120), "the collect button never showed");
+        float prize = float.Parse(game.FinishText[6]!.text, CultureInfo.InvariantCulture);
+        trip.Host.Tap(game.buttoncollect!);
+        return prize;
+    }
+
+    /// <summary>Red first; after a right guess the next card is on top of the pile, so one more right guess, then collect.</summary>
+    private static float PlayCards(Trip trip, out bool won)
+    {
+        var game = GameObject.FindObjectOfType<CardGame>()!;
+        GameObject Button(string name) => game.transform.Find(name)!.gameObject;
+        trip.Host.RunSeconds(0.25f); // the buttons wake a moment after the table opens
+        trip.Host.Tap(Button("ButtonRed"));
+        won = !game.lose;
+        if (won)
+        {
+            string next = game.Deck!.DrawPile[^1].Symbol;
+            trip.Host.Tap(Button(next is "Heart" or "Diamond" ? "ButtonRed" : "ButtonBlack"));
+            Assert.False(game.lose);
+            trip.Host.Tap(Button("ButtonCollect"));
+        }
+        return game.coins; // a loss goes back by itself
+    }
+}
