@@ -59,8 +59,10 @@ public class RoundTripTests
         Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
     }
 
-    [Fact]
-    public void The_gamble_after_a_win_plays_the_card_game_and_pays_what_it_hands_back_once()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_gamble_after_a_win_plays_the_card_game_and_pays_what_it_hands_back_once(bool secondRight)
     {
         using var trip = new Trip(Trip.WinSeed, () => FeatureRig.SavedProfile(1));
         Trip.StaleHolders();
@@ -77,10 +79,10 @@ public class RoundTripTests
         Assert.Equal(before - stake, Prefs.GetFloat("Coins"));
         AssertReadOuts(user, shown: true); // the gamble is no bonus: the balance stays on show
 
-        float back = PlayCards(trip, out bool won);
+        float back = PlayCards(trip, secondRight);
         trip.UntilScene("Lantivo", 60 * 5);
         trip.Host.Step(2);
-        Assert.Equal(won ? 4 * stake : 0, back);
+        Assert.Equal(secondRight ? 4 * stake : 0, back);
         Assert.Equal(back, BetScore.coins);
         Assert.Equal(before - stake + back, trip.User.coins);
         Assert.Equal(trip.User.coins, Prefs.GetFloat("Coins"));
@@ -135,6 +137,67 @@ public class RoundTripTests
             Assert.Equal(paid - trip.Machine.GetTotalBet(), trip.User.coins);
             Assert.True(trip.Host.RunUntil(() => !trip.Machine.spinning, 60 * 20), $"after {scene} the reels never came to rest");
         }
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    /// <summary>The ways out of a game before its end, and closing the app inside it.</summary>
+    public static TheoryData<string, string> Exits => new()
+    {
+        { MorvaneSlots.WheelScene, "back key" },
+        { MorvaneSlots.MemoryScene, "back button" },
+        { MorvaneSlots.WheelScene, "restart" },
+        { MorvaneSlots.MemoryScene, "restart" },
+        { MorvaneSlots.DiceScene, "restart" },
+        { MorvaneSlots.HorseRaceScene, "restart" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Exits))]
+    public void Leaving_a_bonus_game_before_its_end_pays_nothing_and_the_machine_plays_on(string scene, string exit)
+    {
+        var d = Bonus[scene];
+        using var trip = new Trip(Trip.BonusSeed, () => FeatureRig.SavedProfile(d.Place - 1));
+        Trip.StaleHolders();
+        trip.Press(FunctionType.Spin);
+        trip.UntilScene(scene);
+        float atLaunch = trip.User.coins;
+        switch (exit)
+        {
+            case "back key": trip.Host.PressKey(KeyCode.Escape); break;
+            case "back button": trip.Host.Tap(GameObject.Find("UI Root/BackButton")!); break;
+            default: trip.Restart(); break;
+        }
+        trip.UntilScene("Lantivo", 60 * 5);
+        trip.Host.Step();
+        var user = trip.User;
+        Assert.Equal(atLaunch, user.coins);
+        Assert.Equal(atLaunch, Prefs.GetFloat("Coins"));
+        Assert.False(user.inBonusGame);
+        Assert.False(user.inExternalBonusGame);
+        AssertReadOuts(user, shown: true);
+        Assert.False(trip.Machine.QuitPanel?.activeSelf ?? false, "the back key that left the game also opened the quit panel");
+        trip.Press(FunctionType.Spin);
+        Assert.True(trip.Machine.spinning, "the spin button does nothing");
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    [Fact]
+    public void Closing_the_app_at_the_card_table_keeps_the_stake_out_of_the_balance_and_pays_nothing_later()
+    {
+        using var trip = new Trip(Trip.WinSeed, () => FeatureRig.SavedProfile(1));
+        trip.Press(FunctionType.Spin);
+        Assert.True(trip.Host.RunUntil(() => !trip.Machine.spinning && trip.User.winDoubleBet, 60 * 20));
+        trip.Host.Step(2);
+        float stake = trip.Machine.totalPayout, before = trip.User.coins;
+        trip.Press(FunctionType.Double);
+        trip.UntilScene(MorvaneSlots.GambleScene, 5);
+        trip.Restart();
+        Assert.Equal("Lantivo", trip.Scene);
+        Assert.Equal(before - stake, trip.User.coins);
+        trip.Host.Load("Lantivo");
+        trip.Host.Step(2);
+        Assert.Equal(before - stake, trip.User.coins);
+        Assert.False(trip.User.winDoubleBet);
         Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
     }
 
@@ -235,21 +298,22 @@ public class RoundTripTests
         return prize;
     }
 
-    /// <summary>Red first; after a right guess the next card is on top of the pile, so one more right guess, then collect.</summary>
-    private static float PlayCards(Trip trip, out bool won)
+    /// <summary>
+    /// Red first, which the machine's seed makes a right guess; the card after it is then on top of
+    /// the pile, so the second guess is right or wrong as asked. Right, the doubled win is collected;
+    /// wrong, the table goes back by itself.
+    /// </summary>
+    private static float PlayCards(Trip trip, bool secondRight)
     {
         var game = GameObject.FindObjectOfType<CardGame>()!;
         GameObject Button(string name) => game.transform.Find(name)!.gameObject;
         trip.Host.RunSeconds(0.25f); // the buttons wake a moment after the table opens
         trip.Host.Tap(Button("ButtonRed"));
-        won = !game.lose;
-        if (won)
-        {
-            string next = game.Deck!.DrawPile[^1].Symbol;
-            trip.Host.Tap(Button(next is "Heart" or "Diamond" ? "ButtonRed" : "ButtonBlack"));
-            Assert.False(game.lose);
-            trip.Host.Tap(Button("ButtonCollect"));
-        }
-        return game.coins; // a loss goes back by itself
+        Assert.False(game.lose, $"seed {trip.Seed}: the first card was black");
+        bool nextRed = game.Deck!.DrawPile[^1].Symbol is "Heart" or "Diamond";
+        trip.Host.Tap(Button(nextRed == secondRight ? "ButtonRed" : "ButtonBlack"));
+        Assert.Equal(!secondRight, game.lose);
+        if (secondRight) trip.Host.Tap(Button("ButtonCollect"));
+        return game.coins;
     }
 }
