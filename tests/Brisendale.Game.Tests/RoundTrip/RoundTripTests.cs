@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Engine.UI;
+using Brisendale.Game.Boot;
 using Brisendale.Game.Cards;
 using Brisendale.Game.Economy;
 using Brisendale.Game.Machine;
@@ -201,6 +202,23 @@ public class RoundTripTests
         Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
     }
 
+    [Fact]
+    public void Launched_through_the_start_up_scenes_the_profile_they_made_hides_and_shows_its_read_outs_round_a_bonus_game()
+    {
+        using var trip = new Trip(Trip.BonusSeed, () =>
+        {
+            FeatureRig.SavedProfile(1);
+            Prefs.SetInt("result_gdpr", 1); // the ad consent was answered on an earlier launch
+        }, first: GameBoot.FirstScene);
+        Trip.StaleHolders();
+        trip.Press(FunctionType.Spin);
+        Assert.True(trip.Machine.tempBonusState > 0);
+        float paid = Visit(trip, MorvaneSlots.WheelScene);
+        trip.Restart();
+        Assert.Equal(paid, trip.User.coins);
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
     /// <summary>
     /// From the moment a bonus opened <paramref name="scene"/>: the machine's side of the launch, the
     /// game played to its end, and the return. Gives the balance the return left.
@@ -232,6 +250,10 @@ public class RoundTripTests
         Assert.False(user.inExternalBonusGame);
         Assert.Equal(ads + 1, trip.Host.Log.Lines.Count(l => l == Ad));
         AssertReadOuts(user, shown: true);
+        // the new machine's win label shows what the game brought back
+        Assert.Equal(prize, trip.Machine.totalPayout);
+        var winLabel = trip.Machine.displayInfo.First(x => x.functionType == DisplayInfo.FunctionType.TotalWin).textObject!;
+        Assert.Equal(NumberFormat.General(prize), winLabel.text);
         string shown = MathF.Round(user.coins).ToString("0", CultureInfo.InvariantCulture);
         Assert.True(trip.Host.RunUntil(() => user.coinText!.text == shown, 60 * 10), $"the balance shows {user.coinText!.text}, not {shown}");
         return user.coins;

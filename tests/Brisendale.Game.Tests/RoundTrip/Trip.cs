@@ -17,19 +17,21 @@ internal sealed class Trip : IDisposable
     public HeadlessHost Host { get; private set; }
     public ulong Seed { get; }
 
-    public Trip(ulong seed, Action? beforeLoad = null, string? folder = null)
+    /// <param name="first">The scene the launch opens; the trip starts once it has led to "Lantivo".</param>
+    public Trip(ulong seed, Action? beforeLoad = null, string first = "Lantivo")
     {
         Seed = seed;
-        Folder = folder ?? Path.Combine(Path.GetTempPath(), "brisendale-trip-" + Guid.NewGuid().ToString("N"));
-        Host = Open(seed, beforeLoad);
+        Folder = Path.Combine(Path.GetTempPath(), "brisendale-trip-" + Guid.NewGuid().ToString("N"));
+        Host = Open(seed, beforeLoad, first);
     }
 
-    private HeadlessHost Open(ulong seed, Action? beforeLoad)
+    private HeadlessHost Open(ulong seed, Action? beforeLoad, string first = "Lantivo")
     {
         var host = new HeadlessHost(Folder, seed);
         GameBoot.Install(host.Runtime);
         beforeLoad?.Invoke();
-        host.Load("Lantivo");
+        host.Load(first);
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "Lantivo", 60 * 30), $"the launch from '{first}' never reached the slot machine");
         host.Step(2);
         return host;
     }
