@@ -219,6 +219,33 @@ public class RoundTripTests
         Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
     }
 
+    [Fact]
+    public void A_bonus_game_taken_during_free_spins_returns_to_the_free_spins_and_they_still_pay()
+    {
+        using var trip = new Trip(Trip.ScatterSeed, () => FeatureRig.SavedProfile(1));
+        trip.User.counterBonus = trip.User.nextBonus; // the bonus-spin offer is due at the next spin without a win
+        trip.Press(FunctionType.Spin);
+        Assert.True(trip.Machine.tempScatter > 0);
+        Assert.True(trip.Host.RunUntil(() => trip.Machine.BonusSpinPanel!.activeSelf, 60 * 20), "the offer never showed");
+        Assert.True(trip.User.scatterSpinning);
+        int left = trip.User.scattersLeft;
+        float freeWins = trip.User.totalFreeCoins;
+        trip.Host.Tap(GameObject.Find("BonusSpinWinButton")!);
+
+        float paid = Visit(trip, MorvaneSlots.WheelScene);
+        var user = trip.User;
+        Assert.True(user.scatterSpinning, "the free spins were dropped");
+        Assert.InRange(user.scattersLeft, left - 1, left); // one may have started while the balance counted up
+        Assert.True(user.totalFreeCoins >= freeWins);
+        Assert.True(trip.Machine.freeSpinfire!.activeSelf);
+        Assert.True(trip.Host.RunUntil(() => !user.scatterSpinning && !trip.Machine.spinning, 60 * 120), "the free spins never ended");
+        trip.Host.Step();
+        Assert.True(user.coins >= paid + freeWins, "the free-spin winnings were lost");
+        Assert.Equal(0f, user.totalFreeCoins);
+        Assert.Equal(user.coins, Prefs.GetFloat("Coins"));
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
     /// <summary>
     /// From the moment a bonus opened <paramref name="scene"/>: the machine's side of the launch, the
     /// game played to its end, and the return. Gives the balance the return left.

@@ -82,6 +82,11 @@ internal sealed class Trip : IDisposable
     private static readonly Lazy<ulong> winSeed = new(() =>
         FirstSeed(m => m.linesInfo.lineInfo.Sum(l => l.winningValue) > 0 && m.tempBonusState == 0 && m.tempScatter == 0));
 
+    private static readonly Lazy<ulong> scatterSeed = new(() => FirstSeed(m => m.tempScatter > 0 && m.tempBonusState == 0 && m.linesInfo.lineInfo.Sum(l => l.winningValue) == 0));
+
+    /// <summary>A first spin that awards free spins and wins nothing on the lines.</summary>
+    public static ulong ScatterSeed => scatterSeed.Value;
+
     /// <summary>A first spin with three bonus symbols on a line and no scatter win.</summary>
     public static ulong BonusSeed => bonusSeed.Value;
 
