@@ -9,57 +9,69 @@ public sealed partial class AutoplayDriver
     /// <summary>What the machine offers besides a spin: free spins running, the pick round, the gamble, the free bonus, panels.</summary>
     private bool TryFeatureAction(MorvaneSlots m, UserData u)
     {
+        if (AnswerPanel(m)) return true;
         if (u.scatterSpinning || u.scattersLeft > 0)
         {
             // the machine plays its free spins itself; their wins are paid as one total when they end
             lastAction = "free spins";
-            bool wasSpinning = m.spinning;
-            host.Step();
-            if (wasSpinning && !m.spinning)
-            {
-                report.spins++;
-                BookLineWin(m, u, m.betAmounts[Math.Clamp((int)u.currentBet, 0, m.betAmounts.Count - 1)], deferred: true);
-            }
+            Frames(1);
             return true;
         }
         if (u.inBonusGame && !u.inExternalBonusGame)
         {
-            if (!expected.Any(e => e.cause == "pick round")) Expect("pick round", null, 60 * 120);
+            if (!expected.Any(e => e.cause == "pick round")) Expect("pick round", null, 60 * 120, sign: 1);
             lastAction = "pick";
             host.TapScreen(new System.Numerics.Vector2(choices.Range(40, 440), choices.Range(150, 650)));
-            host.Step(choices.Range(1, 30));
+            Monitor();
+            Frames(choices.Range(1, 30));
             return true;
         }
         var collect = ButtonOf(m, ButtonInfo.FunctionType.CollectBonus);
         if (collect != null && collect.activeInHierarchy && choices.Range(0, 2) == 0)
         {
             lastAction = "collect";
-            host.Tap(collect);
-            host.Step(5);
+            Tap(collect);
+            Frames(5);
             return true;
         }
         var gamble = ButtonOf(m, ButtonInfo.FunctionType.Double);
         if (gamble != null && gamble.activeInHierarchy && u.winDoubleBet && choices.Range(0, 5) == 0)
         {
-            Expect("gamble stake");
+            Expect("gamble stake", null, 1200, sign: -1);
             lastAction = "gamble";
-            host.Tap(gamble);
-            host.Step(3);
+            Tap(gamble);
+            Frames(3);
             return true;
         }
         if (TapRandomGuiButton()) { lastAction = "random tap"; return true; }
         return false;
     }
 
+    /// <summary>A modal panel is up: press one of its buttons (never the quit confirmation's yes).</summary>
+    private bool AnswerPanel(MorvaneSlots m)
+    {
+        GameObject?[] panels = [m.isOutofMoney, m.DoubleWinPanel, m.BonusSpinPanel, m.QuitPanel, m.RateUsPanel, m.NoInternetPanel, m.boostPanel];
+        var open = panels.FirstOrDefault(p => p != null && p.activeInHierarchy);
+        if (open == null) return false;
+        var buttons = open.GetComponentsInChildren<Collider>().Where(c => !c.gameObject.name.Contains("Yes", StringComparison.OrdinalIgnoreCase)).ToArray();
+        lastAction = "panel " + open.name;
+        if (open == m.isOutofMoney) Expect("refill", null, 600, sign: 1);
+        if (buttons.Length == 0) { host.PressKey(KeyCode.Escape); Frames(10); return true; }
+        try { Tap(buttons[choices.Range(0, buttons.Length)].gameObject); }
+        catch (InvalidOperationException) { host.PressKey(KeyCode.Escape); }
+        Frames(40); // closing animations
+        return true;
+    }
+
     private void OutOfMoney(MorvaneSlots m, UserData u)
     {
-        Expect("refill");
-        // the machine's out-of-money panel offers the refill; tap around it and let it count up
-        TapRandomGuiButton(always: true);
-        host.Step(30);
+        Expect("refill", null, 600, sign: 1);
+        // the machine's out-of-money panel offers the refill; answer it and let it count up
+        if (!AnswerPanel(m)) TapRandomGuiButton(always: true);
+        Frames(30);
         if (u.coins >= m.lineCount * m.betAmounts[0]) { brokeAttempts = 0; return; }
-        if (++brokeAttempts < 100) return;
-        Fault("out of money, and no refill came in 100 tries: the run ends here");
+        if (++brokeAttempts < 20) return;
+        Fault("out of money, and no refill came in 20 tries: the run ends here");
         broke = true;
     }
 
@@ -68,6 +80,7 @@ public sealed partial class AutoplayDriver
     {
         if (!always && choices.Range(0, 40) != 0) return false;
         host.TapGui(new System.Numerics.Vector2(choices.Range(20, 460), choices.Range(80, 740)));
+        Monitor();
         return true;
     }
 
@@ -82,13 +95,13 @@ public sealed partial class AutoplayDriver
         for (int i = 0; i < 60 * 180 && Scene == scene; i++)
         {
             if (i % 7 == 0) TapSomething();
-            else host.Step();
+            else Frames(1);
         }
         if (Environment.GetEnvironmentVariable("BRISENDALE_SOAK_TRACE") == "1") Console.Error.WriteLine($"left {scene} after {Rt.Time.frameCount - enteredAt} frames");
         if (Scene == scene) { Fault($"stuck in {scene} for three minutes"); host.PressKey(KeyCode.Escape); }
         // the payment arrives as the machine's scene starts
-        Expect("scene " + scene);
-        host.Step(5);
+        Expect("scene " + scene, null, 1200, sign: 1);
+        Frames(5);
     }
 
     private void TapSomething()
@@ -97,8 +110,9 @@ public sealed partial class AutoplayDriver
         if (colliders.Length > 0 && choices.Range(0, 3) != 0)
         {
             var c = colliders[choices.Range(0, colliders.Length)];
-            try { host.Tap(c.gameObject); return; } catch (InvalidOperationException) { }
+            try { host.Tap(c.gameObject); Monitor(); return; } catch (InvalidOperationException) { }
         }
         host.TapGui(new System.Numerics.Vector2(choices.Range(10, 470), choices.Range(10, 790)));
+        Monitor();
     }
 }

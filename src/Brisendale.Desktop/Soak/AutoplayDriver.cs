@@ -22,9 +22,10 @@ public sealed partial class AutoplayDriver
     private readonly SoakReport report = new();
     private readonly HashSet<string> scenes = new(StringComparer.Ordinal);
     private CoinLedger? ledger;
-    private readonly List<(string cause, double? amount, long until)> expected = new();
+    private readonly List<(string cause, double? amount, long until, int sign)> expected = new();
     private bool freeSpinsSeen;
     private bool broke;
+    private bool levelRewardPending;
     private int brokeAttempts;
     private int lastLevel;
     private string lastAction = "";
@@ -66,7 +67,7 @@ public sealed partial class AutoplayDriver
             host.Step();
         }
         if (Scene != SlotScene) Fault($"the start-up never reached {SlotScene} (stuck in {Scene})");
-        host.Step(5);
+        Frames(5);
         var u = User;
         ledger = new CoinLedger(u?.coins ?? 0);
         lastLevel = u?.level ?? 0;
@@ -89,7 +90,7 @@ public sealed partial class AutoplayDriver
             {
                 report.exceptions++;
                 Fault("driver step threw: " + e.GetType().Name + ": " + e.Message);
-                host.Step();
+                Frames(1);
             }
             Check();
             progress?.Invoke(report.spins);
@@ -114,7 +115,7 @@ public sealed partial class AutoplayDriver
         if (Scene != SlotScene) { PlayOtherScene(); return; }
         var m = Machine;
         var u = User;
-        if (m == null || u == null) { host.Step(); return; }
+        if (m == null || u == null) { Frames(1); return; }
         if (u.scatterSpinning || u.scattersLeft > 0 || u.inBonusGame) { TryFeatureAction(m, u); return; }
         int roll = choices.Range(0, 100);
         if (roll < 3) { lastAction = "pause"; PauseAndResume(); }
@@ -126,7 +127,7 @@ public sealed partial class AutoplayDriver
 
     private void SpinOnce(MorvaneSlots m, UserData u)
     {
-        if (m.spinning || u.inBonusGame || u.scatterSpinning) { host.Step(); return; }
+        if (m.spinning || u.inBonusGame || u.scatterSpinning) { Frames(1); return; }
         float perLine = m.betAmounts[Math.Clamp((int)u.currentBet, 0, m.betAmounts.Count - 1)];
         float bet = m.lineCount * perLine;
         if (u.coins < bet)
@@ -137,41 +138,83 @@ public sealed partial class AutoplayDriver
         double before = u.coins;
         Check();
         Expect("bet", -bet, 2);
-        host.Tap(ButtonOf(m, ButtonInfo.FunctionType.Spin)!);
+        Tap(ButtonOf(m, ButtonInfo.FunctionType.Spin)!);
         if (!m.spinning && Math.Abs(u.coins - before) < 1e-3) { expected.Clear(); return; } // refused (a panel, a modal state)
-        report.spins++;
         Check();
         WaitForReels(m);
-        BookLineWin(m, u, perLine, deferred: false);
     }
 
     private void WaitForReels(MorvaneSlots m)
     {
-        for (int i = 0; i < 60 * 30 && m.spinning && !m.Destroyed; i++) host.Step();
+        for (int i = 0; i < 60 * 30 && m.spinning && !m.Destroyed; i++) Frames(1);
         if (m.spinning) Fault("the reels never stopped");
-        host.Step();
+        Frames(1);
+    }
+
+    // the spin under way as it started: free or paid, its bet and lines, the double payout
+    private bool wasSpinning, spinFree, spinDoubled;
+    private float spinPerLine;
+    private int spinLines;
+
+    /// <summary>Runs frames, watching every spin start and end, so each spin's win is booked whatever the driver was doing.</summary>
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            host.Step();
+            Monitor();
+        }
+    }
+
+    private void Tap(GameObject go)
+    {
+        host.Tap(go);
+        Monitor();
+    }
+
+    private void Monitor()
+    {
+        var m = Machine;
+        var u = User;
+        if (m == null || u == null) { wasSpinning = false; return; }
+        // a spin is the reels turning: the level-up panel also holds the machine's spinning flag
+        bool reels = false;
+        foreach (var r in m.reelInfo) reels |= r.spinning;
+        if (!wasSpinning && reels)
+        {
+            report.spins++;
+            spinFree = u.scatterSpinning;
+            spinDoubled = u.doubleWinPayout;
+            spinLines = m.lineCount;
+            spinPerLine = m.betAmounts[Math.Clamp((int)u.currentBet, 0, m.betAmounts.Count - 1)];
+        }
+        else if (wasSpinning && !reels) BookLineWin(m);
+        wasSpinning = reels;
     }
 
     /// <summary>The line wins of the grid as shown, by the plain evaluator; paid now, or later with the free-spin total.</summary>
-    private void BookLineWin(MorvaneSlots m, UserData u, float perLine, bool deferred)
+    private void BookLineWin(MorvaneSlots m)
     {
+        var u0 = User;
         var face = m.faceIcons.ToArray();
         if (face.Length < 20) return;
         double win = 0;
-        for (int i = 0; i < m.lineCount && i < m.linesInfo.lineInfo.Count; i++)
+        for (int i = 0; i < spinLines && i < m.linesInfo.lineInfo.Count; i++)
         {
             var pos = m.linesInfo.lineInfo[i].lineNumbers.ToArray();
             if (pos.Length != 5) continue;
-            win += PayoutEvaluator.EvaluateLine(face, pos, m.iconInfo, (PayoutOrder)m.payoutOrder, perLine, u.doubleWinPayout).Value;
+            win += PayoutEvaluator.EvaluateLine(face, pos, m.iconInfo, (PayoutOrder)m.payoutOrder, spinPerLine, spinDoubled).Value;
         }
+        bool deferred = spinFree;
+        if (traceBook) Console.Error.WriteLine($"frame {Rt.Time.frameCount}: spin ended, win {win:0.##}{(deferred ? " (free)" : "")}, shown {m.totalPayout:0.##}, free {u0?.scattersLeft}/{u0?.scatterSpinning} total {u0?.totalFreeCoins:0.##}");
         if (deferred) freeSpinWins += win;
         else if (win > 0) Expect("line win", win, 600);
         Check();
     }
 
     /// <summary>A change of the balance the driver expects: an amount, or any amount under a cause.</summary>
-    private void Expect(string cause, double? amount = null, long frames = 1200) =>
-        expected.Add((cause, amount, Rt.Time.frameCount + frames));
+    private void Expect(string cause, double? amount = null, long frames = 1200, int sign = 0) =>
+        expected.Add((cause, amount, Rt.Time.frameCount + frames, sign));
 
     private double freeSpinWins;
 
@@ -180,20 +223,32 @@ public sealed partial class AutoplayDriver
         var u = User;
         if (u == null || ledger == null) return;
         if (u.coins < 0) { report.negativeBalances++; Fault($"negative balance {u.coins}"); }
-        if (u.level > lastLevel) { lastLevel = u.level; Expect("level reward"); }
+        if (u.level > lastLevel) { lastLevel = u.level; levelRewardPending = true; }
         bool free = u.scatterSpinning || u.scattersLeft > 0;
-        if (freeSpinsSeen && !free) { Expect("free-spin total", freeSpinWins); freeSpinWins = 0; }
+        if (freeSpinsSeen && !free)
+        {
+            if (traceBook) Console.Error.WriteLine($"frame {Rt.Time.frameCount}: expect free-spin total {freeSpinWins:0.##}");
+            Expect("free-spin total", freeSpinWins);
+            freeSpinWins = 0;
+        }
         freeSpinsSeen = free;
         long now = Rt.Time.frameCount;
         expected.RemoveAll(e => e.until < now);
         double diff = u.coins - ledger.Expected;
         if (ledger.Matches(u.coins)) return;
+        // one level-up panel pays 100 coins per level of the level it opens at, however many were reached
+        if (levelRewardPending && Math.Abs(diff - 100.0 * u.level) < 0.01)
+        {
+            Book("level reward", diff);
+            levelRewardPending = false;
+            return;
+        }
         // an expected amount first (the bet, a line win, the free-spin total), then a cause of any amount
         int k = expected.FindIndex(e => e.amount is double a && Math.Abs(a - diff) <= 0.01 + Math.Abs(a) * 1e-6);
-        if (k < 0) k = expected.FindIndex(e => e.amount == null);
+        if (k < 0) k = expected.FindIndex(e => e.amount == null && (e.sign == 0 || Math.Sign(diff) == e.sign));
         if (k >= 0)
         {
-            ledger.Record(expected[k].cause, diff);
+            Book(expected[k].cause, diff);
             expected.RemoveAt(k);
             return;
         }
@@ -201,6 +256,14 @@ public sealed partial class AutoplayDriver
         Fault($"balance {u.coins} differs from the ledger's {ledger.Expected:0.##} by {diff:0.##} in {Scene}");
         ledger.Record("unexplained", diff); // book it so one fault is counted once
     }
+
+    private void Book(string cause, double amount)
+    {
+        if (traceBook) Console.Error.WriteLine($"frame {Rt.Time.frameCount}: {cause} {amount:0.##} in {Scene} after {lastAction}");
+        ledger!.Record(cause, amount);
+    }
+
+    private static readonly bool traceBook = Environment.GetEnvironmentVariable("BRISENDALE_SOAK_TRACE") == "3";
 
     private void Fault(string text)
     {
@@ -234,7 +297,7 @@ public sealed partial class AutoplayDriver
             var b = ButtonOf(m, type);
             if (b == null || !b.activeInHierarchy) continue;
             int lines = m.lineCount; float bet = User?.currentBet ?? 0;
-            host.Tap(b);
+            Tap(b);
             changed |= lines != m.lineCount || bet != (User?.currentBet ?? 0);
         }
         return changed;
@@ -243,21 +306,22 @@ public sealed partial class AutoplayDriver
     private void PauseAndResume()
     {
         Rt.SendPause(true);
-        host.Step();
+        Frames(1);
         Rt.SendPause(false);
-        host.Step();
+        Frames(1);
     }
 
     private void BackKey()
     {
         host.PressKey(KeyCode.Escape);
-        host.Step(20);
+        Monitor();
+        Frames(20);
     }
 
     /// <summary>Moves the wall clock on, so the free bonus comes due now and then.</summary>
     private void SkipClock()
     {
         host.Clock.Skip(TimeSpan.FromMinutes(choices.Range(10, 200)));
-        host.Step(10);
+        Frames(10);
     }
 }
