@@ -10,13 +10,6 @@ public sealed partial class AutoplayDriver
     private bool TryFeatureAction(MorvaneSlots m, UserData u)
     {
         if (AnswerPanel(m)) return true;
-        if (u.scatterSpinning || u.scattersLeft > 0)
-        {
-            // the machine plays its free spins itself; their wins are paid as one total when they end
-            lastAction = "free spins";
-            Frames(1);
-            return true;
-        }
         if (u.inBonusGame && !u.inExternalBonusGame)
         {
             if (!expected.Any(e => e.cause == "pick round")) Expect("pick round", null, 60 * 120, sign: 1);
@@ -24,6 +17,13 @@ public sealed partial class AutoplayDriver
             host.TapScreen(new System.Numerics.Vector2(choices.Range(40, 440), choices.Range(150, 650)));
             Monitor();
             Frames(choices.Range(1, 30));
+            return true;
+        }
+        if (u.scatterSpinning || u.scattersLeft > 0)
+        {
+            // the machine plays its free spins itself; their wins are paid as one total when they end
+            lastAction = "free spins";
+            Frames(1);
             return true;
         }
         var collect = ButtonOf(m, ButtonInfo.FunctionType.CollectBonus);

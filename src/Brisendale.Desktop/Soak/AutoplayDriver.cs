@@ -84,7 +84,7 @@ public sealed partial class AutoplayDriver
         long startFrame = Rt.Time.frameCount;
         while (report.spins < spins)
         {
-            if (trace) Console.Error.WriteLine($"step frame {Rt.Time.frameCount} scene {Scene} after {lastAction} spins {report.spins} coins {User?.coins}");
+            if (trace) Console.Error.WriteLine($"step frame {Rt.Time.frameCount} scene {Scene} after {lastAction} spins {report.spins} coins {User?.coins} free {User?.scattersLeft}/{User?.scatterSpinning} bonus {User?.inBonusGame}/{User?.inExternalBonusGame} machine spinning {Machine?.spinning} timer {Machine?.scatterTimer}");
             try { Step(); }
             catch (Exception e)
             {
@@ -136,10 +136,8 @@ public sealed partial class AutoplayDriver
             return;
         }
         double before = u.coins;
-        Check();
-        Expect("bet", -bet, 2);
         Tap(ButtonOf(m, ButtonInfo.FunctionType.Spin)!);
-        if (!m.spinning && Math.Abs(u.coins - before) < 1e-3) { expected.Clear(); return; } // refused (a panel, a modal state)
+        if (!m.spinning && Math.Abs(u.coins - before) < 1e-3) return; // refused (a panel, a modal state)
         Check();
         WaitForReels(m);
     }
@@ -187,6 +185,8 @@ public sealed partial class AutoplayDriver
             spinDoubled = u.doubleWinPayout;
             spinLines = m.lineCount;
             spinPerLine = m.betAmounts[Math.Clamp((int)u.currentBet, 0, m.betAmounts.Count - 1)];
+            // whatever pressed it (the spin button, max bet, a stray tap), a paid spin costs its total bet
+            if (!spinFree) Expect("bet", -spinLines * (double)spinPerLine, 5);
         }
         else if (wasSpinning && !reels) BookLineWin(m);
         wasSpinning = reels;
