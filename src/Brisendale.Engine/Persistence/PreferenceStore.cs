@@ -59,9 +59,13 @@ public sealed partial class PreferenceStore : IDisposable
     public IReadOnlyCollection<string> Keys => values.Keys;
 
     /// <summary>Saves now if anything changed since the last save. A failed write stays pending and is retried.</summary>
+    /// <summary>Raised just before a save writes the file (the kill test journals the balance here).</summary>
+    public event Action? Saving;
+
     public void Save()
     {
         if (!Dirty || disposed) return;
+        Saving?.Invoke();
         if (FilePath != null && !WriteFile()) return;
         Dirty = false;
         SaveCount++;

@@ -1,0 +1,89 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Text.Json;
+using Brisendale.Desktop.Cli;
+using Brisendale.Desktop.Soak;
+using Brisendale.Engine;
+
+[assembly: Subcommand(typeof(SoakCommand))]
+
+namespace Brisendale.Desktop.Cli;
+
+/// <summary>
+/// "soak": the autoplay driver plays the real game headless for a number of spins and checks after
+/// every step that the balance equals its ledger and never goes below zero, and that nothing threw.
+/// </summary>
+public sealed class SoakCommand : ISubcommand
+{
+    public Command Create()
+    {
+        var spins = new Option<long>("--spins") { Description = "Spins to play", Required = true };
+        var seed = new Option<ulong>("--seed") { Description = "Seed of the game and of the driver's choices", DefaultValueFactory = _ => 1UL };
+        var json = new Option<bool>("--json") { Description = "Print one JSON object" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Play on this data folder (kept); default: a fresh temporary one", HelpName = "DIR" };
+        var journal = new Option<string?>("--journal") { Description = "Append the balance to this file, flushed to disk, before every save (the kill test reads it)", HelpName = "FILE" };
+        spins.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && long.TryParse(r.Tokens[0].Value, out long n) && n <= 0) r.AddError("--spins must be above 0");
+        });
+        var cmd = new Command("soak", "Play the whole game headless through real input and check that no coin is lost") { spins, seed, json, dataDir, journal };
+        cmd.SetAction(p =>
+        {
+            var o = p.InvocationConfiguration.Output;
+            SoakReport r;
+            try { r = Run(p.GetValue(spins), p.GetValue(seed), p.GetValue(dataDir), p.GetValue(journal), o, p.GetValue(json)); }
+            catch (DataFolderInUseException e) { p.InvocationConfiguration.Error.WriteLine(e.Message); return 2; }
+            o.WriteLine(p.GetValue(json) ? JsonSerializer.Serialize(r) : Text(r));
+            return r.Clean ? 0 : 1;
+        });
+        return cmd;
+    }
+
+    public static SoakReport Run(long spins, ulong seed, string? dataDir, string? journalPath, TextWriter output, bool quiet)
+    {
+        using var host = new HeadlessHost(dataDir, seed);
+        var driver = new AutoplayDriver(host, seed);
+        FileStream? journal = null;
+        if (journalPath != null)
+        {
+            journal = new FileStream(journalPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            driver.BeforeSave = coins =>
+            {
+                var line = System.Text.Encoding.ASCII.GetBytes(coins.ToString("R", CultureInfo.InvariantCulture) + "\n");
+                journal.Write(line);
+                journal.Flush(true);
+            };
+        }
+        try
+        {
+            driver.Boot();
+            if (!quiet && journalPath != null) { output.WriteLine("soak started"); output.Flush(); }
+            var progress = ProgressBar.ForTerminal(spins);
+            var report = driver.Play(spins, progress == null ? null : n => progress.Show(n));
+            progress?.Done();
+            host.Runtime.SendQuit();
+            return report;
+        }
+        finally { journal?.Dispose(); }
+    }
+
+    private static string Text(SoakReport r)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var lines = new List<string>
+        {
+            string.Format(c, "spins               {0}", r.spins),
+            string.Format(c, "scenes visited      {0} ({1})", r.scenesVisited, string.Join(", ", r.sceneNames)),
+            string.Format(c, "balance             {0:0.##} -> {1:0.##}", r.startBalance, r.endBalance),
+            string.Format(c, "ledger mismatches   {0}", r.ledgerMismatches),
+            string.Format(c, "negative balances   {0}", r.negativeBalances),
+            string.Format(c, "exceptions          {0}", r.exceptions),
+            string.Format(c, "memory              {0:0.0} MB -> {1:0.0} MB", r.memoryStartBytes / 1e6, r.memoryEndBytes / 1e6),
+            string.Format(c, "frames per second   {0:0}", r.framesPerSecond),
+            "totals by cause:",
+        };
+        lines.AddRange(r.totalsByCause.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => string.Format(c, "  {0,-22}{1,14:0.##}", kv.Key, kv.Value)));
+        lines.AddRange(r.faults.Take(20).Select(f => "fault: " + f));
+        return string.Join(Environment.NewLine, lines);
+    }
+}

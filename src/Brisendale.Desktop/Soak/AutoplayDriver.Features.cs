@@ -1,0 +1,118 @@
+using Brisendale.Engine;
+using Brisendale.Game.Economy;
+using Brisendale.Game.Machine;
+
+namespace Brisendale.Desktop.Soak;
+
+public sealed partial class AutoplayDriver
+{
+    /// <summary>What the machine offers besides a spin: free spins running, the pick round, the gamble, the free bonus, panels.</summary>
+    private bool TryFeatureAction(MorvaneSlots m, UserData u)
+    {
+        if (AnswerPanel(m)) return true;
+        if (u.inBonusGame && !u.inExternalBonusGame)
+        {
+            if (!expected.Any(e => e.cause == "pick round")) Expect("pick round", null, 60 * 120, sign: 1);
+            lastAction = "pick";
+            host.TapScreen(new System.Numerics.Vector2(choices.Range(40, 440), choices.Range(150, 650)));
+            Monitor();
+            Frames(choices.Range(1, 30));
+            return true;
+        }
+        if (u.scatterSpinning || u.scattersLeft > 0)
+        {
+            // the machine plays its free spins itself; their wins are paid as one total when they end
+            lastAction = "free spins";
+            Frames(1);
+            return true;
+        }
+        var collect = ButtonOf(m, ButtonInfo.FunctionType.CollectBonus);
+        if (collect != null && collect.activeInHierarchy && choices.Range(0, 2) == 0)
+        {
+            lastAction = "collect";
+            Tap(collect);
+            Frames(5);
+            return true;
+        }
+        var gamble = ButtonOf(m, ButtonInfo.FunctionType.Double);
+        if (gamble != null && gamble.activeInHierarchy && u.winDoubleBet && choices.Range(0, 5) == 0)
+        {
+            Expect("gamble stake", null, 1200, sign: -1);
+            lastAction = "gamble";
+            Tap(gamble);
+            Frames(3);
+            return true;
+        }
+        if (TapRandomGuiButton()) { lastAction = "random tap"; return true; }
+        return false;
+    }
+
+    /// <summary>A modal panel is up: press one of its buttons (never the quit confirmation's yes).</summary>
+    private bool AnswerPanel(MorvaneSlots m)
+    {
+        GameObject?[] panels = [m.isOutofMoney, m.DoubleWinPanel, m.BonusSpinPanel, m.QuitPanel, m.RateUsPanel, m.NoInternetPanel, m.boostPanel];
+        var open = panels.FirstOrDefault(p => p != null && p.activeInHierarchy);
+        if (open == null) return false;
+        var buttons = open.GetComponentsInChildren<Collider>().Where(c => !c.gameObject.name.Contains("Yes", StringComparison.OrdinalIgnoreCase)).ToArray();
+        lastAction = "panel " + open.name;
+        if (open == m.isOutofMoney) Expect("refill", null, 600, sign: 1);
+        if (buttons.Length == 0) { host.PressKey(KeyCode.Escape); Frames(10); return true; }
+        try { Tap(buttons[choices.Range(0, buttons.Length)].gameObject); }
+        catch (InvalidOperationException) { host.PressKey(KeyCode.Escape); }
+        Frames(40); // closing animations
+        return true;
+    }
+
+    private void OutOfMoney(MorvaneSlots m, UserData u)
+    {
+        Expect("refill", null, 600, sign: 1);
+        // the machine's out-of-money panel offers the refill; answer it and let it count up
+        if (!AnswerPanel(m)) TapRandomGuiButton(always: true);
+        Frames(30);
+        if (u.coins >= m.lineCount * m.betAmounts[0]) { brokeAttempts = 0; return; }
+        if (++brokeAttempts < 20) return;
+        Fault("out of money, and no refill came in 20 tries: the run ends here");
+        broke = true;
+    }
+
+    /// <summary>Taps a random spot of the screen now and then, to reach immediate-mode panels' buttons.</summary>
+    private bool TapRandomGuiButton(bool always = false)
+    {
+        if (!always && choices.Range(0, 40) != 0) return false;
+        host.TapGui(new System.Numerics.Vector2(choices.Range(20, 460), choices.Range(80, 740)));
+        Monitor();
+        return true;
+    }
+
+    /// <summary>
+    /// A mini-game, the gamble or another scene: tap what can be tapped until it sends the player back.
+    /// Whatever the balance does on the way home is booked under the scene that paid it.
+    /// </summary>
+    private void PlayOtherScene()
+    {
+        string scene = Scene;
+        long enteredAt = Rt.Time.frameCount;
+        for (int i = 0; i < 60 * 180 && Scene == scene; i++)
+        {
+            if (i % 7 == 0) TapSomething();
+            else Frames(1);
+        }
+        if (Environment.GetEnvironmentVariable("BRISENDALE_SOAK_TRACE") == "1") Console.Error.WriteLine($"left {scene} after {Rt.Time.frameCount - enteredAt} frames");
+        if (Scene == scene) { Fault($"stuck in {scene} for three minutes"); host.PressKey(KeyCode.Escape); }
+        // the payment arrives as the machine's scene starts
+        Expect("scene " + scene, null, 1200, sign: 1);
+        Frames(5);
+    }
+
+    private void TapSomething()
+    {
+        var colliders = GameObject.FindObjectsOfType<Collider>();
+        if (colliders.Length > 0 && choices.Range(0, 3) != 0)
+        {
+            var c = colliders[choices.Range(0, colliders.Length)];
+            try { host.Tap(c.gameObject); Monitor(); return; } catch (InvalidOperationException) { }
+        }
+        host.TapGui(new System.Numerics.Vector2(choices.Range(10, 470), choices.Range(10, 790)));
+        Monitor();
+    }
+}

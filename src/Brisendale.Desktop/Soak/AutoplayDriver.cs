@@ -1,0 +1,327 @@
+using System.Diagnostics;
+using System.Numerics;
+using Brisendale.Engine;
+using Brisendale.Game.Boot;
+using Brisendale.Game.Economy;
+using Brisendale.Game.Machine;
+
+namespace Brisendale.Desktop.Soak;
+
+/// <summary>
+/// Plays the real game headless through real input — taps on the machine's buttons and on whatever
+/// the other scenes show, the back key, pauses — and books every change of the balance: the bet and
+/// the line wins from its own evaluation of the grid shown, other payments under the cause the
+/// driver knows is pending (a mini-game it left, free spins ending, a level-up). A change nothing
+/// explains is a ledger mismatch.
+/// </summary>
+public sealed partial class AutoplayDriver
+{
+    public const string SlotScene = "Lantivo";
+    private readonly HeadlessHost host;
+    private readonly Xoshiro256 choices;
+    private readonly SoakReport report = new();
+    private readonly HashSet<string> scenes = new(StringComparer.Ordinal);
+    private CoinLedger? ledger;
+    private readonly List<(string cause, double? amount, long until, int sign)> expected = new();
+    private bool freeSpinsSeen;
+    private bool broke;
+    private bool levelRewardPending;
+    private int brokeAttempts;
+    private int lastLevel;
+    private string lastAction = "";
+
+    /// <summary>Called with the balance before every save of the preference store (the kill test's journal).</summary>
+    public Action<float>? BeforeSave { get; set; }
+
+    public AutoplayDriver(HeadlessHost host, ulong seed)
+    {
+        this.host = host;
+        choices = new Xoshiro256(seed ^ 0xA5A5_5A5A_0F0F_F0F0UL);
+        host.Runtime.Prefs.Saving += () =>
+        {
+            if (BeforeSave != null && host.Runtime.Prefs.HasKey("Coins")) BeforeSave(host.Runtime.Prefs.GetFloat("Coins"));
+        };
+        host.Runtime.Scenes.SceneLoaded += name => scenes.Add(name);
+    }
+
+    public SoakReport Report => report;
+    private GameRuntime Rt => host.Runtime;
+    private string Scene => Rt.Scenes.ActiveSceneName;
+    private MorvaneSlots? Machine => Rt.Scenes.ActiveSceneName == SlotScene ? GameObject.FindObjectOfType<MorvaneSlots>() : null;
+    private UserData? User => GameObject.FindWithTag("Player")?.GetComponent<UserData>();
+
+    /// <summary>From the start-up scene into the machine, answering the consent screen on the way.</summary>
+    public void Boot()
+    {
+        GameBoot.Install(Rt);
+        host.Load(GameBoot.FirstScene);
+        scenes.Add(Scene);
+        for (int i = 0; i < 60 * 60 && Scene != SlotScene; i++)
+        {
+            if (Scene == "GDPR")
+            {
+                TapObject(choices.Range(0, 2) == 0 ? "Agree" : "Disagree");
+                TapObject("Continue");
+            }
+            else if (GameObject.Find("Terms Of Service Panel") != null) TapObject("Agree");
+            host.Step();
+        }
+        if (Scene != SlotScene) Fault($"the start-up never reached {SlotScene} (stuck in {Scene})");
+        Frames(5);
+        var u = User;
+        ledger = new CoinLedger(u?.coins ?? 0);
+        lastLevel = u?.level ?? 0;
+        report.startBalance = ledger.Start;
+    }
+
+    /// <summary>Plays until <paramref name="spins"/> spins were started (free spins count as the game plays them).</summary>
+    private static readonly bool trace = Environment.GetEnvironmentVariable("BRISENDALE_SOAK_TRACE") == "2";
+
+    public SoakReport Play(long spins, Action<long>? progress = null)
+    {
+        report.memoryStartBytes = GC.GetTotalMemory(true);
+        var clock = Stopwatch.StartNew();
+        long startFrame = Rt.Time.frameCount;
+        while (report.spins < spins)
+        {
+            if (trace) Console.Error.WriteLine($"step frame {Rt.Time.frameCount} scene {Scene} after {lastAction} spins {report.spins} coins {User?.coins} free {User?.scattersLeft}/{User?.scatterSpinning} bonus {User?.inBonusGame}/{User?.inExternalBonusGame} machine spinning {Machine?.spinning} timer {Machine?.scatterTimer}");
+            try { Step(); }
+            catch (Exception e)
+            {
+                report.exceptions++;
+                Fault("driver step threw: " + e.GetType().Name + ": " + e.Message);
+                Frames(1);
+            }
+            Check();
+            progress?.Invoke(report.spins);
+            if (report.faults.Count >= 200 || broke) break;
+        }
+        report.frames = Rt.Time.frameCount - startFrame;
+        report.framesPerSecond = report.frames / Math.Max(1e-9, clock.Elapsed.TotalSeconds);
+        report.memoryEndBytes = GC.GetTotalMemory(true);
+        report.exceptions += Rt.UnhandledExceptions;
+        report.scenesVisited = scenes.Count;
+        report.sceneNames = scenes.OrderBy(s => s, StringComparer.Ordinal).ToList();
+        if (ledger != null)
+        {
+            report.totalsByCause = ledger.ByCause.ToDictionary(kv => kv.Key, kv => Math.Round(kv.Value, 2));
+            report.endBalance = User?.coins ?? 0;
+        }
+        return report;
+    }
+
+    private void Step()
+    {
+        if (Scene != SlotScene) { PlayOtherScene(); return; }
+        var m = Machine;
+        var u = User;
+        if (m == null || u == null) { Frames(1); return; }
+        if (u.scatterSpinning || u.scattersLeft > 0 || u.inBonusGame) { TryFeatureAction(m, u); return; }
+        int roll = choices.Range(0, 100);
+        if (roll < 3) { lastAction = "pause"; PauseAndResume(); }
+        else if (roll < 5) { lastAction = "back key"; BackKey(); }
+        else if (roll < 7) { lastAction = "clock"; SkipClock(); }
+        else if (roll < 10) { lastAction = "bet/lines"; ChangeBetAndLines(m); }
+        else if (!TryFeatureAction(m, u)) { lastAction = "spin"; SpinOnce(m, u); }
+    }
+
+    private void SpinOnce(MorvaneSlots m, UserData u)
+    {
+        if (m.spinning || u.inBonusGame || u.scatterSpinning) { Frames(1); return; }
+        float perLine = m.betAmounts[Math.Clamp((int)u.currentBet, 0, m.betAmounts.Count - 1)];
+        float bet = m.lineCount * perLine;
+        if (u.coins < bet)
+        {
+            if (!ChangeBetAndLines(m, cheaper: true)) OutOfMoney(m, u);
+            return;
+        }
+        double before = u.coins;
+        Tap(ButtonOf(m, ButtonInfo.FunctionType.Spin)!);
+        if (!m.spinning && Math.Abs(u.coins - before) < 1e-3) return; // refused (a panel, a modal state)
+        Check();
+        WaitForReels(m);
+    }
+
+    private void WaitForReels(MorvaneSlots m)
+    {
+        for (int i = 0; i < 60 * 30 && m.spinning && !m.Destroyed; i++) Frames(1);
+        if (m.spinning) Fault("the reels never stopped");
+        Frames(1);
+    }
+
+    // the spin under way as it started: free or paid, its bet and lines, the double payout
+    private bool wasSpinning, spinFree, spinDoubled;
+    private float spinPerLine;
+    private int spinLines;
+
+    /// <summary>Runs frames, watching every spin start and end, so each spin's win is booked whatever the driver was doing.</summary>
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            host.Step();
+            Monitor();
+        }
+    }
+
+    private void Tap(GameObject go)
+    {
+        host.Tap(go);
+        Monitor();
+    }
+
+    private void Monitor()
+    {
+        var m = Machine;
+        var u = User;
+        if (m == null || u == null) { wasSpinning = false; return; }
+        // a spin is the reels turning: the level-up panel also holds the machine's spinning flag
+        bool reels = false;
+        foreach (var r in m.reelInfo) reels |= r.spinning;
+        if (!wasSpinning && reels)
+        {
+            report.spins++;
+            spinFree = u.scatterSpinning;
+            spinDoubled = u.doubleWinPayout;
+            spinLines = m.lineCount;
+            spinPerLine = m.betAmounts[Math.Clamp((int)u.currentBet, 0, m.betAmounts.Count - 1)];
+            // whatever pressed it (the spin button, max bet, a stray tap), a paid spin costs its total bet
+            if (!spinFree) Expect("bet", -spinLines * (double)spinPerLine, 5);
+        }
+        else if (wasSpinning && !reels) BookLineWin(m);
+        wasSpinning = reels;
+    }
+
+    /// <summary>The line wins of the grid as shown, by the plain evaluator; paid now, or later with the free-spin total.</summary>
+    private void BookLineWin(MorvaneSlots m)
+    {
+        var u0 = User;
+        var face = m.faceIcons.ToArray();
+        if (face.Length < 20) return;
+        double win = 0;
+        for (int i = 0; i < spinLines && i < m.linesInfo.lineInfo.Count; i++)
+        {
+            var pos = m.linesInfo.lineInfo[i].lineNumbers.ToArray();
+            if (pos.Length != 5) continue;
+            win += PayoutEvaluator.EvaluateLine(face, pos, m.iconInfo, (PayoutOrder)m.payoutOrder, spinPerLine, spinDoubled).Value;
+        }
+        bool deferred = spinFree;
+        if (traceBook) Console.Error.WriteLine($"frame {Rt.Time.frameCount}: spin ended, win {win:0.##}{(deferred ? " (free)" : "")}, shown {m.totalPayout:0.##}, free {u0?.scattersLeft}/{u0?.scatterSpinning} total {u0?.totalFreeCoins:0.##}");
+        if (deferred) freeSpinWins += win;
+        else if (win > 0) Expect("line win", win, 600);
+        Check();
+    }
+
+    /// <summary>A change of the balance the driver expects: an amount, or any amount under a cause.</summary>
+    private void Expect(string cause, double? amount = null, long frames = 1200, int sign = 0) =>
+        expected.Add((cause, amount, Rt.Time.frameCount + frames, sign));
+
+    private double freeSpinWins;
+
+    private void Check()
+    {
+        var u = User;
+        if (u == null || ledger == null) return;
+        if (u.coins < 0) { report.negativeBalances++; Fault($"negative balance {u.coins}"); }
+        if (u.level > lastLevel) { lastLevel = u.level; levelRewardPending = true; }
+        bool free = u.scatterSpinning || u.scattersLeft > 0;
+        if (freeSpinsSeen && !free)
+        {
+            if (traceBook) Console.Error.WriteLine($"frame {Rt.Time.frameCount}: expect free-spin total {freeSpinWins:0.##}");
+            Expect("free-spin total", freeSpinWins);
+            freeSpinWins = 0;
+        }
+        freeSpinsSeen = free;
+        long now = Rt.Time.frameCount;
+        expected.RemoveAll(e => e.until < now);
+        double diff = u.coins - ledger.Expected;
+        if (ledger.Matches(u.coins)) return;
+        // one level-up panel pays 100 coins per level of the level it opens at, however many were reached
+        if (levelRewardPending && Math.Abs(diff - 100.0 * u.level) < 0.01)
+        {
+            Book("level reward", diff);
+            levelRewardPending = false;
+            return;
+        }
+        // an expected amount first (the bet, a line win, the free-spin total), then a cause of any amount
+        int k = expected.FindIndex(e => e.amount is double a && Math.Abs(a - diff) <= 0.01 + Math.Abs(a) * 1e-6);
+        if (k < 0) k = expected.FindIndex(e => e.amount == null && (e.sign == 0 || Math.Sign(diff) == e.sign));
+        if (k >= 0)
+        {
+            Book(expected[k].cause, diff);
+            expected.RemoveAt(k);
+            return;
+        }
+        report.ledgerMismatches++;
+        Fault($"balance {u.coins} differs from the ledger's {ledger.Expected:0.##} by {diff:0.##} in {Scene}");
+        ledger.Record("unexplained", diff); // book it so one fault is counted once
+    }
+
+    private void Book(string cause, double amount)
+    {
+        if (traceBook) Console.Error.WriteLine($"frame {Rt.Time.frameCount}: {cause} {amount:0.##} in {Scene} after {lastAction}");
+        ledger!.Record(cause, amount);
+    }
+
+    private static readonly bool traceBook = Environment.GetEnvironmentVariable("BRISENDALE_SOAK_TRACE") == "3";
+
+    private void Fault(string text)
+    {
+        var u = User;
+        string state = u == null ? "" : $" [after {lastAction}; level {u.level}, free {u.scattersLeft}/{u.scatterSpinning}, bonus {u.inBonusGame}]";
+        if (report.faults.Count < 200) report.faults.Add($"frame {Rt.Time.frameCount}: {text}{state}");
+    }
+
+    // ---- input helpers -------------------------------------------------------------------
+
+    private static GameObject? ButtonOf(MorvaneSlots m, ButtonInfo.FunctionType type) =>
+        m.buttonInfo.FirstOrDefault(b => b.functionType == type)?.sprite;
+
+    private bool TapObject(string name)
+    {
+        var go = GameObject.Find(name);
+        if (go == null) return false;
+        host.Tap(go);
+        return true;
+    }
+
+    private bool ChangeBetAndLines(MorvaneSlots m, bool cheaper = false)
+    {
+        bool changed = false;
+        int taps = choices.Range(1, 4);
+        for (int i = 0; i < taps; i++)
+        {
+            var type = cheaper
+                ? (i % 2 == 0 ? ButtonInfo.FunctionType.DecreaseBet : ButtonInfo.FunctionType.DecreaseLines)
+                : (ButtonInfo.FunctionType)choices.Range(1, 5);
+            var b = ButtonOf(m, type);
+            if (b == null || !b.activeInHierarchy) continue;
+            int lines = m.lineCount; float bet = User?.currentBet ?? 0;
+            Tap(b);
+            changed |= lines != m.lineCount || bet != (User?.currentBet ?? 0);
+        }
+        return changed;
+    }
+
+    private void PauseAndResume()
+    {
+        Rt.SendPause(true);
+        Frames(1);
+        Rt.SendPause(false);
+        Frames(1);
+    }
+
+    private void BackKey()
+    {
+        host.PressKey(KeyCode.Escape);
+        Monitor();
+        Frames(20);
+    }
+
+    /// <summary>Moves the wall clock on, so the free bonus comes due now and then.</summary>
+    private void SkipClock()
+    {
+        host.Clock.Skip(TimeSpan.FromMinutes(choices.Range(10, 200)));
+        Frames(10);
+    }
+}

@@ -1,0 +1,24 @@
+using Brisendale.Desktop.Cli;
+
+namespace Brisendale.Desktop.Tests.Soak;
+
+public class SoakTests
+{
+    [Fact]
+    public void A_short_soak_books_every_coin_and_continues_from_the_saved_balance()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "brisendale-soak-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var first = SoakCommand.Run(40, 7, dir, null, TextWriter.Null, quiet: true);
+            Assert.True(first.Clean, string.Join("\n", first.faults));
+            Assert.True(first.spins >= 40 || first.faults.Count > 0);
+            Assert.Contains("bet", first.totalsByCause.Keys);
+            Assert.Contains("Lantivo", first.sceneNames);
+
+            var again = SoakCommand.Run(5, 8, dir, null, TextWriter.Null, quiet: true);
+            Assert.Equal(first.endBalance, again.startBalance, 2);
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+}
