@@ -254,6 +254,7 @@ public class RoundTripTests
     {
         var d = Bonus[scene];
         int ads = trip.Host.Log.Lines.Count(l => l == Ad);
+        var slotRoots = trip.Roots();
         trip.UntilScene(scene);
         var user = trip.User;
         float atLaunch = user.coins;
@@ -269,6 +270,9 @@ public class RoundTripTests
         trip.UntilScene("Lantivo", 60 * 5);
         trip.Host.Step();
         user = trip.User;
+        // nothing of the game stays behind (the ad overlay comes with the interstitial)
+        var left = trip.Roots().Except(slotRoots).Where(n => n != "[AdOverlay]").ToList();
+        Assert.True(left.Count == 0, $"left behind by {scene}: {string.Join(", ", left)}");
         Assert.Equal(prize, d.Holder());
         Assert.Equal(atLaunch + prize, user.coins);
         Assert.Equal(user.coins, Prefs.GetFloat("Coins"));

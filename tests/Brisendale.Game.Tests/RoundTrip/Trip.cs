@@ -36,6 +36,13 @@ internal sealed class Trip : IDisposable
         return host;
     }
 
+    /// <summary>The names of the objects at the top of the hierarchy, shown or hidden.</summary>
+    public SortedSet<string> Roots()
+    {
+        Host.Runtime.Bind();
+        return new SortedSet<string>(GameObject.FindObjectsOfType<Transform>(includeInactive: true).Where(t => t.parent == null).Select(t => t.gameObject.name));
+    }
+
     public string Scene => Host.Runtime.Scenes.ActiveSceneName;
     public MorvaneSlots Machine { get { Host.Runtime.Bind(); return GameObject.Find("SlotCamera")!.GetComponent<MorvaneSlots>()!; } }
     public UserData User { get { Host.Runtime.Bind(); return GameObject.FindWithTag("Player")!.GetComponent<UserData>()!; } }
