@@ -113,6 +113,7 @@ public sealed partial class AutoplayDriver
     private void Step()
     {
         if (Scene != SlotScene) { PlayOtherScene(); return; }
+        if (CloseFullScreenAd()) return;
         var m = Machine;
         var u = User;
         if (m == null || u == null) { Frames(1); return; }
@@ -123,6 +124,21 @@ public sealed partial class AutoplayDriver
         else if (roll < 7) { lastAction = "clock"; SkipClock(); }
         else if (roll < 10) { lastAction = "bet/lines"; ChangeBetAndLines(m); }
         else if (!TryFeatureAction(m, u)) { lastAction = "spin"; SpinOnce(m, u); }
+    }
+
+    /// <summary>A full-screen ad takes every tap until it is closed, as a player closes it (a video once it has run).</summary>
+    private bool CloseFullScreenAd()
+    {
+        var ad = GameObject.FindObjectsOfType<Brisendale.Kits.Ads.AdOverlay>(true).FirstOrDefault(o => !o.Destroyed && o.FullScreenShowing);
+        if (ad == null) return false;
+        lastAction = "close ad";
+        if (ad.ShowingVideo && ad.VideoLeft > 0) Frames(1);
+        else
+        {
+            host.TapGui(Brisendale.Kits.Ads.AdOverlay.CloseButton);
+            Monitor();
+        }
+        return true;
     }
 
     private void SpinOnce(MorvaneSlots m, UserData u)

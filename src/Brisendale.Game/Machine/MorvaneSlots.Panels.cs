@@ -80,7 +80,8 @@ public partial class MorvaneSlots
     protected virtual void BackKey()
     {
         var u = userData;
-        if (showPayTable) HidePayTable();
+        if (AdCovers) CloseCoveringAd();
+        else if (showPayTable) HidePayTable();
         else if (Shown(RateUsPanel))
         {
             RateUsPanel!.SetActive(false);

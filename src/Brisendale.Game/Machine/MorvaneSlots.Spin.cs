@@ -6,9 +6,10 @@ namespace Brisendale.Game.Machine;
 
 public partial class MorvaneSlots
 {
-    /// <summary>Buttons do not react while a bonus runs or a modal panel is open.</summary>
+    /// <summary>Buttons do not react while a bonus runs, a modal panel is open or a full-screen ad covers them.</summary>
     protected virtual bool IsModal =>
-        (userData?.inBonusGame ?? false) || Shown(BonusSpinPanel) || Shown(QuitPanel) || Shown(DoubleWinPanel) || Shown(boostPanel) || Shown(isOutofMoney);
+        (userData?.inBonusGame ?? false) || Shown(BonusSpinPanel) || Shown(QuitPanel) || Shown(DoubleWinPanel) || Shown(boostPanel) || Shown(isOutofMoney)
+        || AdCovers;
 
     protected static bool Shown(GameObject? go) => go != null && go.activeSelf;
 

@@ -24,6 +24,7 @@ internal sealed class FeatureRig : IDisposable
     public FeatureRig(ulong seed = 7, string? dataFolder = null, Action? beforeLoad = null, bool load = true,
         IEnumerable<string>? without = null, bool standIns = true)
     {
+        FreshAds.Reset();
         Host = new HeadlessHost(dataFolder, seed);
         var skip = new HashSet<string>(without ?? []);
         foreach (var s in GameBoot.Scenes) if (!skip.Contains(s.Name)) Host.Runtime.Scenes.Register(s.Name, s.Build);
@@ -64,18 +65,32 @@ internal sealed class FeatureRig : IDisposable
 
     public ButtonInfo Button(FunctionType type) => Machine.buttonInfo.First(b => b.functionType == type);
 
-    public void Press(FunctionType type) => Host.Tap(Button(type).sprite!);
+    /// <summary>Taps a machine button, closing first a full-screen ad that lies over it, as a player would.</summary>
+    public void Press(FunctionType type)
+    {
+        CloseAd();
+        Host.Tap(Button(type).sprite!);
+    }
 
     /// <summary>Taps the panel button bound to a machine operation.</summary>
     public void PressPanel(string operation)
     {
+        CloseAd();
         var go = GameObject.Find(operation + "Button") ?? throw new InvalidOperationException($"no shown button for {operation}");
         Host.Tap(go);
+    }
+
+    /// <summary>Closes a full-screen ad, which takes every tap meant for the machine while it shows.</summary>
+    public void CloseAd()
+    {
+        if (GameObject.FindObjectsOfType<Brisendale.Kits.Ads.AdOverlay>(true).Any(o => !o.Destroyed && o.FullScreenShowing))
+            Host.TapGui(Brisendale.Kits.Ads.AdOverlay.CloseButton);
     }
 
     /// <summary>Moves the wall clock on until the free bonus is ready and its button shows.</summary>
     public void UntilFreeBonus()
     {
+        CloseAd();
         Host.Clock.Skip(TimeSpan.FromSeconds(User.freeBonusPeriod));
         Assert.True(Host.RunUntil(() => Button(FunctionType.CollectBonus).sprite!.activeSelf, 60 * 8), "the free bonus never became ready");
     }

@@ -104,6 +104,7 @@ public class HandoffTests
         Assert.Equal(before, rig.User.coins);
         Assert.Equal(0, rig.Machine.tempBonusState);
         Assert.Contains(rig.Host.Log.Lines, l => l.Contains("demoDice") && l.Contains("not available"));
+        rig.CloseAd(); // the interstitial that ends the bonus, when one is loaded
         rig.Press(FunctionType.Spin);
         Assert.True(rig.Machine.spinning, "the machine plays on");
     }

@@ -55,6 +55,7 @@ public class PanelTests
         rig.Host.RunSeconds(4.5f); // the horse race stand-in comes and goes
         rig.Host.Step(5);
         m = rig.Machine;
+        rig.CloseAd(); // the interstitial of the return, when one was loaded, takes the back key first
         rig.Host.PressKey(KeyCode.Escape);
         Assert.True(m.QuitPanel!.activeSelf);
         rig.Host.PressKey(KeyCode.Escape);

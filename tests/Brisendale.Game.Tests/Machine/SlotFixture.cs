@@ -14,6 +14,7 @@ internal sealed class SlotFixture : IDisposable
 
     public SlotFixture(ulong seed = 7, string? dataFolder = null, bool load = true)
     {
+        FreshAds.Reset();
         Host = new HeadlessHost(dataFolder, seed);
         GameBoot.Install(Host.Runtime);
         if (load) Load();
@@ -27,7 +28,13 @@ internal sealed class SlotFixture : IDisposable
 
     public ButtonInfo Button(ButtonInfo.FunctionType type) => Machine.buttonInfo.First(b => b.functionType == type);
 
-    public void Press(ButtonInfo.FunctionType type) => Host.Tap(Button(type).sprite!);
+    /// <summary>Taps a machine button, closing first a full-screen ad that lies over it, as a player would.</summary>
+    public void Press(ButtonInfo.FunctionType type)
+    {
+        if (GameObject.FindObjectsOfType<Brisendale.Kits.Ads.AdOverlay>(true).Any(o => !o.Destroyed && o.FullScreenShowing))
+            Host.TapGui(Brisendale.Kits.Ads.AdOverlay.CloseButton);
+        Host.Tap(Button(type).sprite!);
+    }
 
     public string Label(DisplayInfo.FunctionType type) => Machine.displayInfo.First(d => d.functionType == type).textObject!.text;
 

@@ -24,6 +24,12 @@ public class SoakTests
                 f.Host.Step(2);
                 continue;
             }
+            if (GameObject.FindObjectsOfType<Brisendale.Kits.Ads.AdOverlay>(true).Any(o => !o.Destroyed && o.FullScreenShowing))
+            {
+                // the interstitial after a bonus game takes the taps until it is closed
+                f.Host.TapGui(Brisendale.Kits.Ads.AdOverlay.CloseButton);
+                continue;
+            }
             var m = f.Machine;
             var u = f.User;
             // a player who turns the offers down, and picks chests when a pick round opens

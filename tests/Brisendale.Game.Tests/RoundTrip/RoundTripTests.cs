@@ -10,6 +10,7 @@ using Brisendale.Game.MiniGames.Memory;
 using Brisendale.Game.MiniGames.Wheel;
 using Brisendale.Game.Scenes;
 using Brisendale.Game.Tests.Features;
+using Brisendale.Kits.Ads;
 using Brisendale.Kits.Dice;
 using static Brisendale.Game.Machine.ButtonInfo;
 using RaceGame = Brisendale.Game.MiniGames.HorseRace.Game;
@@ -126,13 +127,12 @@ public class RoundTripTests
         foreach (var scene in new[] { MorvaneSlots.WheelScene, MorvaneSlots.MemoryScene, MorvaneSlots.DiceScene, MorvaneSlots.HorseRaceScene })
         {
             Trip.StaleHolders();
-            trip.Host.Clock.Skip(TimeSpan.FromSeconds(trip.User.freeBonusPeriod + 1));
-            var collect = trip.Machine.buttonInfo.First(b => b.functionType == FunctionType.CollectBonus).sprite!;
-            Assert.True(trip.Host.RunUntil(() => collect.activeSelf, 60 * 8), "the free bonus never became ready");
-            trip.Press(FunctionType.CollectBonus);
+            CloseAd(trip);
+            FreeBonus(trip);
             float paid = Visit(trip, scene);
 
             // what a previous game left behind must not hold the machine
+            CloseAd(trip);
             trip.Press(FunctionType.Spin);
             Assert.True(trip.Machine.spinning, $"after {scene} the spin button does nothing");
             Assert.Equal(paid - trip.Machine.GetTotalBet(), trip.User.coins);
@@ -177,6 +177,7 @@ public class RoundTripTests
         Assert.False(user.inExternalBonusGame);
         AssertReadOuts(user, shown: true);
         Assert.False(trip.Machine.QuitPanel?.activeSelf ?? false, "the back key that left the game also opened the quit panel");
+        CloseAd(trip);
         trip.Press(FunctionType.Spin);
         Assert.True(trip.Machine.spinning, "the spin button does nothing");
         Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
@@ -244,6 +245,49 @@ public class RoundTripTests
         Assert.Equal(0f, user.totalFreeCoins);
         Assert.Equal(user.coins, Prefs.GetFloat("Coins"));
         Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    [Theory]
+    [InlineData("back key")]
+    [InlineData("close button")]
+    public void The_interstitial_after_a_bonus_game_takes_the_taps_meant_for_the_machine_until_it_is_closed(string close)
+    {
+        using var trip = new Trip(5, () => FeatureRig.SavedProfile(2));
+        // the first return finds no interstitial loaded yet; the second shows one
+        foreach (var scene in new[] { MorvaneSlots.MemoryScene, MorvaneSlots.DiceScene })
+        {
+            CloseAd(trip);
+            FreeBonus(trip);
+            Visit(trip, scene);
+        }
+        var ad = AdOverlay.Get();
+        Assert.True(ad.FullScreenShowing, "no interstitial after the second bonus game");
+        float coins = trip.User.coins;
+        trip.Press(FunctionType.Spin);
+        Assert.False(trip.Machine.spinning, "a tap on the ad spun the reels under it");
+        Assert.Equal(coins, trip.User.coins);
+
+        if (close == "back key") trip.Host.PressKey(KeyCode.Escape);
+        else trip.Host.TapGui(AdOverlay.CloseButton);
+        Assert.False(ad.FullScreenShowing);
+        Assert.False(trip.Machine.QuitPanel!.activeSelf, "the key that closed the ad also asked to quit");
+        trip.Press(FunctionType.Spin);
+        Assert.True(trip.Machine.spinning);
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    private static void CloseAd(Trip trip)
+    {
+        if (AdOverlay.Get().FullScreenShowing) trip.Host.TapGui(AdOverlay.CloseButton);
+    }
+
+    /// <summary>Waits for the free bonus and takes it: the next bonus of the rotation starts.</summary>
+    private static void FreeBonus(Trip trip)
+    {
+        trip.Host.Clock.Skip(TimeSpan.FromSeconds(trip.User.freeBonusPeriod + 1));
+        var collect = trip.Machine.buttonInfo.First(b => b.functionType == FunctionType.CollectBonus).sprite!;
+        Assert.True(trip.Host.RunUntil(() => collect.activeSelf, 60 * 8), "the free bonus never became ready");
+        trip.Press(FunctionType.CollectBonus);
     }
 
     /// <summary>

@@ -27,6 +27,7 @@ internal sealed class Trip : IDisposable
 
     private HeadlessHost Open(ulong seed, Action? beforeLoad, string first = "Lantivo")
     {
+        FreshAds.Reset(); // a launch starts with no ad loaded
         var host = new HeadlessHost(Folder, seed);
         GameBoot.Install(host.Runtime);
         beforeLoad?.Invoke();
