@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Brisendale.Game.Machine.Odds;
 
@@ -29,18 +30,24 @@ public sealed class FastSlot
     private readonly ulong[][] lm; // [evaluation step][row mask] → played lines through those rows
     private readonly int[][] positions; // played lines' face positions in evaluation order
     private readonly int[] bonusMask; // per played line, its face positions as bits
+    private readonly int[] stepReel = new int[5];
+    // the face as one word per reel, row k in byte k
+    private readonly uint[] words = new uint[5];
+    private readonly int[] wildRows = new int[5];
+    private readonly byte[] flags; // per ID: 1 wild, 2 scatter, 4 bonus
+    private int drawnScatters, drawnBonusBits;
     private readonly int[] face = new int[20];
-    private readonly bool fromLeft;
-
-    public ReadOnlySpan<int> Face => face;
 
     public FastSlot(SlotModel model)
     {
+        if (model.Icons.Count > 255) throw new ArgumentException("at most 255 symbols", nameof(model));
+        if (model.LineCount > 64) throw new ArgumentException("at most 64 lines", nameof(model));
         var chain = new ReelChain(model);
         wild = model.WildIconID;
         pieces = chain.States;
         lineCount = model.LineCount;
-        fromLeft = model.Order == PayoutOrder.fromLeft;
+        bool fromLeft = model.Order == PayoutOrder.fromLeft;
+        for (int step = 0; step < 5; step++) stepReel[step] = fromLeft ? step : 4 - step;
         fresh = new Sampler(chain.Fresh);
         entry = new Sampler[5][];
         for (int r = 0; r < 5; r++)
@@ -49,8 +56,8 @@ public sealed class FastSlot
             entry[r] = new Sampler[pieces];
             for (int c = 0; c < pieces; c++) entry[r][c] = new Sampler(m.AsSpan(c * pieces, pieces).ToArray());
         }
-        int n = model.Icons.Count;
         kind = model.Icons.Select(i => i.iconType).ToArray();
+        flags = kind.Select(k => (byte)(k switch { IconInfo.IconType.Wild => 1, IconInfo.IconType.Scatter => 2, IconInfo.IconType.Bonus => 4, _ => 0 })).ToArray();
         x2 = model.Icons.Select(i => (double)i.xTwo).ToArray();
         x3 = model.Icons.Select(i => (double)i.xThree).ToArray();
         x4 = model.Icons.Select(i => (double)i.xFour).ToArray();
@@ -66,96 +73,137 @@ public sealed class FastSlot
                 for (int l = 0; l < lines.Length; l++)
                     if ((rows >> (positions[l][step] & 3) & 1) != 0) lm[step][rows] |= 1UL << l;
         }
-        if (lines.Length > 64) throw new ArgumentException("at most 64 lines", nameof(model));
     }
 
-    /// <summary>Draws a face into <see cref="Face"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void Draw(ref FastRandom rng)
+    /// <summary>The face last drawn, face position = reel × 4 + row.</summary>
+    public ReadOnlySpan<int> Face
     {
-        int c = 0;
+        get
+        {
+            for (int i = 0; i < 20; i++) face[i] = (int)(words[i >> 2] >> ((i & 3) * 8) & 0xFF);
+            return face;
+        }
+    }
+
+    /// <summary>Draws a face.</summary>
+    public void Draw(ref FastRandom random)
+    {
+        var rng = random; // a local copy stays in registers
+        var f = fresh;
+        ref byte fl = ref MemoryMarshal.GetArrayDataReference(flags);
+        int c = 0, scatters = 0, bonusBits = 0;
         for (int r = 0; r < 5; r++)
         {
             c = entry[r][c].Draw(rng.Next());
+            uint word = 0;
+            int wm = 0;
             for (int row = 3; row >= 0; row--)
             {
                 int id;
                 if (c > 0) { id = wild + pieces - c; c--; }
                 else
                 {
-                    id = fresh.Draw(rng.Next());
+                    id = f.Draw(rng.Next());
                     if (id == wild) c = pieces - 1;
                 }
-                face[r * 4 + row] = id;
+                word |= (uint)id << (row * 8);
+                int g = Unsafe.Add(ref fl, id);
+                wm |= (g & 1) << row;
+                scatters += g >> 1 & 1;
+                bonusBits |= (g >> 2 & 1) << (r * 4 + row);
             }
+            words[r] = word;
+            wildRows[r] = wm;
         }
+        drawnScatters = scatters;
+        drawnBonusBits = bonusBits;
+        random = rng;
     }
 
     public SpinOutcome Spin(ref FastRandom rng)
     {
         Draw(ref rng);
-        return Evaluate(face);
+        return EvaluateDrawn();
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int Reel(int step) => fromLeft ? step : 4 - step;
 
     /// <summary>Line wins, scatters, bonus trigger and five of a kind of a face.</summary>
     public SpinOutcome Evaluate(ReadOnlySpan<int> f)
     {
-        var o = new SpinOutcome();
-        int scatters = 0, bonusBits = 0, bonusCount = 0;
-        for (int i = 0; i < 20; i++)
+        int scatters = 0, bonusBits = 0;
+        for (int r = 0; r < 5; r++)
         {
-            var k = kind[f[i]];
-            if (k == IconInfo.IconType.Scatter) scatters++;
-            else if (k == IconInfo.IconType.Bonus) { bonusBits |= 1 << i; bonusCount++; }
+            uint word = 0;
+            int wm = 0;
+            for (int row = 0; row < 4; row++)
+            {
+                int id = f[r * 4 + row];
+                word |= (uint)id << (row * 8);
+                int g = flags[id];
+                wm |= (g & 1) << row;
+                scatters += g >> 1 & 1;
+                bonusBits |= (g >> 2 & 1) << (r * 4 + row);
+            }
+            words[r] = word;
+            wildRows[r] = wm;
         }
-        o.Scatters = scatters;
-        if (bonusCount >= 3)
+        drawnScatters = scatters;
+        drawnBonusBits = bonusBits;
+        return EvaluateDrawn();
+    }
+
+    /// <summary>The rows of a reel word that hold <paramref name="id"/>, as 4 bits: a zero-byte test on word ⊕ id.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Match(uint word, int id)
+    {
+        uint x = word ^ ((uint)id * 0x01010101u);
+        uint t = ~(((x & 0x7F7F7F7Fu) + 0x7F7F7F7Fu) | x | 0x7F7F7F7Fu);
+        return (int)(((t >> 7) * 0x10204080u) >> 28);
+    }
+
+    private SpinOutcome EvaluateDrawn()
+    {
+        var o = new SpinOutcome { Scatters = drawnScatters };
+        var w = words;
+        int bonusBits = drawnBonusBits;
+        if (BitOperations.PopCount((uint)bonusBits) >= 3)
             for (int l = 0; l < lineCount; l++)
             {
                 int b = BitOperations.PopCount((uint)(bonusBits & bonusMask[l]));
                 if (b >= 3) o.BonusState = b;
             }
 
-        Span<int> wildRows = stackalloc int[5];
-        for (int step = 0; step < 5; step++)
-        {
-            int r = Reel(step) * 4, w = 0;
-            for (int row = 0; row < 4; row++) if (kind[f[r + row]] == IconInfo.IconType.Wild) w |= 1 << row;
-            wildRows[step] = w;
-        }
+        var sr = stepReel;
+        int r0 = wildRows[sr[0]], r1 = wildRows[sr[1]], r2 = wildRows[sr[2]], r3 = wildRows[sr[3]], r4 = wildRows[sr[4]];
 
         double win = 0;
         bool five = false;
-        int r0 = Reel(0) * 4;
+        uint w0 = w[sr[0]], w1 = w[sr[1]], w2 = w[sr[2]], w3 = w[sr[3]], w4 = w[sr[4]];
+        ulong[] lm0 = lm[0], lm1 = lm[1], lm2 = lm[2], lm3 = lm[3], lm4 = lm[4];
         for (int row = 0; row < 4; row++)
         {
-            int p = f[r0 + row];
-            if (kind[p] == IconInfo.IconType.Wild) continue;
-            bool seen = false;
-            for (int q = 0; q < row; q++) if (f[r0 + q] == p) seen = true;
-            if (seen) continue;
-            ulong c0 = lm[0][Rows(f, r0, p)];
-            ulong c1 = c0 & lm[1][Rows(f, Reel(1) * 4, p) | wildRows[1]];
+            int p = (int)(w0 >> (row * 8) & 0xFF);
+            var k = kind[p];
+            if (k == IconInfo.IconType.Wild) continue;
+            int rows0 = Match(w0, p);
+            if ((rows0 & ((1 << row) - 1)) != 0) continue; // met on an earlier row
+            ulong c1 = lm0[rows0] & lm1[Match(w1, p) | r1];
             if (c1 == 0) continue;
-            ulong c2 = c1 & lm[2][Rows(f, Reel(2) * 4, p) | wildRows[2]];
-            ulong c3 = c2 == 0 ? 0 : c2 & lm[3][Rows(f, Reel(3) * 4, p) | wildRows[3]];
-            ulong c4 = c3 == 0 ? 0 : c3 & lm[4][Rows(f, Reel(4) * 4, p) | wildRows[4]];
+            ulong c2 = c1 & lm2[Match(w2, p) | r2];
+            ulong c3 = c2 == 0 ? 0 : c2 & lm3[Match(w3, p) | r3];
+            ulong c4 = c3 == 0 ? 0 : c3 & lm4[Match(w4, p) | r4];
             if (c4 != 0) five = true;
-            if (kind[p] != IconInfo.IconType.Normal) continue;
+            if (k != IconInfo.IconType.Normal) continue;
             win += BitOperations.PopCount(c1 & ~c2) * x2[p] + BitOperations.PopCount(c2 & ~c3) * x3[p]
                  + BitOperations.PopCount(c3 & ~c4) * x4[p] + BitOperations.PopCount(c4) * x5[p];
         }
-        if (wildRows[0] != 0)
+        if (r0 != 0)
         {
-            ulong starts = lm[0][wildRows[0]];
+            ulong starts = lm0[r0];
             while (starts != 0)
             {
                 int l = BitOperations.TrailingZeroCount(starts);
                 starts &= starts - 1;
-                var (pay, run) = WildLed(f, positions[l]);
+                var (pay, run) = WildLed(positions[l]);
                 win += pay;
                 if (run == 5) five = true;
             }
@@ -166,23 +214,23 @@ public sealed class FastSlot
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Rows(ReadOnlySpan<int> f, int at, int id) =>
-        (f[at] == id ? 1 : 0) | (f[at + 1] == id ? 2 : 0) | (f[at + 2] == id ? 4 : 0) | (f[at + 3] == id ? 8 : 0);
+    private int At(int position) => (int)(words[position >> 2] >> ((position & 3) * 8) & 0xFF);
 
     /// <summary>A line whose first symbol is a wild: the first plain symbol pays, unless a scatter or bonus comes first.</summary>
-    private (double pay, int run) WildLed(ReadOnlySpan<int> f, int[] pos)
+    private (double pay, int run) WildLed(int[] pos)
     {
-        int paying = f[pos[0]];
+        int paying = At(pos[0]);
         for (int step = 1; step < 5; step++)
         {
-            var k = kind[f[pos[step]]];
-            if (k == IconInfo.IconType.Normal) { paying = f[pos[step]]; break; }
+            int id = At(pos[step]);
+            var k = kind[id];
+            if (k == IconInfo.IconType.Normal) { paying = id; break; }
             if (k is IconInfo.IconType.Bonus or IconInfo.IconType.Scatter) break;
         }
         int run = 1;
         for (int step = 1; step < 5; step++)
         {
-            int id = f[pos[step]];
+            int id = At(pos[step]);
             if (id == paying || kind[id] == IconInfo.IconType.Wild) run++;
             else break;
         }

@@ -1,15 +1,18 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Brisendale.Game.Machine.Odds;
 
 /// <summary>
 /// A draw from a fixed discrete distribution with one 64-bit random number: the outcome whose share of
-/// [0, 2⁶⁴) holds the number, found through a 256-way index on the top byte.
+/// [0, 2⁶⁴) holds the number. The top 12 bits pick one of 4096 buckets; nearly every bucket lies inside
+/// one outcome's share and answers at once, the few that straddle a boundary compare the whole number.
 /// </summary>
 public sealed class Sampler
 {
+    private const int Shift = 52, Buckets = 1 << (64 - Shift);
     private readonly ulong[] upper; // inclusive upper end of each outcome's share
-    private readonly byte[] first = new byte[256];
+    private readonly short[] single = new short[Buckets]; // the bucket's one outcome, or −1 − first candidate
     private readonly int[] outcome;
 
     public Sampler(IReadOnlyList<double> probabilities)
@@ -17,7 +20,6 @@ public sealed class Sampler
         var ids = new List<int>();
         for (int i = 0; i < probabilities.Count; i++) if (probabilities[i] > 0) ids.Add(i);
         if (ids.Count == 0) throw new ArgumentException("no outcome has a chance", nameof(probabilities));
-        if (ids.Count > 255) throw new ArgumentException("too many outcomes", nameof(probabilities));
         double total = ids.Sum(i => probabilities[i]);
         outcome = ids.ToArray();
         upper = new ulong[ids.Count];
@@ -28,18 +30,23 @@ public sealed class Sampler
             upper[k] = k == ids.Count - 1 || cum >= 1 ? ulong.MaxValue : (ulong)(cum * 18446744073709551616.0) - 1;
         }
         int at = 0;
-        for (int b = 0; b < 256; b++)
+        for (int b = 0; b < Buckets; b++)
         {
-            ulong low = (ulong)b << 56;
+            ulong low = (ulong)b << Shift, high = low | ((1UL << Shift) - 1);
             while (upper[at] < low) at++;
-            first[b] = (byte)at;
+            single[b] = upper[at] >= high ? (short)outcome[at] : (short)(-1 - at);
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Draw(ulong u)
     {
-        int k = first[u >> 56];
+        int o = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(single), (nint)(u >> Shift));
+        return o >= 0 ? o : Straddling(u, -1 - o);
+    }
+
+    private int Straddling(ulong u, int k)
+    {
         while (u > upper[k]) k++;
         return outcome[k];
     }
