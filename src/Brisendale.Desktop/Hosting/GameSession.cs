@@ -44,6 +44,8 @@ public sealed class GameSession : IDisposable
             throw new SessionException(e.Message);
         }
         var platform = new DesktopPlatform(dir, log, settings);
+        // a reminder that comes due while the game runs shows through the desktop's notifier
+        Kits.Notifications.LocalNotifications.NotifierFactory = l => new Kits.Notifications.NotifySendNotifier(l);
         var rt = new GameRuntime(new SystemClock(), prefs, platform, log)
         {
             Muted = o.Mute || settings.AudioMute,

@@ -8,8 +8,21 @@ public sealed partial class UIManager
     internal void DrawTree(Camera cam, IRenderBackend b)
     {
         if (cam != renderCamera) return;
+        // one view matrix per frame: the camera's own projection would rebuild it for every vertex
+        view = new View(cam, cam.worldToCameraMatrix, cam.pixelWidth, cam.pixelHeight);
         foreach (var c in Controls) DrawControl(c, cam, b, null);
         b.SetClip(null);
+    }
+
+    private View view;
+
+    private readonly record struct View(Camera Cam, Matrix4x4 WorldToCamera, int Width, int Height)
+    {
+        public Vector2 ToScreen(Vector3 world)
+        {
+            var vp = Cam.ViewToViewport(Vector3.Transform(world, WorldToCamera));
+            return new Vector2(vp.X * Width, Height - vp.Y * Height);
+        }
     }
 
     private void DrawControl(UIControl c, Camera cam, IRenderBackend b, Rect? clip)
@@ -23,20 +36,25 @@ public sealed partial class UIManager
             b.SetClip(clip);
             var m = c.transform.localToWorldMatrix;
             float u = PixelsToUnits();
-            Vector2 G(Vector2 px) => cam.WorldToGui(c.PixelToWorld(px, m, u), out _);
+            var v = view;
+            // an orthographic camera maps the control's pixels to the screen affinely: three projections serve every vertex
+            var o = v.ToScreen(c.PixelToWorld(Vector2.Zero, m, u));
+            var ex = v.ToScreen(c.PixelToWorld(Vector2.UnitX, m, u)) - o;
+            var ey = v.ToScreen(c.PixelToWorld(Vector2.UnitY, m, u)) - o;
+            bool affine = cam.orthographic;
+            Vector2 G(Vector2 px) => affine ? o + ex * px.X + ey * px.Y : v.ToScreen(c.PixelToWorld(px, m, u));
             foreach (var q in rd.Quads)
             {
                 if (q.Color.a <= 0) continue;
                 b.DrawQuad(q.Texture, G(q.TopLeft), G(q.TopRight), G(q.BottomRight), G(q.BottomLeft), q.Uv, q.Color);
             }
+            float rot = MathF.Atan2(ex.Y, ex.X) * MathUtil.Rad2Deg;
+            if (MathF.Abs(rot) < 0.01f) rot = 0;
+            float scale = ey.Length();
             foreach (var t in rd.Texts)
             {
                 if (t.Color.a <= 0 || t.Text.Length == 0) continue;
-                var o = G(t.Position);
-                var right = G(t.Position + new Vector2(1, 0)) - o;
-                float px = (G(t.Position + new Vector2(0, t.Size)) - o).Length();
-                float rot = MathF.Atan2(right.Y, right.X) * MathUtil.Rad2Deg;
-                b.DrawText(t.Text, o, px, t.Color, t.Bold, MathF.Abs(rot) < 0.01f ? 0 : rot);
+                b.DrawText(t.Text, G(t.Position), t.Size * scale, t.Color, t.Bold, rot);
             }
         }
         if (c.GetClippingPlanes() is { } planes)

@@ -67,7 +67,10 @@ public sealed partial class UIManager
         }
         hovered = Alive(hovered);
         captured = Alive(captured);
-        var hit = HitTest(gui);
+        float wheel = inp.mouseScrollDelta.Y;
+        // the tree is only searched when the pointer does something; a still pointer keeps its hover
+        bool active = !hasLastPointer || gui != lastPointer || pressed || released || wheel != 0;
+        var hit = active ? HitTest(gui) : hovered;
 
         if (captured == null && hit != hovered)
         {
@@ -108,7 +111,6 @@ public sealed partial class UIManager
         }
         else if (released) captured = null;
 
-        float wheel = inp.mouseScrollDelta.Y;
         if (wheel != 0 && (Alive(hovered) ?? Alive(captured)) is UIControl w)
             w.OnMouseWheel(new UIMouseEventArgs(w, gui, held, wheel));
 

@@ -26,6 +26,7 @@ internal static class CardArt
             foreach (var k in new[] { "Jack", "Queen", "King" }) Add(p + "-" + k, p + "-" + k + ".svg");
         Add("Paper", "paper.svg");
         Add("Back", "back.svg");
+        Add("Shadow", "shadow.svg");
         return new AtlasDesc { Atlas = atlas, Padding = 2, List = items.ToArray() };
     }
 

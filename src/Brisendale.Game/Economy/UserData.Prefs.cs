@@ -7,6 +7,13 @@ public partial class UserData
 {
     public override void OnApplicationQuit()
     {
+        // the free spins left are not kept, but what they already won is the player's
+        if (totalFreeCoins > 0)
+        {
+            Log.Write("Quitting during free spins: " + totalFreeCoins + " coins won in them are paid");
+            coins += totalFreeCoins;
+            totalFreeCoins = 0;
+        }
         SavePrefs();
         SetNotification();
     }

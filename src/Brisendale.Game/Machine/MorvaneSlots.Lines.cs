@@ -84,7 +84,7 @@ public partial class MorvaneSlots
     protected virtual void DrawLineBoxes()
     {
         var cam = OwnCamera;
-        if (cam == null || linesInfo.lineBlock == null) return;
+        if (cam == null || !cam.enabled || linesInfo.lineBlock == null) return;
         // sized for the 480 × 800 screen, grown with the window so the numbers stay crisp
         float k = Screen.height / 800f;
         var size = linesInfo.lineBoxSize * k;
@@ -102,13 +102,17 @@ public partial class MorvaneSlots
             GUI.DrawTexture(new Rect(g.X - size.X / 2, g.Y - size.Y / 2, size.X, size.Y), linesInfo.lineBlock);
             GUI.color = Color.black;
             style.fontSize = (int)(linesInfo.lineNumberSize * k);
-            GUI.Label(new Rect(g.X - 25 * k, g.Y - 25 * k, 50 * k, 50 * k), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), style);
+            GUI.Label(new Rect(g.X - 25 * k, g.Y - 25 * k, 50 * k, 50 * k), LineNumberText(i + 1), style);
             style.fontSize = 0;
         }
         style.alignment = keepAlign;
         style.fontStyle = FontStyle.Normal;
         GUI.color = keepColor;
     }
+
+    private static readonly string[] numberTexts = Enumerable.Range(0, 100).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    private static string LineNumberText(int n) => n < numberTexts.Length ? numberTexts[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public virtual void MakeSquares()
     {

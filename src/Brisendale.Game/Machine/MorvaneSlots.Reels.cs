@@ -39,6 +39,7 @@ public partial class MorvaneSlots
     public virtual void UpdateAmountOfReels()
     {
         reelInfo = new List<ReelInfo>(5);
+        Array.Clear(motionShown);
         for (int r = 0; r < 5; r++)
         {
             var go = new GameObject("Reel " + r);

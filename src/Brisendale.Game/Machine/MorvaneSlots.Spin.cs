@@ -68,7 +68,7 @@ public partial class MorvaneSlots
             if (y < reel.targetPosition) RepositionReel(r, MathUtil.Lerp(y, reel.targetPosition, reboundSpeed * dt));
         }
 
-        if (Input.GetKeyDown(KeyCode.Escape)) BackKey();
+        if (Input.BackPressed) BackKey();
 
         doubleWinIdicator?.SetActive(userData?.doubleWinPayout ?? false);
 
@@ -101,6 +101,7 @@ public partial class MorvaneSlots
             float goal = reel.targetPosition - reboundAmount;
             float y = reel.reel!.transform.position.Y;
             RepositionReel(key, MathUtil.MoveTowards(y, goal, curSpinSpeed * dt));
+            if (curSpinSpeed > motionBlurSpeed) ShowMotion(key, true);
             if (reel.reel.transform.position.Y == goal && reel.spinning) StopReel(key);
         }
     }
@@ -170,9 +171,13 @@ public partial class MorvaneSlots
             u.counterDoubleWin += 1;
             if (u.counterDoubleWin == u.nextDoubleWinPopup)
             {
-                DoubleWinPanel?.SetActive(true);
                 u.counterDoubleWin = 0;
-                return;
+                // the offer takes the spin's place only when there is an offer to show
+                if (DoubleWinPanel != null)
+                {
+                    DoubleWinPanel.SetActive(true);
+                    return;
+                }
             }
         }
         if (spinning || u == null || u.inBonusGame) return;
@@ -225,6 +230,7 @@ public partial class MorvaneSlots
     {
         var reel = reelInfo[key];
         reel.spinning = false;
+        ShowMotion(key, false);
         if (audioInfo.Count > 1 && audioInfo[1].audioClip != null)
             reel.reel?.GetComponent<AudioSource>()?.PlayOneShot(audioInfo[1].audioClip);
         if (key != 4) return;
@@ -233,6 +239,23 @@ public partial class MorvaneSlots
         spinning = false;
         GetComponent<AudioSource>()?.Stop();
         EndSpin();
+    }
+
+    private readonly bool[] motionShown = new bool[5];
+
+    /// <summary>Swaps a reel's pictures between their still and smeared forms (looks only).</summary>
+    protected virtual void ShowMotion(int key, bool moving)
+    {
+        if (key >= motionShown.Length || motionShown[key] == moving || motionSprites.Count == 0) return;
+        motionShown[key] = moving;
+        var reel = reelInfo[key];
+        foreach (var slot in reel.slotOrder)
+        {
+            var sr = slot.sprite?.GetComponent<SpriteRenderer>();
+            if (sr == null || slot.ID >= iconInfo.Count) continue;
+            var smear = slot.ID < motionSprites.Count ? motionSprites[slot.ID] : null;
+            sr.sprite = moving && smear != null ? smear : iconInfo[slot.ID].sprite;
+        }
     }
 
     public virtual void ButtonsUp()

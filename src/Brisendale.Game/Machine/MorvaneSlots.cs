@@ -20,6 +20,10 @@ public partial class MorvaneSlots : Behaviour
     public int reboundAmount = 1;
     public int reboundSpeed = 10;
     public List<IconInfo> iconInfo = new();
+    /// <summary>Smeared pictures shown while a reel runs fast, by symbol ID; entries may be missing.</summary>
+    public List<Sprite?> motionSprites = new();
+    /// <summary>Reel speed (world units per second) above which the smeared pictures show.</summary>
+    public float motionBlurSpeed = 12f;
     public LinesInfo linesInfo = new();
     public int wildIconID = 9;
     public int numOfReels = 5;

@@ -57,8 +57,10 @@ public sealed class BlackjackScene : IScene
 
         var wins = Label(game.transform, "MessagePlayerWins", "<size=56%><color=#F5C542>WIN</color></size>\n", 46, At(325, 371, -1));
         wins.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.WinMedium));
+        wins.AddComponent<MessagePop>();
         var loss = Label(game.transform, "MessageDealerWins", "<color=#FF5A66><b>YOU LOSE</b></color>\n<size=48%><color=#E8DDFF>back to the slots...</color></size>", 38, At(325, 371, -1));
         loss.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.Lose));
+        loss.AddComponent<MessagePop>();
         Label(game.transform, "MessageTie", "<color=#FFFFFF>TIE</color>", 40, At(325, 371, -1));
 
         var frame = new GameObject("DefOkvir");
@@ -71,7 +73,7 @@ public sealed class BlackjackScene : IScene
         plane.transform.position = At(110, 371, 0);
         plane.transform.localScale = new Vector3(0.9f, 0.9f, 1f);
         plane.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.CardDeal));
-        DeckStack(plane);
+        var layers = DeckStack(plane);
 
         Button(game.transform, "ButtonRed", "red", "cards/btn_red.svg", At(124, 551), new Vector2(210, 66), "RED  <color=#FFE9A0>x2</color>");
         Button(game.transform, "ButtonBlack", "black", "cards/btn_black.svg", At(356, 551), new Vector2(210, 66), "BLACK  <color=#FFE9A0>x2</color>");
@@ -94,7 +96,12 @@ public sealed class BlackjackScene : IScene
             a.loop = true;
             a.volume = 0.5f;
         });
-        game.AddComponent<CardGame>(g => g.Deck = deck);
+        var controller = game.AddComponent<CardGame>(g => g.Deck = deck);
+        plane.AddComponent<DeckStackView>(v =>
+        {
+            v.game = controller;
+            v.layers = layers;
+        });
     }
 
     private static GameObject Label(Transform? parent, string name, string text, int px, Vector3 position)
@@ -136,10 +143,11 @@ public sealed class BlackjackScene : IScene
     }
 
     // a few backs under the plane, so the deck reads as a stack
-    private static void DeckStack(GameObject plane)
+    private static GameObject[] DeckStack(GameObject plane)
     {
         var stock = CardArt.Stock;
         var back = Sprite.Whole(CardFaceSvg.BackTexture(CardArt.Atlas, stock), stock.Width);
+        var layers = new GameObject[4];
         for (int i = 3; i >= 0; i--)
         {
             var layer = new GameObject("Stack" + i);
@@ -150,6 +158,8 @@ public sealed class BlackjackScene : IScene
                 r.sprite = back;
                 r.size = new Vector2(stock.Width, stock.Height);
             });
+            layers[i] = layer;
         }
+        return layers;
     }
 }

@@ -51,12 +51,16 @@ public sealed class WheelOfFortuneScene : IScene
         var plaque = ui.AddControl<UISprite>("Title", s => { s.relativePosition = new Vector2(60, 16); s.size = new Vector2(360, 62); s.spriteName = "plaque"; s.isInteractive = false; });
         plaque.AddControl<UILabel>("Text", l =>
         {
-            l.size = plaque.size; l.text = "WHEEL OF FORTUNE"; l.fontSize = 30; l.bold = true;
+            l.size = plaque.size; l.text = "WHEEL OF FORTUNE"; l.fontSize = 28; l.bold = true;
             l.color = Color.Hex("#F5C542"); l.outlineSize = 2; l.outlineColor = new Color(0.16f, 0.05f, 0, 0.9f);
         });
 
         var wheel = BuildWheel(ui);
-        ui.AddControl<UISprite>("Pointer", s => { s.relativePosition = new Vector2(208, 80); s.size = new Vector2(64, 84); s.spriteName = "pointer"; s.isInteractive = false; });
+        var pointer = ui.AddControl<UISprite>("Pointer", s =>
+        {
+            s.relativePosition = new Vector2(208, 80); s.size = new Vector2(64, 84); s.spriteName = "pointer"; s.isInteractive = false;
+            s.pivot = UIPivot.TopCenter;
+        });
 
         var status = ui.AddControl<UILabel>("Status", l =>
         {
@@ -103,6 +107,7 @@ public sealed class WheelOfFortuneScene : IScene
             f.spinAudio = spinAudio;
             f.volumeKnob = knob;
             f.volume = volume;
+            f.pointer = pointer;
             f.spinAgainOffers = 1;
         });
     }
@@ -136,7 +141,10 @@ public sealed class WheelOfFortuneScene : IScene
             w.relativePosition = WheelPosition;
             w.size = new Vector2(WheelSize, WheelSize);
             w.backgroundSprite = "rim";
-            w.autoLayout = true;
+            // the segments are laid out here once, as the designer arranged them: a wheel that
+            // re-arranged itself on a window resize would also reset, re-arming a spent spin
+            w.autoLayout = false;
+            w.autoReset = false;
             w.flowPadding = new UIPadding(0, 0, 10, 10);
             w.oneShotBehavior = true;
             w.useScrollMomentum = true;
@@ -153,16 +161,23 @@ public sealed class WheelOfFortuneScene : IScene
 
         var disc = wheel.AddControl<UISprite>("Panel", s => s.spriteName = "disc");
         wheel.rotatingPanel = disc;
-        foreach (var (picture, description, value) in Prizes)
+        var segmentSize = new Vector2(60, 60);
+        // n segments of the largest diagonal fill the circumference, pushed out by the flow padding
+        float radius = 20f + segmentSize.Length() * Prizes.Length / (2 * MathF.PI);
+        for (int i = 0; i < Prizes.Length; i++)
         {
+            var (picture, description, value) = Prizes[i];
+            float theta = 2 * MathF.PI * i / Prizes.Length; // 0 straight below the centre, counter-clockwise on screen
             var seg = disc.AddControl<UISprite>(description, s =>
             {
-                s.size = new Vector2(60, 60);
+                s.relativePosition = new Vector2(WheelSize / 2) + radius * new Vector2(MathF.Sin(theta), MathF.Cos(theta)) - segmentSize * 0.5f;
+                s.size = segmentSize;
                 s.pivot = UIPivot.MiddleCenter;
                 s.spriteName = "prize_" + picture;
                 s.flip = UISpriteFlip.FlipBoth; // the segment's top faces the centre; the picture reads upright under the pointer
             });
-            seg.gameObject.AddComponent<WheelIcon>(i => { i.Description = description; i.Value = value; });
+            seg.transform.localRotation = MathUtil.FromEuler(0, 0, theta * MathUtil.Rad2Deg);
+            seg.gameObject.AddComponent<WheelIcon>(w => { w.Description = description; w.Value = value; });
             var label = seg.AddControl<UILabel>("Value", l =>
             {
                 l.relativePosition = new Vector2(-8, -30);

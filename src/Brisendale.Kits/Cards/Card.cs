@@ -20,7 +20,9 @@ public sealed class Card : Behaviour
     /// <summary>How far the card rises above the straight line half-way through the flight (world units).</summary>
     public float FlyLift = 0.35f;
 
-    private GameObject? face, back;
+    private GameObject? face, back, shadow;
+    private static readonly Vector2 ShadowOffset = new(0.035f, -0.05f);
+    private float lift;
     private ICardFace? refused;
 
     public GameObject? Face => face;
@@ -38,7 +40,14 @@ public sealed class Card : Behaviour
         }
         if (face != null) GameObject.DestroyImmediate(face);
         if (back != null) GameObject.DestroyImmediate(back);
+        if (shadow != null) GameObject.DestroyImmediate(shadow);
         var stock = def.Stock;
+
+        if (CardFaceSvg.ShadowTexture(def.Atlas, stock) is Texture2D shade)
+        {
+            shadow = Side("Shadow", Sprite.Whole(shade, stock.Width), stock, Quaternion.Identity);
+            shadow.GetComponent<SpriteRenderer>()!.size = new Vector2(stock.Width * 1.08f, stock.Height * 1.06f);
+        }
 
         face = Side("Face", Sprite.Whole(CardFaceSvg.FaceTexture(def), stock.Width), stock, Quaternion.Identity);
         // the back faces the other way, so it reads the right way round once the card is turned
@@ -74,12 +83,14 @@ public sealed class Card : Behaviour
         float t = FlyDuration <= 0 ? 1 : Math.Clamp((now - FlyStart) / FlyDuration, 0f, 1f);
         float e = 1 - (1 - t) * (1 - t) * (1 - t); // eases out: quick off the deck, soft landing
         var along = Vector3.Lerp(FlySource, FlyTarget, e);
-        transform.position = along + Vector3.UnitY * (FlyLift * MathF.Sin(MathF.PI * t));
+        lift = FlyLift * MathF.Sin(MathF.PI * t);
+        transform.position = along + Vector3.UnitY * lift;
         transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * (1 - e));
         if (t >= 1)
         {
             transform.position = FlyTarget;
             transform.localRotation = Quaternion.Identity;
+            lift = 0;
             Flying = false;
         }
     }
@@ -93,5 +104,12 @@ public sealed class Card : Behaviour
         bool up = FaceUp;
         if (face.activeSelf != up) face.SetActive(up);
         if (back.activeSelf == up) back.SetActive(!up);
+        if (shadow != null)
+        {
+            // the shadow stays behind whichever side is up and falls further away while the card is lifted
+            float side = up ? 1 : -1;
+            var off = ShadowOffset * (1 + 2.5f * lift);
+            shadow.transform.localPosition = new Vector3(off.X * side, off.Y - lift * 0.6f, 0.003f * side);
+        }
     }
 }

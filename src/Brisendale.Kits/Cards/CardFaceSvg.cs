@@ -24,6 +24,14 @@ public static class CardFaceSvg
     // two stocks may share a name and still differ in paper or inks
     private static string StockKey(CardStock stock) => stock.name + "#" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(stock);
 
+    /// <summary>The shadow picture, or null when the atlas has no shadow shape.</summary>
+    public static Texture2D? ShadowTexture(CardAtlas atlas, CardStock stock)
+    {
+        if (!atlas.Contains(stock.Shadow)) return null;
+        var key = $"shadow|{StockKey(stock)}";
+        return atlas.textures.GetOrAdd(key, _ => Make(atlas, stock, key, Whole(atlas, stock, stock.Shadow)));
+    }
+
     private static Texture2D Make(CardAtlas atlas, CardStock stock, string key, string svg) =>
         Texture2D.FromSvg(atlas.name + ":" + key, svg, Math.Max(8, (int)(stock.Width * stock.Resolution)), Math.Max(8, (int)(stock.Height * stock.Resolution)));
 

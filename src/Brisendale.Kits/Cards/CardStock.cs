@@ -10,6 +10,8 @@ public sealed class CardStock
     public string Paper = "Paper";
     /// <summary>Atlas shape of the back.</summary>
     public string Back = "Back";
+    /// <summary>Atlas shape of the soft shadow under the card; no shadow when the atlas has none.</summary>
+    public string Shadow = "Shadow";
     /// <summary>Card size in world units.</summary>
     public float Width = 1f, Height = 1.4f;
     /// <summary>Height of the corner rank text, as a share of the card width.</summary>

@@ -25,6 +25,20 @@ public class CardGameTests
     }
 
     [Fact]
+    public void The_stake_bounces_when_it_changes_and_settles_at_its_own_size()
+    {
+        using var t = CardTable.AfterFirstRedGuess(100, right: true);
+        var wins = t.Game.PlayerWins!.transform;
+        t.Host.RunSeconds(0.5f);
+        var rest = wins.localScale;
+
+        t.GuessRightColour();
+        Assert.NotEqual(rest, wins.localScale);
+        t.Host.RunSeconds(0.5f);
+        Assert.Equal(rest, wins.localScale);
+    }
+
+    [Fact]
     public void The_table_opens_showing_the_authored_text_and_the_stake_with_no_card_dealt()
     {
         using var t = new CardTable(140);
@@ -36,6 +50,7 @@ public class CardGameTests
         Assert.Equal(t.Game.winsText + "140", wins.GetComponent<TextMesh>()!.text);
         Assert.True(t.Game.GetComponent<AudioSource>()!.isPlaying);
         Assert.Empty(t.Game.m_dealer);
+        Assert.All(t.Game.deckPlane!.transform.Children, layer => Assert.True(layer.gameObject.activeSelf)); // a full deck waits
     }
 
     [Fact]
@@ -113,6 +128,7 @@ public class CardGameTests
         Assert.Equal(52, t.Game.m_dealer.Count);
         Assert.Equal(52, t.Game.m_dealer.Select(c => c.Definition).Distinct().Count());
         Assert.Empty(t.Game.Deck!.DrawPile);
+        Assert.All(t.Game.deckPlane!.transform.Children, layer => Assert.False(layer.gameObject.activeSelf)); // the deck is gone
         Assert.False(t.Game.lose);
         Assert.Equal(MathF.Pow(2, 52), t.Game.coins);
 

@@ -111,6 +111,7 @@ public class BetTests
         Assert.Equal("3 OR MORE SCATTER SYMBOLS \n ACTIVATE FREE SPINS", GameObject.Find("ScatterText")!.GetComponent<TextMesh>()!.text);
 
         // the panel takes the presses: the spin button under it does nothing
+        f.Host.RunSeconds(0.4f); // the panel has popped in
         f.Press(FunctionType.Spin);
         Assert.False(m.spinning);
         f.Press(FunctionType.HidePayTable);

@@ -152,3 +152,28 @@ public sealed class ProfileTests : IDisposable
         Assert.Equal(again.Host.Clock.UtcNow, again.User.lastFreeBonusDate, TimeSpan.FromSeconds(1));
     }
 }
+
+public sealed class FreeSpinQuitTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "brisendale-quit-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void Quitting_during_free_spins_pays_what_they_already_won()
+    {
+        using (var f = new SlotFixture(3, folder))
+        {
+            f.User.scattersLeft = 2;
+            f.User.scatterSpinning = true;
+            f.User.totalFreeCoins = 75;
+            f.Host.Runtime.SendQuit();
+        }
+        using var again = new SlotFixture(3, folder);
+        Assert.Equal(1075, again.User.coins);
+        Assert.Equal(0, again.User.scattersLeft);
+    }
+}

@@ -147,3 +147,18 @@ public class SpinTests
         }
     }
 }
+
+public class OfferTests
+{
+    [Fact]
+    public void The_double_payout_offer_comes_every_three_hundred_requests_and_without_its_panel_the_spin_goes_on()
+    {
+        using var f = new SlotFixture();
+        Assert.Equal((200, 300), (f.User.counterDoubleWin, f.User.nextDoubleWinPopup));
+        f.Machine.DoubleWinPanel = null;
+        f.User.counterDoubleWin = 299;
+        f.Press(ButtonInfo.FunctionType.Spin);
+        Assert.Equal(0, f.User.counterDoubleWin);
+        Assert.True(f.Machine.spinning);
+    }
+}

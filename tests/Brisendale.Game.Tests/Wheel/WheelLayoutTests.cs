@@ -116,6 +116,35 @@ public class WheelLayoutTests
         Assert.Null(rig.Wheel.GetClippingPlanes());
     }
 
+    [Theory]
+    [InlineData("plain", 1)]
+    [InlineData("framed", 9)]
+    [InlineData("missing", 0)]
+    [InlineData("", 0)]
+    public void The_background_is_the_named_atlas_sprite_nine_sliced_when_it_has_a_border(string sprite, int quads)
+    {
+        var tex = Brisendale.Engine.Texture2D.Solid("t", Brisendale.Engine.Color.white, 60);
+        var atlas = new UIAtlas("a")
+            .Add(UISpriteInfo.Whole("plain", tex))
+            .Add(UISpriteInfo.Whole("framed", tex, new Brisendale.Engine.RectOffset(10, 10, 10, 10)));
+        using var rig = new WheelRig(withPanel: false, configure: w =>
+        {
+            w.backgroundSprite = sprite;
+            w.backgroundColor = new Brisendale.Engine.Color(1, 0.5f, 0.5f, 1);
+            w.opacity = 0.5f;
+        });
+        rig.Manager.DefaultAtlas = atlas; // taken by the wheel when it has none of its own
+        rig.Wheel.Invalidate();
+        rig.Host.Step();
+        Assert.Same(atlas, rig.Wheel.Atlas);
+        var data = rig.Wheel.RenderData;
+        Assert.Equal(quads, data.Quads.Count);
+        if (quads == 0) return;
+        Assert.Same(atlas.material, data.Material);
+        Assert.All(data.Quads, q => Assert.Equal(new Brisendale.Engine.Color(1, 0.5f, 0.5f, 0.5f), q.Color));
+        Assert.Equal(rig.Wheel.Size, data.Quads[^1].BottomRight);
+    }
+
     private sealed class FloatNear(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => MathF.Abs(x - y) <= tolerance || MathF.Abs(MathF.Abs(x) - 180) < tolerance && MathF.Abs(MathF.Abs(y) - 180) < tolerance;

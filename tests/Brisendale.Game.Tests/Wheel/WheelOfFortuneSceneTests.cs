@@ -47,6 +47,7 @@ public class WheelOfFortuneSceneTests
         Assert.Equal(second.Value, WheelScore.coins); // the last landing only, not the sum
         Assert.False(rig.Control("SpinAgain").IsVisible); // offered once
 
+        Assert.Equal(0, rig.Host.Runtime.UnhandledExceptions);
         rig.Tap("Collect");
         Assert.Equal("Lantivo", rig.Host.Runtime.Scenes.ActiveSceneName);
         Assert.Equal(second.Value, WheelScore.coins);
@@ -102,6 +103,22 @@ public class WheelOfFortuneSceneTests
         rig.Host.PressKey(KeyCode.Escape);
         Assert.Equal("Lantivo", rig.Host.Runtime.Scenes.ActiveSceneName);
         Assert.Equal(0f, WheelScore.coins);
+    }
+
+    [Fact]
+    public void A_window_resize_after_a_landing_neither_re_arms_nor_turns_the_wheel()
+    {
+        using var rig = new WheelSceneRig();
+        rig.Flick(-30, -18);
+        Assert.True(rig.RunUntilLanded());
+        var landed = rig.Wheel.SelectedControl;
+        float coins = WheelScore.coins;
+        rig.Host.Runtime.Screen.Set(960, 1600);
+        rig.Host.Step(5);
+        Assert.False(rig.Wheel.oneShotSpinEnable);
+        Assert.Same(landed, rig.Wheel.SelectedControl);
+        Assert.Equal(180f, MathF.Abs(rig.ScreenAngle(landed!)), 0.1f);
+        Assert.Equal(coins, WheelScore.coins);
     }
 
     [Fact]

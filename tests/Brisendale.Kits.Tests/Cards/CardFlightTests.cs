@@ -53,14 +53,17 @@ public class CardFlightTests
         card.FlyDuration = 0.5f;
         card.Flying = true;
 
+        var shadow = card.transform.Find("Shadow")!;
         host.Step(); // 0.05 s in
         Assert.False(card.FaceUp);
+        Assert.True(shadow.position.Z > card.transform.position.Z, "the shadow must stay behind the back");
         Assert.True(card.BackSide!.activeSelf);
         Assert.False(card.Face!.activeSelf);
         Assert.True(card.Flying);
 
         host.Step(8); // 0.45 s in: nearly there and turned
         Assert.True(card.FaceUp);
+        Assert.True(shadow.position.Z > card.transform.position.Z, "the shadow must stay behind the face");
         Assert.True(card.Face.activeSelf);
         Assert.True(card.Flying);
         Assert.NotEqual(to, card.transform.position);

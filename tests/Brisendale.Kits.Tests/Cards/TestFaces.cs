@@ -21,6 +21,7 @@ internal static class TestAtlas
         atlas.Add("H-King", Sheet);
         atlas.Add("Paper", Sheet);
         atlas.Add("Back", Sheet);
+        atlas.Add("Shadow", Sheet);
         var stock = new CardStock();
         stock.Inks["Heart"] = "#C8102E";
         return (atlas, stock);

@@ -18,6 +18,9 @@ public class WheelOfFortuneFlow : Behaviour
     public UILabel? status;
     public SpinAudio? spinAudio;
     public dffcWheel? volumeKnob;
+    /// <summary>The flapper at the top: each tick of the wheel knocks it aside and it swings back.</summary>
+    public UIControl? pointer;
+    public float pointerKickDegrees = 16f;
     public VolumeSetting? volume;
     public int spinAgainOffers = 1;
     public string armedText = "Flick the wheel or press SPIN!";
@@ -27,6 +30,8 @@ public class WheelOfFortuneFlow : Behaviour
 
     public int SpinAgainLeft { get; private set; }
     private bool endedWithoutLanding;
+    private int ticksSeen;
+    private float kick;
 
     public override void Start()
     {
@@ -68,11 +73,25 @@ public class WheelOfFortuneFlow : Behaviour
 
     public override void LateUpdate()
     {
+        KickPointer();
         if (!endedWithoutLanding) return;
         // a spin stopped without catching a segment: give the player the wheel back
         endedWithoutLanding = false;
         wheel?.ResetOneShot();
         Armed();
+    }
+
+    private void KickPointer()
+    {
+        if (wheel == null || pointer == null) return;
+        if (wheel.fieldCounter != ticksSeen)
+        {
+            // the passing peg pushes the tip the way the rim moves under it
+            kick = wheel.scrollMomentum > 0 ? -1f : 1f;
+            ticksSeen = wheel.fieldCounter;
+        }
+        kick = MathUtil.MoveTowards(kick, 0f, Time.deltaTime * 7f);
+        pointer.transform.localEulerAngles = new System.Numerics.Vector3(0, 0, kick * pointerKickDegrees);
     }
 
     private void Armed()

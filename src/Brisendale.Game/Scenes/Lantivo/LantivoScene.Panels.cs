@@ -21,6 +21,7 @@ public sealed partial class LantivoScene
     {
         var go = new GameObject(name);
         go.transform.position = World(gx, gy, -1f);
+        go.AddComponent<PopIn>();
         if (blocks)
         {
             var s = Size(wpx, hpx);
@@ -64,13 +65,14 @@ public sealed partial class LantivoScene
         var bigText = Text("BigWinText", 240, 308, 34, Gold, "0", order: PanelOrder + 2, parent: big.transform);
         big.SetActive(false);
 
-        var level = PanelRoot("NextLevel", 240, 330, 400, 300, true);
-        Picture("LevelPanel", "panel_small", 240, 330, 400, 300, PanelOrder, level.transform);
-        Picture("LevelStar", "level_badge", 240, 252, 96, 100, PanelOrder + 1, level.transform);
-        Text("LevelTitle", 240, 330, 30, Gold, "LEVEL UP!", order: PanelOrder + 2, parent: level.transform);
+        var level = PanelRoot("NextLevel", 240, 300, 400, 250, true);
+        Picture("LevelPanel", "panel_small", 240, 300, 400, 250, PanelOrder, level.transform);
+        Text("LevelTitle", 240, 210, 30, Gold, "LEVEL UP!", order: PanelOrder + 2, parent: level.transform);
+        // the level number, the first line of "Level Text", sits in the badge; the reward line under it
+        Picture("LevelStar", "level_badge", 240, 280, 88, 92, PanelOrder + 1, level.transform);
         var levelText = new GameObject("Level Text");
         levelText.transform.SetParent(level.transform, false);
-        levelText.transform.position = World(240, 396, -1.2f);
+        levelText.transform.position = World(240, 308, -1.2f);
         levelText.AddComponent<PanelText>(t => { t.lineHeight = 34f / PxY; t.color = Cream; });
         Sound(level, Sounds.LevelUp, 0.9f);
         level.SetActive(false);

@@ -39,7 +39,7 @@ public sealed partial class LantivoScene : IScene
         var shower = MakeEmitter("CoinShower", effects.transform, World(240, 420, -1), "coin", e =>
         {
             e.emitArea = new Vector2(5.5f, 0.5f); e.startSpeed = new FloatRange(5f, 9f); e.spread = 50f; e.gravity = new Vector2(0, -10f);
-            e.rate = 35; e.maxParticles = 90; e.startSize = new FloatRange(0.3f, 0.45f); e.endSize = new FloatRange(0.3f, 0.45f);
+            e.rate = 35; e.maxParticles = 90; e.startSize = 0.4f; e.endSize = 0.4f;
             e.startLifetime = new FloatRange(1.4f, 1.8f); e.rotationSpeed = new FloatRange(-180f, 180f); e.emissionEnabled = false;
             e.endColor = new Color(1, 1, 1, 0.6f);
         });
@@ -47,7 +47,7 @@ public sealed partial class LantivoScene : IScene
         {
             e.emitArea = new Vector2(1.4f, 0.3f); e.startSpeed = new FloatRange(4f, 8f); e.spread = 70f; e.gravity = new Vector2(0, -4f);
             e.rate = 40; e.loop = false; e.duration = 0.35f; e.playOnAwake = false; e.maxParticles = 30;
-            e.startSize = new FloatRange(0.35f, 0.5f); e.endSize = 0.1f; e.startLifetime = new FloatRange(0.7f, 1.1f);
+            e.startSize = 0.45f; e.endSize = 0.45f; e.startLifetime = new FloatRange(0.7f, 1.1f);
             e.endColor = new Color(0.6f, 0.9f, 1f, 0f);
         });
 
@@ -58,6 +58,7 @@ public sealed partial class LantivoScene : IScene
         var winSound = new GameObject("WinSound");
         var winSource = winSound.AddComponent<AudioSource>(a => a.playOnAwake = false);
 
+        var features = BuildFeatures();
         var cam = new GameObject("SlotCamera") { tag = "MainCamera" };
         cam.transform.position = CameraPosition;
         cam.AddComponent<Camera>(c => { c.orthographicSize = OrthoSize; c.backgroundColor = Color.Hex("#0C0620"); });
@@ -73,6 +74,7 @@ public sealed partial class LantivoScene : IScene
             m.reboundAmount = 1;
             m.reboundSpeed = 12;
             m.iconInfo = LantivoContent.Symbols();
+            m.motionSprites = LantivoContent.SymbolNames.Select(n => (Sprite?)Art.Sprite($"slot/{n}_blur.svg")).ToList();
             m.linesInfo = new LinesInfo
             {
                 lineBlock = Art.Texture("slot/line_box.svg"),
@@ -124,6 +126,7 @@ public sealed partial class LantivoScene : IScene
             m.freeSpinBackgroundImage = Art.Sprite("slot/reel_back_free.svg");
             m.winBetButtonUpLight = Art.Sprite("slot/btn_double_lit.svg");
             m.collectBonusButtonUpLight = Art.Sprite("slot/btn_collect_lit.svg");
+            features.Apply(m);
         });
         _ = back;
     }
@@ -133,7 +136,8 @@ public sealed partial class LantivoScene : IScene
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
         go.transform.position = at;
-        var sprite = Art.Sprite($"slot/{art}.svg");
+        // a texture of its own, at one size: particles never share a picture the read-outs draw
+        var sprite = Art.Sprite($"slot/{art}.svg", 1f, 48, 48);
         var ps = go.AddComponent<ParticleSystem>(e => { e.sprite = sprite; e.simulationSpace = ParticleSimulationSpace.World; tune(e); });
         ps.sortingOrder = 40;
         return ps;

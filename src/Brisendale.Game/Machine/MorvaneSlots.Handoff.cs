@@ -1,0 +1,178 @@
+using System.Collections;
+using Brisendale.Engine;
+using Brisendale.Game.Economy;
+
+namespace Brisendale.Game.Machine;
+
+// The scenes the machine sends the player to, and what it pays when the player comes back.
+public partial class MorvaneSlots
+{
+    public const string WheelScene = "WheelOfFortune", MemoryScene = "memorygame_c#", DiceScene = "demoDice",
+        HorseRaceScene = "HorseRaceGame", GambleScene = "Blackjack", LeaderBoardScene = "LeaderBoardSampleScene";
+
+    /// <summary>The mini-games of the bonus rotation, by the profile flag their return is paid through.</summary>
+    protected enum MiniGame { Wheel, Memory, Dice, HorseRace }
+
+    public virtual IEnumerator Wheel() => LaunchMiniGame(MiniGame.Wheel);
+
+    public virtual IEnumerator Memory() => LaunchMiniGame(MiniGame.Memory);
+
+    public virtual IEnumerator Dice() => LaunchMiniGame(MiniGame.Dice);
+
+    public virtual IEnumerator HorceRace() => LaunchMiniGame(MiniGame.HorseRace);
+
+    protected virtual IEnumerator LaunchMiniGame(MiniGame game)
+    {
+        var u = userData;
+        if (u == null || spinning || u.inBonusGame)
+        {
+            // the rotation has moved on all the same; a trigger left behind would hold the free spins
+            tempBonusState = 0;
+            yield break;
+        }
+        StartCoroutine(ExternalBonusFade());
+        yield return new WaitForSeconds(4f);
+
+        string scene = game switch
+        {
+            MiniGame.Wheel => WheelScene, MiniGame.Memory => MemoryScene, MiniGame.Dice => DiceScene, _ => HorseRaceScene,
+        };
+        if (!GameRuntime.Current.Scenes.IsRegistered(scene))
+        {
+            Log.Write($"Bonus game '{scene}' is not available; the bonus ends with nothing won");
+            // ended as a return that brought nothing back would end it
+            u.inExternalBonusGame = false;
+            u.interstitialBonusCounter += 1;
+            if (u.interstitialBonusCounter > 0)
+            {
+                u.interstitialBonusCounter = 0;
+                InterstitialAds();
+            }
+            AddCoins(0, true);
+            EndExternalBonusGame();
+            UpdateText();
+            yield break;
+        }
+        switch (game)
+        {
+            case MiniGame.Wheel: WheelScore.coins = 0; u.isWheelScene = true; break;
+            case MiniGame.Memory: MemoryScore.coins = 0; u.isMemoryScene = true; break;
+            case MiniGame.Dice: MemoryScore.coins = 0; u.isMemoryScene = true; break;
+            default: BetScore.coins = 0; BetScore.isBetGame = false; u.isHorceRace = true; break;
+        }
+        HideUserData();
+        GameRuntime.Current.Scenes.LoadScene(scene);
+    }
+
+    public virtual IEnumerator ExternalBonusFade()
+    {
+        var u = userData;
+        if (u == null) yield break;
+        u.inBonusGame = true;
+        u.inExternalBonusGame = true;
+        if (scatterObject != null && scatterObject.activeSelf) scatterObject.SetActive(false);
+        var own = GetComponent<AudioSource>();
+        if (own != null && own.isPlaying) own.Stop();
+        PlaySpecial(3, false);
+        bonusInfo.bonusText?.GetComponent<Animation>()?.Play("ShowBonusWord");
+        yield return new WaitForSeconds(3.1f);
+        tempBonusState = 0;
+        PlaySpecial(4, false);
+    }
+
+    /// <summary>The gamble: the stake leaves the balance, in the store as well, when the card scene opens.</summary>
+    public virtual void Double()
+    {
+        var u = userData;
+        if (u == null || spinning || u.inBonusGame || u.scatterSpinning) return;
+        Score.coins = u.coins;
+        BetScore.coins = totalPayout;
+        if (!u.winDoubleBet) return;
+        if (!GameRuntime.Current.Scenes.IsRegistered(GambleScene))
+        {
+            Log.Write($"The card gamble '{GambleScene}' is not available; the win stays in the balance");
+            return;
+        }
+        u.winDoubleBet = false;
+        u.isDoubleWinScene = true;
+        u.coins -= totalPayout;
+        u.fluxCoins = u.coins;
+        // a kill in the card scene must not hand the stake back at the next launch
+        Prefs.SetFloat("Coins", u.coins);
+        GameRuntime.Current.Scenes.LoadScene(GambleScene);
+    }
+
+    public virtual void LeaderBoard()
+    {
+        audio?.ButtonSoundClick();
+        var u = userData;
+        if (u == null || spinning || u.inBonusGame || u.scatterSpinning) return;
+        Score.coins = u.coins;
+        BetScore.coins = totalPayout;
+        GameRuntime.Current.Scenes.LoadScene(LeaderBoardScene);
+    }
+
+    public virtual void HideUserData()
+    {
+        GameObject.Find("CoinInfo")?.SetActive(false);
+        GameObject.Find("ExpInfo")?.SetActive(false);
+        GameObject.Find("LevelInfo")?.SetActive(false);
+    }
+
+    public virtual void ShowUserData()
+    {
+        if (userData == null) return;
+        userData.objCoinInfo?.SetActive(true);
+        userData.objExpInfo?.SetActive(true);
+        userData.objLevelInfo?.SetActive(true);
+    }
+
+    public virtual void EndExternalBonusGame()
+    {
+        ShowUserData();
+        displayWinningEffects = true;
+        if (userData == null) return;
+        userData.inBonusGame = false;
+        userData.inExternalBonusGame = false;
+        freeSpinfire?.SetActive(userData.scatterSpinning);
+    }
+
+    /// <summary>Pays what a mini-game handed back and clears the flag of the scene it came from.</summary>
+    protected virtual void ReturnFromOtherScenes()
+    {
+        var u = userData;
+        if (u == null) return;
+        if (u.isDoubleWinScene)
+        {
+            AddCoins(BetScore.coins, true);
+            displayWinningEffects = true;
+            u.isDoubleWinScene = false;
+            u.interstitialCounter += 1;
+            if (u.interstitialCounter > 2)
+            {
+                u.interstitialCounter = 0;
+                InterstitialAds();
+            }
+        }
+        u.winDoubleBet = false;
+        u.isDoubleWinScene = false;
+        if (u.isWheelScene)
+        {
+            AddCoins(WheelScore.coins, true);
+            EndExternalBonusGame();
+        }
+        u.isWheelScene = false;
+        if (u.isMemoryScene)
+        {
+            AddCoins(MemoryScore.coins, true);
+            EndExternalBonusGame();
+        }
+        u.isMemoryScene = false;
+        if (u.isHorceRace)
+        {
+            AddCoins(BetScore.coins, true);
+            EndExternalBonusGame();
+        }
+        u.isHorceRace = false;
+    }
+}
