@@ -1,3 +1,4 @@
+using Brisendale.Engine;
 using Brisendale.Game.Machine;
 using Brisendale.Game.Tests.Machine;
 
@@ -20,10 +21,19 @@ public class LantivoLineWinTests
         int played = 0;
         double machineSum = 0, plainSum = 0;
         var face = new int[20];
-        for (int attempt = 0; played < 20_000 && attempt < 60_000; attempt++)
+        for (int attempt = 0; played < 20_000 && attempt < 200_000; attempt++)
         {
             f.User.coins = 1e12f;
-            if (m.spinning || f.User.inBonusGame || f.User.scattersLeft > 0) { f.Host.Step(); continue; }
+            // every bonus is the pick round, played here, so the scene never leaves for a mini-game
+            f.User.bonusGame = 5;
+            if (f.User.inBonusGame && m.picks > 0)
+            {
+                var chest = m.bonusInfo.bonusItemInfo.Select(i => i.@object).FirstOrDefault(c => c != null && c.GetComponent<BoxCollider>()?.enabled == true);
+                if (chest != null) f.Host.Tap(chest, m.bonusInfo.bonusCamera);
+                else f.Host.Step();
+                continue;
+            }
+            if (m.spinning || f.User.inBonusGame || f.User.scattersLeft > 0 || m.tempBonusState > 0) { f.Host.Step(); continue; }
             m.Spin(m.GetTotalBet());
             if (!m.spinning) { CloseOffers(f); continue; }
             played++;

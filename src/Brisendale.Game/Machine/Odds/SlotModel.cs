@@ -41,7 +41,7 @@ public sealed class SlotModel
         LineCount = Math.Clamp(lineCount, 1, LantivoContent.Paylines.Length),
         BetPerLine = LantivoContent.BetAmounts[Math.Clamp(betIndex, 0, LantivoContent.BetAmounts.Length - 1)],
         Order = order,
-        ChestAmounts = [5, 10, 15, 20, 25, 40, 50, 75, 100],
+        ChestAmounts = LantivoScene.ChestAmounts,
         MiniGamePrizes = Odds.MiniGamePrizes.Expected(),
     };
 }
