@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Brisendale.Game.Machine;
 
 /// <summary>The result of one payline: the paying symbol, its run, the coins and the bonus symbols on it.</summary>
@@ -21,6 +23,14 @@ public static class PayoutEvaluator
 
     /// <param name="positions">The line's five face positions, reel 0 to 4.</param>
     public static LineResult EvaluateLine(ReadOnlySpan<int> face, ReadOnlySpan<int> positions, IReadOnlyList<IconInfo> icons,
+        PayoutOrder order, float betPerLine, bool doubleWinPayout) =>
+        // a span over the machine's list spares an interface call per symbol looked up
+        icons is List<IconInfo> list
+            ? EvaluateLine(face, positions, CollectionsMarshal.AsSpan(list), order, betPerLine, doubleWinPayout)
+            : EvaluateLine(face, positions, icons as IconInfo[] ?? icons.ToArray(), order, betPerLine, doubleWinPayout);
+
+    /// <param name="positions">The line's five face positions, reel 0 to 4.</param>
+    public static LineResult EvaluateLine(ReadOnlySpan<int> face, ReadOnlySpan<int> positions, ReadOnlySpan<IconInfo> icons,
         PayoutOrder order, float betPerLine, bool doubleWinPayout)
     {
         int bonus = 0;
