@@ -50,9 +50,10 @@ internal static class NamedCalls
     public static bool Send(GameObject go, string method, object? arg, Behaviour? onlyComponent = null)
     {
         bool any = false;
-        foreach (var c in go.components.ToArray())
+        using var snapshot = new ComponentSnapshot(go.components);
+        for (int i = 0; i < snapshot.Count; i++)
         {
-            if (c is not Behaviour b || (onlyComponent != null && b != onlyComponent)) continue;
+            if (snapshot.Items[i] is not Behaviour b || (onlyComponent != null && b != onlyComponent)) continue;
             if (!b.IsLive && onlyComponent == null) continue;
             var m = Pick(Lookup(b.GetType(), method), arg);
             if (m == null) continue;

@@ -37,7 +37,7 @@ public sealed class TextMesh : Renderer
         var right = cam.WorldToGui(transform.position + transform.right, out _) - origin;
         float rot = MathF.Atan2(right.Y, right.X) * MathUtil.Rad2Deg;
         var tint = color * MaterialColor;
-        var laid = TextLayout.LayoutText(backend, text, tint, px, bold, richText, 0, alignment, lineSpacing);
+        var laid = TextLayout.LayoutText(backend, text, px, bold, richText, 0, alignment, lineSpacing);
         int col = (int)anchor % 3, row = (int)anchor / 3;
         float ox = col switch { 0 => 0, 1 => -laid.Size.X / 2, _ => -laid.Size.X };
         float oy = row switch { 0 => 0, 1 => -laid.Size.Y / 2, _ => -laid.Size.Y };
@@ -48,7 +48,7 @@ public sealed class TextMesh : Renderer
             var p = placed[i];
             var local = new Vector2(ox, oy) + p.Offset;
             var at = origin + new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
-            backend.DrawText(p.Run.Text, at, p.Run.Size, p.Run.Color, p.Run.Bold, MathF.Abs(rot) < 0.01f ? 0 : rot);
+            backend.DrawText(p.Run.Text, at, p.Run.Size, TextLayout.RunColor(p.Run, tint), p.Run.Bold, MathF.Abs(rot) < 0.01f ? 0 : rot);
         }
     }
 }

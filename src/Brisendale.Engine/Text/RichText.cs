@@ -3,7 +3,11 @@ using System.Globalization;
 namespace Brisendale.Engine;
 
 /// <summary>A piece of text with one style.</summary>
-public readonly record struct TextRun(string Text, Color Color, float Size, bool Bold);
+public readonly record struct TextRun(string Text, Color Color, float Size, bool Bold)
+{
+    /// <summary>Coloured by a &lt;color&gt; tag rather than by the base colour.</summary>
+    public bool Tinted { get; init; }
+}
 
 /// <summary>
 /// Inline markup shared by text meshes, GUI labels and UI labels: &lt;color=name|#rrggbb&gt;,
@@ -18,7 +22,7 @@ public static class RichText
         var colors = new Stack<Color>(); var sizes = new Stack<float>(); var bolds = new Stack<bool>();
         Color color = baseColor; float size = baseSize; bool bold = baseBold;
         var sb = new System.Text.StringBuilder();
-        void Flush() { if (sb.Length > 0) { runs.Add(new TextRun(sb.ToString(), color, size, bold)); sb.Clear(); } }
+        void Flush() { if (sb.Length > 0) { runs.Add(new TextRun(sb.ToString(), color, size, bold) { Tinted = colors.Count > 0 }); sb.Clear(); } }
 
         int i = 0;
         while (i < text.Length)

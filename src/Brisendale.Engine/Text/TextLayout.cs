@@ -17,7 +17,7 @@ public static class TextLayout
         public Vector2 Size;
     }
 
-    private readonly record struct CacheKey(string Text, Color Color, float Size, bool Bold, bool Rich, float Wrap, TextAlignment Align, float Spacing);
+    private readonly record struct CacheKey(string Text, float Size, bool Bold, bool Rich, float Wrap, TextAlignment Align, float Spacing);
 
     private sealed class Cache
     {
@@ -26,16 +26,19 @@ public static class TextLayout
     }
 
     // Per backend, since the layout depends on its font metrics. Labels are drawn again every GUI
-    // pass with the same text, so they are parsed and measured once, not once per frame.
+    // pass with the same text, so they are parsed and measured once, not once per frame. The
+    // colour is left out of the key (fades and pulses change it every frame): see RunColor.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IRenderBackend, Cache> caches = new();
 
     /// <summary>
-    /// Parses and lays out text, reusing the result for the same text and style on the same backend.
-    /// The returned layout is shared: read it, never change it.
+    /// Parses and lays out text against a white base colour, reusing the result for the same text
+    /// and style on the same backend; <see cref="RunColor"/> gives each run its colour. The
+    /// returned layout is shared: read it, never change it.
     /// </summary>
-    public static Laid LayoutText(IRenderBackend m, string text, Color color, float size, bool bold, bool rich, float wrapWidth, TextAlignment align, float lineSpacing = 1f)
+    public static Laid LayoutText(IRenderBackend m, string text, float size, bool bold, bool rich, float wrapWidth, TextAlignment align, float lineSpacing = 1f)
     {
-        var key = new CacheKey(text, color, size, bold, rich, wrapWidth, align, lineSpacing);
+        var key = new CacheKey(text, size, bold, rich, wrapWidth, align, lineSpacing);
+        var color = Color.white;
         var cache = caches.GetValue(m, static _ => new Cache());
         lock (cache) // the headless backend is shared by runtimes on several test threads
         {
@@ -50,6 +53,10 @@ public static class TextLayout
         }
         return laid;
     }
+
+    /// <summary>The colour of a run of <see cref="LayoutText"/> drawn over <paramref name="baseColor"/>.</summary>
+    public static Color RunColor(in TextRun run, Color baseColor) =>
+        run.Tinted ? new Color(run.Color.r, run.Color.g, run.Color.b, run.Color.a * baseColor.a) : baseColor;
 
     /// <summary>Lays out <paramref name="runs"/>; offsets are from the top-left of the block.</summary>
     public static Laid Layout(IRenderBackend m, List<TextRun> runs, float wrapWidth, TextAlignment align, float lineSpacing = 1f)
@@ -122,13 +129,16 @@ public static class TextLayout
     public static void DrawInRect(IRenderBackend b, string text, Rect rect, TextAnchor anchor, Color color, float size, bool bold, bool wrap, bool rich = true)
     {
         if (string.IsNullOrEmpty(text)) return;
-        var laid = LayoutText(b, text, color, size, bold, rich, wrap ? rect.width : 0, AlignmentOf(anchor));
+        var laid = LayoutText(b, text, size, bold, rich, wrap ? rect.width : 0, AlignmentOf(anchor));
         int col = (int)anchor % 3, row = (int)anchor / 3;
         float x = col switch { 0 => rect.x, 1 => rect.x + (rect.width - laid.Size.X) / 2, _ => rect.xMax - laid.Size.X };
         float y = row switch { 0 => rect.y, 1 => rect.y + (rect.height - laid.Size.Y) / 2, _ => rect.yMax - laid.Size.Y };
         var placed = laid.Runs;
         for (int i = 0; i < placed.Count; i++)
-            if (placed[i] is var p && p.Run.Text.Length > 0 && p.Run.Color.a > 0)
-                b.DrawText(p.Run.Text, new Vector2(x, y) + p.Offset, p.Run.Size, p.Run.Color, p.Run.Bold);
+        {
+            var p = placed[i];
+            var c = RunColor(p.Run, color);
+            if (p.Run.Text.Length > 0 && c.a > 0) b.DrawText(p.Run.Text, new Vector2(x, y) + p.Offset, p.Run.Size, c, p.Run.Bold);
+        }
     }
 }

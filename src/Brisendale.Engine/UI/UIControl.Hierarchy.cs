@@ -65,14 +65,21 @@ public partial class UIControl
     /// <summary>World corners: top-left, top-right, bottom-left, bottom-right.</summary>
     public Vector3[] GetCorners()
     {
+        var corners = new Vector3[4];
+        FillCorners(corners);
+        return corners;
+    }
+
+    // The per-frame hit test asks for corners of every control: into a caller's stack span.
+    internal void FillCorners(Span<Vector3> corners)
+    {
         SyncChain();
         var m = transform.localToWorldMatrix;
         float u = PixelsToUnits();
-        return
-        [
-            PixelToWorld(Vector2.Zero, m, u), PixelToWorld(new Vector2(size.X, 0), m, u),
-            PixelToWorld(new Vector2(0, size.Y), m, u), PixelToWorld(size, m, u),
-        ];
+        corners[0] = PixelToWorld(Vector2.Zero, m, u);
+        corners[1] = PixelToWorld(new Vector2(size.X, 0), m, u);
+        corners[2] = PixelToWorld(new Vector2(0, size.Y), m, u);
+        corners[3] = PixelToWorld(size, m, u);
     }
 
     public Vector3 GetCenter() => PixelToWorld(size * 0.5f);
@@ -90,7 +97,8 @@ public partial class UIControl
     {
         var mgr = GetManager();
         if (mgr == null) return false;
-        var c = GetCorners();
+        Span<Vector3> c = stackalloc Vector3[4];
+        FillCorners(c);
         Span<Vector2> q = [mgr.WorldPointToGui(c[0]), mgr.WorldPointToGui(c[1]), mgr.WorldPointToGui(c[3]), mgr.WorldPointToGui(c[2])];
         float sign = 0;
         for (int i = 0; i < 4; i++)

@@ -145,9 +145,15 @@ public sealed partial class UIManager
     /// <summary>The topmost interactive control under a GUI point.</summary>
     public UIControl? HitTest(Vector2 gui)
     {
-        var roots = Controls;
-        for (int i = roots.Count - 1; i >= 0; i--)
-            if (HitTestIn(roots[i], gui) is UIControl h) return h;
+        return HitTestChildren(transform, gui);
+    }
+
+    // Topmost first; walks the child objects directly, as the Controls lists are built per read.
+    private static UIControl? HitTestChildren(Transform parent, Vector2 gui)
+    {
+        var kids = parent.Children;
+        for (int i = kids.Count - 1; i >= 0; i--)
+            if (kids[i].gameObject.GetComponent<UIControl>() is { Destroyed: false } c && HitTestIn(c, gui) is UIControl h) return h;
         return null;
     }
 
@@ -156,9 +162,7 @@ public sealed partial class UIManager
         if (!c.isVisible || !c.isEnabled || !c.IsLive) return null;
         bool inside = c.ContainsGuiPoint(gui);
         if (c.clipChildren && !inside) return null;
-        var kids = c.Controls;
-        for (int j = kids.Count - 1; j >= 0; j--)
-            if (HitTestIn(kids[j], gui) is UIControl h) return h;
+        if (HitTestChildren(c.transform, gui) is UIControl h) return h;
         return c.isInteractive && inside ? c : null;
     }
 }

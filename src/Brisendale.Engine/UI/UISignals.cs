@@ -35,9 +35,10 @@ internal static class UISignals
     public static bool Send(GameObject go, string name, object?[] args)
     {
         bool any = false;
-        foreach (var c in go.components.ToArray())
+        using var snapshot = new ComponentSnapshot(go.components);
+        for (int i = 0; i < snapshot.Count; i++)
         {
-            if (c is not Behaviour b || b is UIControl || !b.IsLive) continue;
+            if (snapshot.Items[i] is not Behaviour b || b is UIControl || !b.IsLive) continue;
             var m = Pick(b.GetType(), name, args);
             if (m == null) continue;
             any = true;

@@ -41,4 +41,14 @@ public class RichTextTests
         var runs = RichText.Parse("<color=lime>x</color>", Base.WithAlpha(0.5f), 10);
         Assert.Equal(0.5f, Assert.Single(runs).Color.a);
     }
+    [Fact]
+    public void A_cached_layout_takes_its_colours_from_the_base_colour_it_is_drawn_with()
+    {
+        var laid = TextLayout.LayoutText(NullRenderBackend.Instance, "<color=#ff000080>a</color>b", 10, false, true, 0, TextAlignment.Left);
+        Assert.Same(laid, TextLayout.LayoutText(NullRenderBackend.Instance, "<color=#ff000080>a</color>b", 10, false, true, 0, TextAlignment.Left));
+        var faded = new Color(0.2f, 0.4f, 0.6f, 0.5f);
+        var tagged = TextLayout.RunColor(laid.Runs[0].Run, faded);
+        Assert.Equal((255, 0, 0, 64), ((int, int, int, int))tagged.ToBytes());
+        Assert.Equal(faded, TextLayout.RunColor(laid.Runs[1].Run, faded));
+    }
 }
