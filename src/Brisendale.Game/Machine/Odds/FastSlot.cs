@@ -24,7 +24,7 @@ public sealed class FastSlot
 {
     private readonly int wild, pieces, lineCount;
     private readonly Sampler fresh;
-    private readonly Sampler[][] entry; // [reel][state at the start of the strip]
+    private readonly Sampler[] entry; // [reel × states + state at the start of the strip]
     private readonly IconInfo.IconType[] kind;
     private readonly double[] x2, x3, x4, x5;
     private readonly ulong[][] lm; // [evaluation step][row mask] → played lines through those rows
@@ -49,12 +49,11 @@ public sealed class FastSlot
         bool fromLeft = model.Order == PayoutOrder.fromLeft;
         for (int step = 0; step < 5; step++) stepReel[step] = fromLeft ? step : 4 - step;
         fresh = new Sampler(chain.Fresh);
-        entry = new Sampler[5][];
+        entry = new Sampler[5 * pieces];
         for (int r = 0; r < 5; r++)
         {
             var m = chain.Advance(model.StripLength(r) - 4);
-            entry[r] = new Sampler[pieces];
-            for (int c = 0; c < pieces; c++) entry[r][c] = new Sampler(m.AsSpan(c * pieces, pieces).ToArray());
+            for (int c = 0; c < pieces; c++) entry[r * pieces + c] = new Sampler(m.AsSpan(c * pieces, pieces).ToArray());
         }
         kind = model.Icons.Select(i => i.iconType).ToArray();
         flags = kind.Select(k => (byte)(k switch { IconInfo.IconType.Wild => 1, IconInfo.IconType.Scatter => 2, IconInfo.IconType.Bonus => 4, _ => 0 })).ToArray();
@@ -94,7 +93,7 @@ public sealed class FastSlot
         int c = 0, scatters = 0, bonusBits = 0;
         for (int r = 0; r < 5; r++)
         {
-            c = entry[r][c].Draw(rng.Next());
+            c = entry[r * pieces + c].Draw(rng.Next());
             uint word = 0;
             int wm = 0;
             for (int row = 3; row >= 0; row--)
