@@ -48,7 +48,8 @@ public sealed class FastSlot
         lineCount = model.LineCount;
         bool fromLeft = model.Order == PayoutOrder.fromLeft;
         for (int step = 0; step < 5; step++) stepReel[step] = fromLeft ? step : 4 - step;
-        fresh = new Sampler(chain.Fresh);
+        flags = model.Icons.Select(i => (byte)(i.iconType switch { IconInfo.IconType.Wild => 1, IconInfo.IconType.Scatter => 2, IconInfo.IconType.Bonus => 4, _ => 0 })).ToArray();
+        fresh = new Sampler(chain.Fresh, Enumerable.Range(0, flags.Length).Select(id => id | flags[id] << 8).ToArray());
         entry = new Sampler[5 * pieces];
         for (int r = 0; r < 5; r++)
         {
@@ -56,7 +57,6 @@ public sealed class FastSlot
             for (int c = 0; c < pieces; c++) entry[r * pieces + c] = new Sampler(m.AsSpan(c * pieces, pieces).ToArray());
         }
         kind = model.Icons.Select(i => i.iconType).ToArray();
-        flags = kind.Select(k => (byte)(k switch { IconInfo.IconType.Wild => 1, IconInfo.IconType.Scatter => 2, IconInfo.IconType.Bonus => 4, _ => 0 })).ToArray();
         x2 = model.Icons.Select(i => (double)i.xTwo).ToArray();
         x3 = model.Icons.Select(i => (double)i.xThree).ToArray();
         x4 = model.Icons.Select(i => (double)i.xFour).ToArray();
@@ -89,6 +89,7 @@ public sealed class FastSlot
     {
         var rng = random; // a local copy stays in registers
         var f = fresh;
+        ref short buckets = ref MemoryMarshal.GetArrayDataReference(f.Buckets);
         ref byte fl = ref MemoryMarshal.GetArrayDataReference(flags);
         int c = 0, scatters = 0, bonusBits = 0;
         for (int r = 0; r < 5; r++)
@@ -98,15 +99,18 @@ public sealed class FastSlot
             int wm = 0;
             for (int row = 3; row >= 0; row--)
             {
-                int id;
-                if (c > 0) { id = wild + pieces - c; c--; }
+                int code;
+                if (c > 0) { int piece = wild + pieces - c; code = piece | Unsafe.Add(ref fl, piece) << 8; c--; }
                 else
                 {
-                    id = f.Draw(rng.Next());
-                    if (id == wild) c = pieces - 1;
+                    // a fresh draw returns its ID with the kind flags above it
+                    ulong u = rng.Next();
+                    code = Unsafe.Add(ref buckets, (nint)(u >> Sampler.Shift));
+                    if (code < 0) code = f.Straddling(u, -1 - code);
+                    if ((code & 0xFF) == wild) c = pieces - 1;
                 }
-                word |= (uint)id << (row * 8);
-                int g = Unsafe.Add(ref fl, id);
+                word |= (uint)(code & 0xFF) << (row * 8);
+                int g = code >> 8;
                 wm |= (g & 1) << row;
                 scatters += g >> 1 & 1;
                 bonusBits |= (g >> 2 & 1) << (r * 4 + row);

@@ -10,18 +10,20 @@ namespace Brisendale.Game.Machine.Odds;
 /// </summary>
 public sealed class Sampler
 {
-    private const int Shift = 52, Buckets = 1 << (64 - Shift);
+    internal const int Shift = 52;
+    private const int BucketCount = 1 << (64 - Shift);
     private readonly ulong[] upper; // inclusive upper end of each outcome's share
-    private readonly short[] single = new short[Buckets]; // the bucket's one outcome, or −1 − first candidate
+    private readonly short[] single = new short[BucketCount]; // the bucket's one outcome, or −1 − first candidate
     private readonly int[] outcome;
 
-    public Sampler(IReadOnlyList<double> probabilities)
+    /// <param name="codes">What a draw returns for each outcome, when not the outcome itself (at most 15 bits).</param>
+    public Sampler(IReadOnlyList<double> probabilities, IReadOnlyList<int>? codes = null)
     {
         var ids = new List<int>();
         for (int i = 0; i < probabilities.Count; i++) if (probabilities[i] > 0) ids.Add(i);
         if (ids.Count == 0) throw new ArgumentException("no outcome has a chance", nameof(probabilities));
         double total = ids.Sum(i => probabilities[i]);
-        outcome = ids.ToArray();
+        outcome = ids.Select(i => codes == null ? i : codes[i]).ToArray();
         upper = new ulong[ids.Count];
         double cum = 0;
         for (int k = 0; k < ids.Count; k++)
@@ -30,13 +32,16 @@ public sealed class Sampler
             upper[k] = k == ids.Count - 1 || cum >= 1 ? ulong.MaxValue : (ulong)(cum * 18446744073709551616.0) - 1;
         }
         int at = 0;
-        for (int b = 0; b < Buckets; b++)
+        for (int b = 0; b < BucketCount; b++)
         {
             ulong low = (ulong)b << Shift, high = low | ((1UL << Shift) - 1);
             while (upper[at] < low) at++;
             single[b] = upper[at] >= high ? (short)outcome[at] : (short)(-1 - at);
         }
     }
+
+    /// <summary>The bucket table: a bucket's one outcome, or −1 − the first candidate for <see cref="Straddling"/>.</summary>
+    internal short[] Buckets => single;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Draw(ulong u)
@@ -45,7 +50,7 @@ public sealed class Sampler
         return o >= 0 ? o : Straddling(u, -1 - o);
     }
 
-    private int Straddling(ulong u, int k)
+    internal int Straddling(ulong u, int k)
     {
         while (u > upper[k]) k++;
         return outcome[k];
