@@ -32,6 +32,11 @@ internal sealed class ProgressBar : IDisposable
         }
     }
 
+    /// <summary>The soak run's names for <see cref="Report"/> and for ending the line.</summary>
+    public void Show(long done) => Report(done);
+
+    public void Done() => Dispose();
+
     public void Dispose()
     {
         lock (gate)
