@@ -18,11 +18,20 @@ public sealed class ParCommand : ISubcommand
     {
         var stake = new StakeOptions();
         var json = new Option<bool>("--json") { Description = "Print one JSON object" };
-        var cmd = new Command("par", "Compute the slot machine's return exactly and print its pay table") { json };
+        var samples = new Option<long>("--samples")
+        {
+            Description = "Spins sampled for the figures that need all lines at once (hit frequency, std dev, five of a kind)",
+            DefaultValueFactory = _ => 1L << 24,
+        };
+        samples.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && long.TryParse(r.Tokens[0].Value, out long n) && n <= 0) r.AddError("--samples must be above 0");
+        });
+        var cmd = new Command("par", "Compute the slot machine's return exactly and print its pay table") { json, samples };
         stake.AddTo(cmd);
         cmd.SetAction(p =>
         {
-            var r = ParCalculator.Compute(stake.Model(p));
+            var r = ParCalculator.Compute(stake.Model(p), p.GetValue(samples));
             p.InvocationConfiguration.Output.WriteLine(p.GetValue(json) ? Json(r) : Text(r));
             return 0;
         });

@@ -49,4 +49,12 @@ public class ParAgreementTests
         Assert.Equal(0, par.BonusTriggerRate);
         Assert.Equal(par.FreeSpinsPerSpin / (1 - par.FreeSpinsPerSpin) * par.LineRtp, par.FreeSpinRtp, 12);
     }
+
+    /// <summary>The authored machine at the stake its math is tuned for: 40 lines at the top bet.</summary>
+    [Fact]
+    public void The_machine_with_its_features_returns_between_92_and_97_percent_at_the_top_stake()
+    {
+        var par = ParCalculator.Compute(SlotModel.Lantivo(), sampleSpins: 1 << 18);
+        Assert.InRange(par.TotalRtp, 0.92, 0.97);
+    }
 }

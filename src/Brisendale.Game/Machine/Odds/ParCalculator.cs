@@ -9,7 +9,7 @@ namespace Brisendale.Game.Machine.Odds;
 /// </summary>
 public static class ParCalculator
 {
-    public static ParResult Compute(SlotModel m, long sampleSpins = 1 << 22, ulong seed = 20261223, int threads = 0)
+    public static ParResult Compute(SlotModel m, long sampleSpins = 1 << 24, ulong seed = 20261223, int threads = 0)
     {
         var chain = new ReelChain(m);
         int s = chain.States, w = m.WildIconID;
