@@ -222,7 +222,14 @@ public partial class MorvaneSlots : Behaviour
             if (userData.isMoreBonus) SetBonusFrequency();
             if (userData.isMoreScatter) SetScatterFrequency();
             if (userData.freeBonusActive) StartCoroutine(ShowCollectBonus());
-            if (userData.scatterSpinning) { SetFreeSpinBack(); freeSpinfire?.SetActive(true); }
+            if (userData.scatterSpinning)
+            {
+                SetFreeSpinBack();
+                freeSpinfire?.SetActive(true);
+                // back from a bonus game: the next free spin waits as after an award, or it would start on
+                // this very frame and replace the winnings just brought back on the win label
+                scatterTimer = 2;
+            }
         }
 
         if (infoWord != null) infoWord.text = infoWordDefault;

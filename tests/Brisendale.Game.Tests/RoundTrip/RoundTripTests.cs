@@ -1,0 +1,372 @@
+using System.Globalization;
+using System.Numerics;
+using Brisendale.Engine;
+using Brisendale.Engine.UI;
+using Brisendale.Game.Boot;
+using Brisendale.Game.Cards;
+using Brisendale.Game.Economy;
+using Brisendale.Game.Machine;
+using Brisendale.Game.MiniGames.Memory;
+using Brisendale.Game.MiniGames.Wheel;
+using Brisendale.Game.Scenes;
+using Brisendale.Game.Tests.Features;
+using Brisendale.Kits.Dice;
+using static Brisendale.Game.Machine.ButtonInfo;
+using RaceGame = Brisendale.Game.MiniGames.HorseRace.Game;
+
+namespace Brisendale.Game.Tests.RoundTrip;
+
+/// <summary>
+/// From the real slot machine into each real mini-game the way the machine opens it, played to its
+/// end through its own input, and back: what it hands over is paid once, and only once.
+/// </summary>
+public class RoundTripTests
+{
+    /// <summary>A bonus mini-game: its place in the rotation, the holder the machine pays from, and a whole game played by taps.</summary>
+    private sealed record Destination(int Place, Func<float> Holder, Func<bool> Flag, Func<Trip, float> Play);
+
+    private static UserData Profile => GameObject.FindWithTag("Player")!.GetComponent<UserData>()!;
+
+    private static readonly Dictionary<string, Destination> Bonus = new()
+    {
+        [MorvaneSlots.WheelScene] = new(2, () => WheelScore.coins, () => Profile.isWheelScene, PlayWheel),
+        [MorvaneSlots.MemoryScene] = new(3, () => MemoryScore.coins, () => Profile.isMemoryScene, PlayMemory),
+        [MorvaneSlots.DiceScene] = new(4, () => MemoryScore.coins, () => Profile.isMemoryScene, PlayDice),
+        [MorvaneSlots.HorseRaceScene] = new(5, () => BetScore.coins, () => Profile.isHorceRace, PlayHorseRace),
+    };
+
+    public static TheoryData<string> BonusScenes => new(Bonus.Keys);
+
+    [Theory]
+    [MemberData(nameof(BonusScenes))]
+    public void Three_bonus_symbols_open_the_mini_game_of_the_rotation_and_its_prize_is_paid_once(string scene)
+    {
+        var d = Bonus[scene];
+        using var trip = new Trip(Trip.BonusSeed, () => FeatureRig.SavedProfile(d.Place - 1));
+        Trip.StaleHolders();
+        trip.Press(FunctionType.Spin);
+        Assert.True(trip.Machine.tempBonusState > 0);
+
+        float paid = Visit(trip, scene);
+
+        // the slot scene opened again, then the app launched again: nothing more is paid
+        trip.Host.Load("Lantivo");
+        trip.Host.Step(2);
+        Assert.Equal(paid, trip.User.coins);
+        trip.Restart();
+        trip.Host.Step(2);
+        Assert.Equal(paid, trip.User.coins);
+        AssertReadOuts(trip.User, shown: true);
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_gamble_after_a_win_plays_the_card_game_and_pays_what_it_hands_back_once(bool secondRight)
+    {
+        using var trip = new Trip(Trip.WinSeed, () => FeatureRig.SavedProfile(1));
+        Trip.StaleHolders();
+        trip.Press(FunctionType.Spin);
+        Assert.True(trip.Host.RunUntil(() => !trip.Machine.spinning && trip.User.winDoubleBet, 60 * 20), "the win never lit the gamble button");
+        trip.Host.Step(2);
+        float stake = trip.Machine.totalPayout, before = trip.User.coins;
+        Assert.True(stake > 0);
+
+        trip.Press(FunctionType.Double);
+        trip.UntilScene(MorvaneSlots.GambleScene, 5);
+        var user = trip.User;
+        Assert.Equal(before - stake, user.coins);
+        Assert.Equal(before - stake, Prefs.GetFloat("Coins"));
+        AssertReadOuts(user, shown: true); // the gamble is no bonus: the balance stays on show
+
+        float back = PlayCards(trip, secondRight);
+        trip.UntilScene("Lantivo", 60 * 5);
+        trip.Host.Step(2);
+        Assert.Equal(secondRight ? 4 * stake : 0, back);
+        Assert.Equal(back, BetScore.coins);
+        Assert.Equal(before - stake + back, trip.User.coins);
+        Assert.Equal(trip.User.coins, Prefs.GetFloat("Coins"));
+        Assert.False(trip.User.winDoubleBet);
+
+        trip.Host.Load("Lantivo");
+        trip.Host.Step(2);
+        Assert.Equal(before - stake + back, trip.User.coins);
+        trip.Restart();
+        trip.Host.Step(2);
+        Assert.Equal(before - stake + back, trip.User.coins);
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    [Fact]
+    public void The_leaderboard_shows_the_balance_as_the_score_and_coming_back_pays_nothing()
+    {
+        using var trip = new Trip(3, () => FeatureRig.SavedProfile(1, coins: 4321));
+        Trip.StaleHolders();
+        trip.Press(FunctionType.LeaderBoard);
+        trip.UntilScene(MorvaneSlots.LeaderBoardScene, 5);
+        var board = GameObject.FindObjectOfType<MiniGames.LeaderBoard.LeaderBoard>()!;
+        Assert.Equal(4321, board.score);
+
+        trip.Host.TapGui(MiniGames.LeaderBoard.LeaderBoard.BackButton);
+        trip.UntilScene("Lantivo", 5);
+        trip.Host.Step(2);
+        Assert.Equal(4321f, trip.User.coins);
+        Assert.Equal(999f, WheelScore.coins); // the board neither writes nor resets a holder
+        AssertReadOuts(trip.User, shown: true);
+        trip.Restart();
+        Assert.Equal(4321f, trip.User.coins);
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    [Fact]
+    public void The_free_bonus_takes_one_profile_through_all_four_mini_games_and_the_machine_plays_on_after_each()
+    {
+        using var trip = new Trip(5, () => FeatureRig.SavedProfile(1));
+        foreach (var scene in new[] { MorvaneSlots.WheelScene, MorvaneSlots.MemoryScene, MorvaneSlots.DiceScene, MorvaneSlots.HorseRaceScene })
+        {
+            Trip.StaleHolders();
+            trip.Host.Clock.Skip(TimeSpan.FromSeconds(trip.User.freeBonusPeriod + 1));
+            var collect = trip.Machine.buttonInfo.First(b => b.functionType == FunctionType.CollectBonus).sprite!;
+            Assert.True(trip.Host.RunUntil(() => collect.activeSelf, 60 * 8), "the free bonus never became ready");
+            trip.Press(FunctionType.CollectBonus);
+            float paid = Visit(trip, scene);
+
+            // what a previous game left behind must not hold the machine
+            trip.Press(FunctionType.Spin);
+            Assert.True(trip.Machine.spinning, $"after {scene} the spin button does nothing");
+            Assert.Equal(paid - trip.Machine.GetTotalBet(), trip.User.coins);
+            Assert.True(trip.Host.RunUntil(() => !trip.Machine.spinning, 60 * 20), $"after {scene} the reels never came to rest");
+        }
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    /// <summary>The ways out of a game before its end, and closing the app inside it.</summary>
+    public static TheoryData<string, string> Exits => new()
+    {
+        { MorvaneSlots.WheelScene, "back key" },
+        { MorvaneSlots.MemoryScene, "back button" },
+        { MorvaneSlots.WheelScene, "restart" },
+        { MorvaneSlots.MemoryScene, "restart" },
+        { MorvaneSlots.DiceScene, "restart" },
+        { MorvaneSlots.HorseRaceScene, "restart" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Exits))]
+    public void Leaving_a_bonus_game_before_its_end_pays_nothing_and_the_machine_plays_on(string scene, string exit)
+    {
+        var d = Bonus[scene];
+        using var trip = new Trip(Trip.BonusSeed, () => FeatureRig.SavedProfile(d.Place - 1));
+        Trip.StaleHolders();
+        trip.Press(FunctionType.Spin);
+        trip.UntilScene(scene);
+        float atLaunch = trip.User.coins;
+        switch (exit)
+        {
+            case "back key": trip.Host.PressKey(KeyCode.Escape); break;
+            case "back button": trip.Host.Tap(GameObject.Find("UI Root/BackButton")!); break;
+            default: trip.Restart(); break;
+        }
+        trip.UntilScene("Lantivo", 60 * 5);
+        trip.Host.Step();
+        var user = trip.User;
+        Assert.Equal(atLaunch, user.coins);
+        Assert.Equal(atLaunch, Prefs.GetFloat("Coins"));
+        Assert.False(user.inBonusGame);
+        Assert.False(user.inExternalBonusGame);
+        AssertReadOuts(user, shown: true);
+        Assert.False(trip.Machine.QuitPanel?.activeSelf ?? false, "the back key that left the game also opened the quit panel");
+        trip.Press(FunctionType.Spin);
+        Assert.True(trip.Machine.spinning, "the spin button does nothing");
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    [Fact]
+    public void Closing_the_app_at_the_card_table_keeps_the_stake_out_of_the_balance_and_pays_nothing_later()
+    {
+        using var trip = new Trip(Trip.WinSeed, () => FeatureRig.SavedProfile(1));
+        trip.Press(FunctionType.Spin);
+        Assert.True(trip.Host.RunUntil(() => !trip.Machine.spinning && trip.User.winDoubleBet, 60 * 20));
+        trip.Host.Step(2);
+        float stake = trip.Machine.totalPayout, before = trip.User.coins;
+        trip.Press(FunctionType.Double);
+        trip.UntilScene(MorvaneSlots.GambleScene, 5);
+        trip.Restart();
+        Assert.Equal("Lantivo", trip.Scene);
+        Assert.Equal(before - stake, trip.User.coins);
+        trip.Host.Load("Lantivo");
+        trip.Host.Step(2);
+        Assert.Equal(before - stake, trip.User.coins);
+        Assert.False(trip.User.winDoubleBet);
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    [Fact]
+    public void Launched_through_the_start_up_scenes_the_profile_they_made_hides_and_shows_its_read_outs_round_a_bonus_game()
+    {
+        using var trip = new Trip(Trip.BonusSeed, () =>
+        {
+            FeatureRig.SavedProfile(1);
+            Prefs.SetInt("result_gdpr", 1); // the ad consent was answered on an earlier launch
+        }, first: GameBoot.FirstScene);
+        Trip.StaleHolders();
+        trip.Press(FunctionType.Spin);
+        Assert.True(trip.Machine.tempBonusState > 0);
+        float paid = Visit(trip, MorvaneSlots.WheelScene);
+        trip.Restart();
+        Assert.Equal(paid, trip.User.coins);
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    [Fact]
+    public void A_bonus_game_taken_during_free_spins_returns_to_the_free_spins_and_they_still_pay()
+    {
+        using var trip = new Trip(Trip.ScatterSeed, () => FeatureRig.SavedProfile(1));
+        trip.User.counterBonus = trip.User.nextBonus; // the bonus-spin offer is due at the next spin without a win
+        trip.Press(FunctionType.Spin);
+        Assert.True(trip.Machine.tempScatter > 0);
+        Assert.True(trip.Host.RunUntil(() => trip.Machine.BonusSpinPanel!.activeSelf, 60 * 20), "the offer never showed");
+        Assert.True(trip.User.scatterSpinning);
+        int left = trip.User.scattersLeft;
+        float freeWins = trip.User.totalFreeCoins;
+        trip.Host.Tap(GameObject.Find("BonusSpinWinButton")!);
+
+        float paid = Visit(trip, MorvaneSlots.WheelScene);
+        var user = trip.User;
+        Assert.True(user.scatterSpinning, "the free spins were dropped");
+        Assert.InRange(user.scattersLeft, left - 1, left); // one may have started while the balance counted up
+        Assert.True(user.totalFreeCoins >= freeWins);
+        Assert.True(trip.Machine.freeSpinfire!.activeSelf);
+        Assert.True(trip.Host.RunUntil(() => !user.scatterSpinning && !trip.Machine.spinning, 60 * 120), "the free spins never ended");
+        trip.Host.Step();
+        Assert.True(user.coins >= paid + freeWins, "the free-spin winnings were lost");
+        Assert.Equal(0f, user.totalFreeCoins);
+        Assert.Equal(user.coins, Prefs.GetFloat("Coins"));
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    /// <summary>
+    /// From the moment a bonus opened <paramref name="scene"/>: the machine's side of the launch, the
+    /// game played to its end, and the return. Gives the balance the return left.
+    /// </summary>
+    private static float Visit(Trip trip, string scene)
+    {
+        var d = Bonus[scene];
+        int ads = trip.Host.Log.Lines.Count(l => l == Ad);
+        var slotRoots = trip.Roots();
+        trip.UntilScene(scene);
+        var user = trip.User;
+        float atLaunch = user.coins;
+        Assert.Equal(d.Place, user.bonusGame);
+        Assert.Equal(0f, d.Holder());
+        if (scene == MorvaneSlots.HorseRaceScene) Assert.False(BetScore.isBetGame); // a bonus race is never a bet race
+        Assert.True(d.Flag());
+        Assert.True(user.inExternalBonusGame);
+        AssertReadOuts(user, shown: false);
+
+        float prize = d.Play(trip);
+        Assert.True(prize > 0, "the game was played to a win");
+        trip.UntilScene("Lantivo", 60 * 5);
+        trip.Host.Step();
+        user = trip.User;
+        // nothing of the game stays behind (the ad overlay comes with the interstitial)
+        var left = trip.Roots().Except(slotRoots).Where(n => n != "[AdOverlay]").ToList();
+        Assert.True(left.Count == 0, $"left behind by {scene}: {string.Join(", ", left)}");
+        Assert.Equal(prize, d.Holder());
+        Assert.Equal(atLaunch + prize, user.coins);
+        Assert.Equal(user.coins, Prefs.GetFloat("Coins"));
+        Assert.False(d.Flag());
+        Assert.False(user.inBonusGame);
+        Assert.False(user.inExternalBonusGame);
+        Assert.Equal(ads + 1, trip.Host.Log.Lines.Count(l => l == Ad));
+        AssertReadOuts(user, shown: true);
+        // the new machine's win label shows what the game brought back
+        Assert.Equal(prize, trip.Machine.totalPayout);
+        var winLabel = trip.Machine.displayInfo.First(x => x.functionType == DisplayInfo.FunctionType.TotalWin).textObject!;
+        Assert.Equal(NumberFormat.General(prize), winLabel.text);
+        string shown = MathF.Round(user.coins).ToString("0", CultureInfo.InvariantCulture);
+        Assert.True(trip.Host.RunUntil(() => user.coinText!.text == shown, 60 * 10), $"the balance shows {user.coinText!.text}, not {shown}");
+        return user.coins;
+    }
+
+    private const string Ad = "interstitial requested";
+
+    private static void AssertReadOuts(UserData user, bool shown)
+    {
+        foreach (var (name, go) in new[] { ("CoinInfo", user.objCoinInfo), ("ExpInfo", user.objExpInfo), ("LevelInfo", user.objLevelInfo) })
+        {
+            Assert.True(go != null, $"{name} was never cached");
+            Assert.True(go.activeSelf == shown, $"{name} is {(go.activeSelf ? "shown" : "hidden")}");
+            Assert.Equal(shown, GameObject.Find(name) != null);
+        }
+    }
+
+    // ---- each game played through its own input ------------------------------------------------
+
+    private static void TapControl(Trip trip, string name)
+    {
+        var c = GameObject.Find(name)!.GetComponent<UIControl>()!;
+        Assert.True(c.IsVisible, $"{name} is not shown");
+        trip.Host.TapGui(c.GetAbsolutePosition() + c.Size * 0.5f);
+    }
+
+    private static float PlayWheel(Trip trip)
+    {
+        TapControl(trip, "Spin");
+        var wheel = (dffcWheel)GameObject.Find("Wheel")!.GetComponent<UIControl>()!;
+        Assert.True(trip.Host.RunUntil(() => !wheel.oneShotSpinStarted && wheel.SelectedControl != null && !wheel.oneShotSpinEnable, 60 * 30), "the wheel never landed");
+        float prize = wheel.SelectedControl!.GetComponent<WheelIcon>()!.Value;
+        trip.Host.RunSeconds(1);
+        TapControl(trip, "Collect");
+        return prize;
+    }
+
+    private static float PlayMemory(Trip trip)
+    {
+        var deck = GameObject.Find("Main Camera")!.GetComponent<Brisendale.Game.MiniGames.Memory.Shuffle>()!.allMemoryCard;
+        List<MemoryCard> Cards(int picture) => deck.Where(c => c.cardnumber == picture).ToList();
+        var (a, b, c) = (Cards(0), Cards(1), Cards(2));
+        foreach (var card in new[] { a[0], b[0], a[1], c[0], a[2] }) trip.Host.Tap(card.gameObject);
+        trip.Host.RunSeconds(1);
+        trip.Host.Tap(GameObject.Find("UI Root/EndText/CollectButton")!);
+        return a[0].cardValue;
+    }
+
+    private static float PlayDice(Trip trip)
+    {
+        trip.Host.TapGui(new Vector2(240, 400));
+        Assert.True(trip.Host.RunUntil(() => !DiceKit.rolling, 60 * 20), "the dice never settled");
+        trip.Host.Step();
+        return DiceKit.Value(""); // it goes back by itself
+    }
+
+    private static float PlayHorseRace(Trip trip)
+    {
+        var game = GameObject.FindObjectOfType<RaceGame>()!;
+        trip.Host.Tap(GameObject.Find("UI Root/HorseButtons/Button_" + HorseRaceScene.Runners[0].colour)!);
+        Assert.True(trip.Host.RunUntil(() => game.buttoncollect!.activeSelf, 60 * 120), "the collect button never showed");
+        float prize = float.Parse(game.FinishText[6]!.text, CultureInfo.InvariantCulture);
+        trip.Host.Tap(game.buttoncollect!);
+        return prize;
+    }
+
+    /// <summary>
+    /// Red first, which the machine's seed makes a right guess; the card after it is then on top of
+    /// the pile, so the second guess is right or wrong as asked. Right, the doubled win is collected;
+    /// wrong, the table goes back by itself.
+    /// </summary>
+    private static float PlayCards(Trip trip, bool secondRight)
+    {
+        var game = GameObject.FindObjectOfType<CardGame>()!;
+        GameObject Button(string name) => game.transform.Find(name)!.gameObject;
+        trip.Host.RunSeconds(0.25f); // the buttons wake a moment after the table opens
+        trip.Host.Tap(Button("ButtonRed"));
+        Assert.False(game.lose, $"seed {trip.Seed}: the first card was black");
+        bool nextRed = game.Deck!.DrawPile[^1].Symbol is "Heart" or "Diamond";
+        trip.Host.Tap(Button(nextRed == secondRight ? "ButtonRed" : "ButtonBlack"));
+        Assert.Equal(!secondRight, game.lose);
+        if (secondRight) trip.Host.Tap(Button("ButtonCollect"));
+        return game.coins;
+    }
+}
