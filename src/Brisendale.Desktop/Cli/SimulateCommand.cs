@@ -1,68 +1,128 @@
 using System.CommandLine;
+using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Brisendale.Desktop.Cli;
-using Brisendale.Game.Machine.Simulation;
+using Brisendale.Game.Machine.Odds;
 
 [assembly: Subcommand(typeof(SimulateCommand))]
 
 namespace Brisendale.Desktop.Cli;
 
-/// <summary>"simulate": base-game spins of the slot machine, headless, with the return of line wins and its spread.</summary>
+/// <summary>
+/// "simulate": the whole machine played headless on every core (free spins, pick rounds, mini-games at
+/// their expected prizes, the bonus-spin offer), with each return and its confidence intervals.
+/// </summary>
 public sealed class SimulateCommand : ISubcommand
 {
     public Command Create()
     {
-        var spins = new Option<long>("--spins") { Description = "Spins to play", Required = true };
+        var spins = new Option<long>("--spins") { Description = "Paid spins to play", Required = true };
         var seed = new Option<ulong>("--seed") { Description = "Seed of the random source", DefaultValueFactory = _ => 1UL };
-        var lines = new Option<int>("--lines") { Description = "Paylines played (1 to 40)", DefaultValueFactory = _ => 40 };
-        var bet = new Option<int>("--bet") { Description = "Bet index into the machine's bet table (0 to 5)", DefaultValueFactory = _ => 0 };
+        var threads = new Option<int>("--threads") { Description = "Worker threads (default: all cores); the result does not depend on it", DefaultValueFactory = _ => Environment.ProcessorCount };
         var json = new Option<bool>("--json") { Description = "Print one JSON object" };
+        var stake = new StakeOptions();
         spins.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && long.TryParse(r.Tokens[0].Value, out long n) && n <= 0) r.AddError("--spins must be above 0");
         });
-        lines.Validators.Add(r =>
+        threads.Validators.Add(r =>
         {
-            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && (n < 1 || n > 40)) r.AddError("--lines must be 1 to 40");
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n <= 0) r.AddError("--threads must be above 0");
         });
-        bet.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && (n < 0 || n > 5)) r.AddError("--bet must be 0 to 5");
-        });
-        var cmd = new Command("simulate", "Play base-game spins of the slot machine headless and print its return") { spins, seed, lines, bet, json };
+        var cmd = new Command("simulate", "Play the slot machine headless and print its return") { spins, seed, threads, json };
+        stake.AddTo(cmd);
         cmd.SetAction(p =>
         {
-            var r = new SlotSimulator().Run(p.GetValue(spins), p.GetValue(seed), p.GetValue(lines), p.GetValue(bet));
-            var o = p.InvocationConfiguration.Output;
-            o.WriteLine(p.GetValue(json) ? Json(r) : Text(r));
+            var model = stake.Model(p);
+            long n = p.GetValue(spins);
+            using var bar = ProgressBar.ForTerminal(n);
+            var sw = Stopwatch.StartNew();
+            var t = new MachineSimulator(model).Run(n, p.GetValue(seed), p.GetValue(threads), bar == null ? null : bar.Report);
+            sw.Stop();
+            bar?.Dispose();
+            var r = new SimulationReport(model, t, n / Math.Max(1e-9, sw.Elapsed.TotalSeconds), p.GetValue(threads));
+            p.InvocationConfiguration.Output.WriteLine(p.GetValue(json) ? Json(r) : Text(r));
             return 0;
         });
         return cmd;
     }
 
-    internal static string Json(SimulationResult r) => JsonSerializer.Serialize(new Dictionary<string, object>
+    internal static string Json(SimulationReport r)
     {
-        ["spins"] = r.Spins,
-        ["lineRtp"] = r.LineRtp,
-        ["lineRtpCi95"] = new[] { r.LineRtpLow, r.LineRtpHigh },
-        ["hitFrequency"] = r.HitFrequency,
-        ["scatterAwardRate"] = r.ScatterAwardRate,
-        ["bonusTriggerRate"] = r.BonusTriggerRate,
-        ["fiveOfKindRate"] = r.FiveOfKindRate,
-        ["spinsPerSecond"] = r.SpinsPerSecond,
-    });
+        var o = new Dictionary<string, object>
+        {
+            ["spins"] = r.Tally.Spins,
+            ["freeSpins"] = r.Tally.FreeSpins,
+            ["lines"] = r.Model.LineCount,
+            ["betPerLine"] = r.Model.BetPerLine,
+            ["payoutOrder"] = r.Model.Order.ToString(),
+        };
+        foreach (var (name, e) in r.Returns)
+        {
+            o[name] = e.Mean;
+            o[name + "Ci95"] = new[] { e.Low(1.959964), e.High(1.959964) };
+            o[name + "Ci99"] = new[] { e.Low(2.575829), e.High(2.575829) };
+        }
+        o["hitFrequency"] = r.Rate(r.Tally.Hits);
+        o["stdDev"] = r.StdDev;
+        o["scatterAwardRate"] = r.Rate(r.Tally.ScatterAwards);
+        o["bonusTriggerRate"] = r.Rate(r.Tally.BonusTriggers);
+        o["fiveOfKindRate"] = r.Rate(r.Tally.Fives);
+        o["offerRate"] = r.Rate(r.Tally.Offers);
+        o["spinsPerSecond"] = r.SpinsPerSecond;
+        o["threads"] = r.Threads;
+        return JsonSerializer.Serialize(o);
+    }
 
-    private static string Text(SimulationResult r)
+    private static string Text(SimulationReport r)
     {
         var c = CultureInfo.InvariantCulture;
-        return string.Join(Environment.NewLine,
-            string.Format(c, "spins               {0}", r.Spins),
-            string.Format(c, "line return         {0:P3} of the bet (95% CI {1:P3} to {2:P3})", r.LineRtp, r.LineRtpLow, r.LineRtpHigh),
-            string.Format(c, "hit frequency       {0:P3}", r.HitFrequency),
-            string.Format(c, "scatter awards      {0:P4} of spins", r.ScatterAwardRate),
-            string.Format(c, "bonus triggers      {0:P4} of spins", r.BonusTriggerRate),
-            string.Format(c, "five of a kind      {0:P4} of spins", r.FiveOfKindRate),
-            string.Format(c, "spins per second    {0:F0}", r.SpinsPerSecond));
+        var sb = new StringBuilder();
+        sb.AppendLine(string.Format(c, "spins               {0} paid, {1} free", r.Tally.Spins, r.Tally.FreeSpins));
+        sb.AppendLine(string.Format(c, "stake               {0} lines at {1} a line, runs counted {2}", r.Model.LineCount, r.Model.BetPerLine, r.Model.Order));
+        string[] labels = ["line return", "free spins", "pick bonus", "mini-games", "total"];
+        int i = 0;
+        foreach (var (_, e) in r.Returns)
+            sb.AppendLine(string.Format(c, "{0,-19} {1:P3} of the bet (95% CI {2:P3} to {3:P3})", labels[i++], e.Mean, e.Low(1.959964), e.High(1.959964)));
+        sb.AppendLine(string.Format(c, "hit frequency       {0:P3}", r.Rate(r.Tally.Hits)));
+        sb.AppendLine(string.Format(c, "std dev of a spin   {0:F3} total bets (line wins)", r.StdDev));
+        sb.AppendLine(string.Format(c, "scatter awards      {0:P4} of spins", r.Rate(r.Tally.ScatterAwards)));
+        sb.AppendLine(string.Format(c, "bonus triggers      {0:P4} of spins", r.Rate(r.Tally.BonusTriggers)));
+        sb.AppendLine(string.Format(c, "bonus-spin offers   {0:P4} of spins", r.Rate(r.Tally.Offers)));
+        sb.AppendLine(string.Format(c, "five of a kind      {0:P4} of spins", r.Rate(r.Tally.Fives)));
+        sb.Append(string.Format(c, "spins per second    {0:F0} on {1} threads", r.SpinsPerSecond, r.Threads));
+        return sb.ToString();
     }
+}
+
+/// <summary>A run's sums turned into returns (shares of the total bet) with their spread.</summary>
+internal sealed record SimulationReport(SlotModel Model, MachineTally Tally, double SpinsPerSecond, int Threads)
+{
+    internal readonly record struct Estimate(double Mean, double Error)
+    {
+        public double Low(double z) => Mean - z * Error;
+        public double High(double z) => Mean + z * Error;
+    }
+
+    private Estimate Of(double sum, double sumSq)
+    {
+        double n = Tally.Spins, bet = Model.TotalBet;
+        double mean = sum / n / bet, var = Math.Max(0, sumSq / n / (bet * bet) - mean * mean) * n / Math.Max(1, n - 1);
+        return new Estimate(mean, Math.Sqrt(var / n));
+    }
+
+    public IEnumerable<(string name, Estimate e)> Returns =>
+    [
+        ("lineRtp", Of(Tally.Line, Tally.LineSq)),
+        ("freeSpinRtp", Of(Tally.Free, Tally.FreeSq)),
+        ("pickBonusRtp", Of(Tally.Pick, Tally.PickSq)),
+        ("miniGameRtp", Of(Tally.Mini, Tally.MiniSq)),
+        ("totalRtp", Of(Tally.Total, Tally.TotalSq)),
+    ];
+
+    public double Rate(long count) => count / (double)Tally.Spins;
+
+    public double StdDev => Of(Tally.Line, Tally.LineSq).Error * Math.Sqrt(Tally.Spins);
 }

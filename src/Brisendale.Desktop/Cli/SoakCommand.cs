@@ -58,9 +58,9 @@ public sealed class SoakCommand : ISubcommand
         {
             driver.Boot();
             if (!quiet && journalPath != null) { output.WriteLine("soak started"); output.Flush(); }
-            var progress = ProgressBar.ForTerminal(spins);
-            var report = driver.Play(spins, progress == null ? null : n => progress.Show(n));
-            progress?.Done();
+            using var progress = ProgressBar.ForTerminal(spins);
+            Action<long>? show = progress == null ? null : progress.Report;
+            var report = driver.Play(spins, show);
             host.Runtime.SendQuit();
             return report;
         }

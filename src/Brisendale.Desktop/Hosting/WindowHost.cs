@@ -76,7 +76,7 @@ internal static class WindowHost
         var rt = session.Runtime;
         var log = rt.Log;
         log.Write($"Text font: {fonts.Regular ?? "built-in"} ({fonts.Source}){(fonts.Bold != null ? ", bold " + fonts.Bold : "")}.");
-        using var textures = new TextureStore(svg, log.Write);
+        using var textures = new TextureStore(svg.Rasterize, new RaylibTextureGpu(), log.Write);
         using var fontSet = new FontSet(fonts, log.Write);
         using var backend = new RaylibRenderBackend(textures, fontSet);
         using var audio = rt.Muted ? null : new RaylibAudioBackend(log);

@@ -35,7 +35,7 @@ internal sealed class Raylib3DContext(TextureStore textures) : I3DCanvas
                 uint id = 0;
                 if (q.texture != null)
                 {
-                    if (textures.Get(q.texture, q.texture.width * scale, q.texture.height * scale) is not Raylib_cs.Texture2D tex) continue;
+                    if (textures.Get(q.texture, q.texture.width * scale, q.texture.height * scale) is not GpuTexture tex) continue;
                     id = tex.Id;
                 }
                 var (r, g, b, a) = q.tint.ToBytes();

@@ -64,7 +64,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             float shownW = Vector2.Distance(p0, p1) / MathF.Max(1e-4f, MathF.Abs(uv.width));
             float shownH = Vector2.Distance(p0, p3) / MathF.Max(1e-4f, MathF.Abs(uv.height));
-            if (textures.Get(texture, shownW, shownH) is not Raylib_cs.Texture2D tex) return;
+            if (textures.Get(texture, shownW, shownH) is not GpuTexture tex) return;
             id = tex.Id;
         }
         var c = ToRl(tint);
@@ -146,7 +146,8 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (appliedClip != null) RL.EndScissorMode();
         appliedClip = wantedClip = null;
         RL.EndBlendMode();
-        RL.EndTextureMode();
+        RL.EndTextureMode(); // draws the batch: only now may textures it used go
+        textures.EndFrame();
     }
 
     private static RColor ToRl(Engine.Color c)

@@ -1,6 +1,4 @@
 using Brisendale.Engine;
-using RL = Raylib_cs.Raylib;
-using RTexture = Raylib_cs.Texture2D;
 
 namespace Brisendale.Desktop.Rendering;
 
@@ -8,24 +6,60 @@ namespace Brisendale.Desktop.Rendering;
 /// GPU copies of the engine's textures, made when first drawn: SVG art rasterised at the size it is
 /// shown (a few size buckets kept per picture), pixel textures uploaded as they are.
 /// </summary>
-internal sealed class TextureStore(SvgRasterizer svg, Action<string> log) : IDisposable
+/// <remarks>
+/// Quads wait in Raylib's batch until it is flushed and name their texture only by id. A texture
+/// unloaded mid-frame would leave those quads pointing at a freed id, which the next upload may get
+/// back with other pixels in it. So sizes are only retired at <see cref="EndFrame"/>, once the
+/// batch has been drawn, and a size drawn in the current frame is never retired.
+/// </remarks>
+internal sealed class TextureStore : IDisposable
 {
     private const int BucketsPerPicture = 3;
+    private readonly Func<string, string, int, int, byte[]?> rasterize;
+    private readonly ITextureGpu gpu;
+    private readonly Action<string> log;
     private readonly List<(Texture2D texture, Gpu gpu)> all = new();
+    private readonly HashSet<Gpu> overBudget = new();
     private long frame;
+
+    public TextureStore(Func<string, string, int, int, byte[]?> rasterize, ITextureGpu gpu, Action<string> log)
+    {
+        this.rasterize = rasterize;
+        this.gpu = gpu;
+        this.log = log;
+    }
 
     private sealed class Gpu
     {
-        public readonly Dictionary<int, (RTexture tex, long used)> svgSizes = new();
-        public RTexture pixels;
+        public readonly Dictionary<int, (GpuTexture tex, long used)> svgSizes = new();
+        public GpuTexture pixels;
+        public long pixelsUsed = -1;
         public int version = -1;
         public bool broken;
     }
 
     public void NextFrame() => frame++;
 
+    /// <summary>Retires sizes over the budget; call it only after the frame's batch has been drawn.</summary>
+    public void EndFrame()
+    {
+        foreach (var g in overBudget)
+        {
+            while (g.svgSizes.Count > BucketsPerPicture)
+            {
+                var oldest = g.svgSizes.MinBy(kv => kv.Value.used);
+                // what is left was drawn this frame: keep it rather than re-rasterise it every frame
+                if (oldest.Value.used >= frame) break;
+                gpu.Unload(oldest.Value.tex);
+                g.svgSizes.Remove(oldest.Key);
+            }
+        }
+        // pictures still over the budget are looked at again after the next frame
+        overBudget.RemoveWhere(g => g.svgSizes.Count <= BucketsPerPicture);
+    }
+
     /// <summary>The GPU texture to draw <paramref name="t"/> at <paramref name="shownW"/> × <paramref name="shownH"/> pixels (whole texture), or null.</summary>
-    public RTexture? Get(Texture2D t, float shownW, float shownH)
+    public GpuTexture? Get(Texture2D t, float shownW, float shownH)
     {
         if (t.BackendHandle is not Gpu g)
         {
@@ -37,7 +71,7 @@ internal sealed class TextureStore(SvgRasterizer svg, Action<string> log) : IDis
         return t.SvgText != null ? Svg(t, g, shownW, shownH) : Pixels(t, g);
     }
 
-    private RTexture? Svg(Texture2D t, Gpu g, float shownW, float shownH)
+    private GpuTexture? Svg(Texture2D t, Gpu g, float shownW, float shownH)
     {
         int bucket = SizeBuckets.Bucket(t.width, t.height, shownW, shownH);
         if (g.svgSizes.TryGetValue(bucket, out var have))
@@ -46,51 +80,43 @@ internal sealed class TextureStore(SvgRasterizer svg, Action<string> log) : IDis
             return have.tex;
         }
         var (w, h) = SizeBuckets.PixelSize(t.width, t.height, bucket);
-        var rgba = svg.Rasterize(t.name, t.SvgText!, w, h);
+        var rgba = rasterize(t.name, t.SvgText!, w, h);
         if (rgba == null) { g.broken = true; return null; }
-        var tex = Upload(rgba, w, h);
-        if (g.svgSizes.Count >= BucketsPerPicture)
-        {
-            var oldest = g.svgSizes.MinBy(kv => kv.Value.used);
-            RL.UnloadTexture(oldest.Value.tex);
-            g.svgSizes.Remove(oldest.Key);
-        }
+        var tex = gpu.Upload(rgba, w, h);
         g.svgSizes[bucket] = (tex, frame);
+        if (g.svgSizes.Count > BucketsPerPicture) overBudget.Add(g);
         return tex;
     }
 
-    private RTexture? Pixels(Texture2D t, Gpu g)
+    private GpuTexture? Pixels(Texture2D t, Gpu g)
     {
         var rgba = t.Rgba;
         if (rgba == null) { g.broken = true; log($"Texture {t.name} has no pixels."); return null; }
-        if (g.version == t.Version) return g.pixels;
-        if (g.version < 0) g.pixels = Upload(rgba, t.width, t.height);
-        else RL.UpdateTexture(g.pixels, rgba);
-        g.version = t.Version;
-        return g.pixels;
-    }
-
-    private static unsafe RTexture Upload(byte[] rgba, int w, int h)
-    {
-        fixed (byte* p = rgba)
+        if (g.version != t.Version)
         {
-            var img = new Raylib_cs.Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
-            var tex = RL.LoadTextureFromImage(img);
-            RL.SetTextureFilter(tex, Raylib_cs.TextureFilter.Bilinear);
-            RL.SetTextureWrap(tex, Raylib_cs.TextureWrap.Clamp);
-            return tex;
+            if (g.version < 0) g.pixels = gpu.Upload(rgba, t.width, t.height);
+            else
+            {
+                // quads drawn earlier this frame must keep the pixels they were drawn with
+                if (g.pixelsUsed == frame) gpu.FlushBatch();
+                gpu.Update(g.pixels, rgba);
+            }
+            g.version = t.Version;
         }
+        g.pixelsUsed = frame;
+        return g.pixels;
     }
 
     public void Dispose()
     {
         foreach (var (t, g) in all)
         {
-            foreach (var (tex, _) in g.svgSizes.Values) RL.UnloadTexture(tex);
-            if (g.version >= 0) RL.UnloadTexture(g.pixels);
+            foreach (var (tex, _) in g.svgSizes.Values) gpu.Unload(tex);
+            if (g.version >= 0) gpu.Unload(g.pixels);
             // textures outlive the window (art is cached process-wide): forget the dead GPU copies
             if (ReferenceEquals(t.BackendHandle, g)) t.BackendHandle = null;
         }
         all.Clear();
+        overBudget.Clear();
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Brisendale.Game.Machine;
 
 /// <summary>The result of one payline: the paying symbol, its run, the coins and the bonus symbols on it.</summary>
@@ -21,37 +23,60 @@ public static class PayoutEvaluator
 
     /// <param name="positions">The line's five face positions, reel 0 to 4.</param>
     public static LineResult EvaluateLine(ReadOnlySpan<int> face, ReadOnlySpan<int> positions, IReadOnlyList<IconInfo> icons,
+        PayoutOrder order, float betPerLine, bool doubleWinPayout) =>
+        // a span over the machine's list spares an interface call per symbol looked up
+        icons is List<IconInfo> list
+            ? EvaluateLine(face, positions, CollectionsMarshal.AsSpan(list), order, betPerLine, doubleWinPayout)
+            : EvaluateLine(face, positions, icons as IconInfo[] ?? icons.ToArray(), order, betPerLine, doubleWinPayout);
+
+    /// <param name="positions">The line's five face positions, reel 0 to 4.</param>
+    public static LineResult EvaluateLine(ReadOnlySpan<int> face, ReadOnlySpan<int> positions, ReadOnlySpan<IconInfo> icons,
         PayoutOrder order, float betPerLine, bool doubleWinPayout)
     {
-        int bonus = 0;
-        for (int p = 0; p < 5; p++) if (icons[face[positions[p]]].iconType == IconInfo.IconType.Bonus) bonus++;
+        const IconInfo.IconType Normal = IconInfo.IconType.Normal, Wild = IconInfo.IconType.Wild, Bonus = IconInfo.IconType.Bonus;
+        // the five symbols in run order, each looked up once
+        bool left = order == PayoutOrder.fromLeft;
+        int s0 = face[positions[left ? 0 : 4]], s1 = face[positions[left ? 1 : 3]], s2 = face[positions[2]],
+            s3 = face[positions[left ? 3 : 1]], s4 = face[positions[left ? 4 : 0]];
+        IconInfo e0 = icons[s0], e1 = icons[s1], e2 = icons[s2], e3 = icons[s3], e4 = icons[s4];
+        var k0 = e0.iconType; var k1 = e1.iconType; var k2 = e2.iconType; var k3 = e3.iconType; var k4 = e4.iconType;
+
+        int bonus = (k0 == Bonus ? 1 : 0) + (k1 == Bonus ? 1 : 0) + (k2 == Bonus ? 1 : 0) + (k3 == Bonus ? 1 : 0) + (k4 == Bonus ? 1 : 0);
         bool winner = bonus >= 3;
 
-        bool left = order == PayoutOrder.fromLeft;
-        Span<int> run5 = stackalloc int[5];
-        for (int step = 0; step < 5; step++) run5[step] = face[positions[left ? step : 4 - step]];
-
-        int paying = run5[0];
-        if (icons[paying].iconType == IconInfo.IconType.Wild)
+        // a leading wild takes the first plain symbol after it; a scatter or bonus first leaves the wild paying
+        int paying = s0;
+        IconInfo e = e0;
+        if (k0 == Wild)
         {
-            for (int step = 1; step < 5; step++)
+            if (k1 == Normal) { paying = s1; e = e1; }
+            else if (k1 == Wild)
             {
-                var k = icons[run5[step]].iconType;
-                if (k == IconInfo.IconType.Normal) { paying = run5[step]; break; }
-                if (k is IconInfo.IconType.Bonus or IconInfo.IconType.Scatter) break;
+                if (k2 == Normal) { paying = s2; e = e2; }
+                else if (k2 == Wild)
+                {
+                    if (k3 == Normal) { paying = s3; e = e3; }
+                    else if (k3 == Wild && k4 == Normal) { paying = s4; e = e4; }
+                }
             }
         }
         int run = 1;
-        for (int step = 1; step < 5; step++)
+        if (s1 == paying || k1 == Wild)
         {
-            int id = run5[step];
-            if (id == paying || icons[id].iconType == IconInfo.IconType.Wild) run++;
-            else break;
+            run = 2;
+            if (s2 == paying || k2 == Wild)
+            {
+                run = 3;
+                if (s3 == paying || k3 == Wild)
+                {
+                    run = 4;
+                    if (s4 == paying || k4 == Wild) run = 5;
+                }
+            }
         }
 
         float value = 0;
-        var e = icons[paying];
-        if (e.iconType is IconInfo.IconType.Normal or IconInfo.IconType.Wild)
+        if (e.iconType is Normal or Wild)
         {
             bool pays = run switch { 2 => e.xTwo > 0, 3 or 4 or 5 => true, _ => false };
             if (pays)

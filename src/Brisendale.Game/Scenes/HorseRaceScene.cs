@@ -118,8 +118,9 @@ public sealed class HorseRaceScene : IScene
         marker.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("horserace/you_marker.svg", 0.42f, 120, 88); r.sortingOrder = 20; });
         var you = new GameObject("YouLabel");
         you.transform.SetParent(marker.transform, false);
-        you.transform.localPosition = new Vector3(0, 0.36f, 0);
-        you.AddComponent<TextMesh>(t => { t.text = "<color=#F5C542>YOU</color>"; t.fontSize = 26; t.characterSize = 0.1f; t.bold = true; t.sortingOrder = 21; });
+        // beside the arrow, not above it: over the top lane the minimap would cover it
+        you.transform.localPosition = new Vector3(0.26f, 0.04f, 0);
+        you.AddComponent<TextMesh>(t => { t.text = "<color=#F5C542>YOU</color>"; t.fontSize = 26; t.characterSize = 0.1f; t.bold = true; t.anchor = TextAnchor.MiddleLeft; t.sortingOrder = 21; });
         marker.AddComponent<PlayerMarker>(m => m.game = game);
         hud.SetActive(false);
 

@@ -19,7 +19,9 @@ public class SimulateCommandTests
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(output);
         var root = doc.RootElement;
-        Assert.Equal(["spins", "lineRtp", "lineRtpCi95", "hitFrequency", "scatterAwardRate", "bonusTriggerRate", "fiveOfKindRate", "spinsPerSecond"],
+        string[] returns = ["lineRtp", "freeSpinRtp", "pickBonusRtp", "miniGameRtp", "totalRtp"];
+        Assert.Equal(["spins", "freeSpins", "lines", "betPerLine", "payoutOrder", .. returns.SelectMany(n => new[] { n, n + "Ci95", n + "Ci99" }),
+            "hitFrequency", "stdDev", "scatterAwardRate", "bonusTriggerRate", "fiveOfKindRate", "offerRate", "spinsPerSecond", "threads"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(20000, root.GetProperty("spins").GetInt64());
         double rtp = root.GetProperty("lineRtp").GetDouble();
@@ -50,6 +52,6 @@ public class SimulateCommandTests
         var (code, output, _) = Run("simulate", "--spins", "5000", "--lines", "1", "--bet", "3");
         Assert.Equal(0, code);
         Assert.Contains("line return", output);
-        Assert.Contains("spins               5000", output);
+        Assert.Contains("spins               5000 paid", output);
     }
 }

@@ -19,20 +19,20 @@ public static class LantivoContent
     // 2, 3, 6 and 13 are the paytable's rows; the last entry is never drawn.
     private static readonly Entry[] Entries =
     [
-        new("sym_nine", IconType.Normal, Frequency.MostCommon, 0, 8, 25, 75, true),
-        new("sym_ten", IconType.Normal, Frequency.MostCommon, 0, 8, 25, 75, true),
-        new("sym_ace", IconType.Normal, Frequency.Common, 0, 15, 50, 170, true),
-        new("sym_queen", IconType.Normal, Frequency.MostCommon, 0, 10, 30, 100, true),
-        new("sym_jack", IconType.Normal, Frequency.MostCommon, 0, 8, 25, 80, true),
-        new("sym_king", IconType.Normal, Frequency.Common, 0, 15, 40, 150, true),
-        new("sym_bell", IconType.Normal, Frequency.LessCommon, 0, 25, 75, 300, true),
-        new("sym_seven", IconType.Normal, Frequency.Rare, 2, 50, 200, 1000, true),
+        new("sym_nine", IconType.Normal, Frequency.MostCommon, 0, 8, 20, 65, true),
+        new("sym_ten", IconType.Normal, Frequency.MostCommon, 0, 8, 20, 65, true),
+        new("sym_ace", IconType.Normal, Frequency.Common, 0, 12, 45, 150, true),
+        new("sym_queen", IconType.Normal, Frequency.MostCommon, 0, 8, 25, 90, true),
+        new("sym_jack", IconType.Normal, Frequency.MostCommon, 0, 8, 20, 70, true),
+        new("sym_king", IconType.Normal, Frequency.Common, 0, 12, 35, 130, true),
+        new("sym_bell", IconType.Normal, Frequency.LessCommon, 0, 20, 65, 250, true),
+        new("sym_seven", IconType.Normal, Frequency.Rare, 2, 40, 175, 900, true),
         new("sym_scatter", IconType.Scatter, Frequency.Rare, 0, 0, 0, 0, false),
-        new("sym_wild_bottom", IconType.Wild, Frequency.Rare, 0, 50, 200, 1500, true),
-        new("sym_wild_top", IconType.Wild, Frequency.Rare, 0, 50, 200, 1500, true),
+        new("sym_wild_bottom", IconType.Wild, Frequency.Rare, 0, 40, 175, 1250, true),
+        new("sym_wild_top", IconType.Wild, Frequency.Rare, 0, 40, 175, 1250, true),
         new("sym_bonus", IconType.Bonus, Frequency.Rare, 0, 0, 0, 0, false),
-        new("sym_diamond", IconType.Normal, Frequency.LessCommon, 0, 30, 120, 500, true),
-        new("sym_crown", IconType.Normal, Frequency.Rare, 0, 40, 150, 750, true),
+        new("sym_diamond", IconType.Normal, Frequency.LessCommon, 0, 25, 100, 450, true),
+        new("sym_crown", IconType.Normal, Frequency.Rare, 0, 35, 125, 650, true),
         new("sym_blank", IconType.Normal, Frequency.MostCommon, 0, 0, 0, 0, false),
     ];
 

@@ -1,0 +1,105 @@
+using BenchmarkDotNet.Attributes;
+using Brisendale.Engine;
+using Brisendale.Game.Boot;
+using Brisendale.Game.Economy;
+using Brisendale.Game.Machine;
+
+namespace Brisendale.Benchmarks.Odds;
+
+/// <summary>
+/// The slot scene headless: one frame at rest, one frame with the reels running (slowed so they keep
+/// running), one frame while a win is shown, and the spin start (new reels, line geometry, evaluation).
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class LantivoBenchmarks
+{
+    private const int Frames = 100;
+    private HeadlessHost idle = null!, running = null!, winning = null!;
+
+    private static HeadlessHost Lantivo(ulong seed)
+    {
+        var host = new HeadlessHost(persistPrefs: false, seed: seed);
+        GameBoot.Install(host.Runtime);
+        host.Load("Lantivo");
+        host.Step(2);
+        return host;
+    }
+
+    private static MorvaneSlots Machine(HeadlessHost host)
+    {
+        host.Runtime.Bind();
+        return GameObject.Find("SlotCamera")!.GetComponent<MorvaneSlots>()!;
+    }
+
+    private static UserData User => GameObject.FindWithTag("Player")!.GetComponent<UserData>()!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        idle = Lantivo(3);
+        idle.Step(60);
+
+        running = Lantivo(4);
+        var m = Machine(running);
+        User.coins = 1e9f;
+        m.spinSpeed = 0.01f;
+        m.Spin(m.GetTotalBet());
+        running.Step(10);
+
+        winning = Lantivo(5);
+        m = Machine(winning);
+        User.coins = 1e9f;
+        for (int i = 0; i < 200; i++)
+        {
+            m.Spin(m.GetTotalBet());
+            winning.RunUntil(() => !m.spinning, 600);
+            if (m.displayWinningLine && User.scattersLeft == 0 && !User.inBonusGame) break;
+            winning.Step(200);
+        }
+        winning.Step(30);
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public int IdleFrame()
+    {
+        idle.Runtime.Bind();
+        idle.Step(Frames);
+        return Time.frameCount;
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public int SpinningFrame()
+    {
+        running.Runtime.Bind();
+        running.Step(Frames);
+        return Time.frameCount;
+    }
+
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public int WinFrame()
+    {
+        winning.Runtime.Bind();
+        winning.Step(Frames);
+        return Time.frameCount;
+    }
+
+    /// <summary>What a spin does at its start besides the bookkeeping: line geometry, new reels, evaluation.</summary>
+    [Benchmark]
+    public int SpinStart()
+    {
+        var m = Machine(idle);
+        m.GenerateLineInfo();
+        m.GenerateNewReels();
+        m.CalculatePayout();
+        return m.faceIcons[0];
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        idle.Dispose();
+        running.Dispose();
+        winning.Dispose();
+    }
+}

@@ -1,0 +1,58 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Brisendale.Game.Machine.Odds;
+
+/// <summary>
+/// A draw from a fixed discrete distribution with one 64-bit random number: the outcome whose share of
+/// [0, 2⁶⁴) holds the number. The top 12 bits pick one of 4096 buckets; nearly every bucket lies inside
+/// one outcome's share and answers at once, the few that straddle a boundary compare the whole number.
+/// </summary>
+public sealed class Sampler
+{
+    internal const int Shift = 52;
+    private const int BucketCount = 1 << (64 - Shift);
+    private readonly ulong[] upper; // inclusive upper end of each outcome's share
+    private readonly short[] single = new short[BucketCount]; // the bucket's one outcome, or −1 − first candidate
+    private readonly int[] outcome;
+
+    /// <param name="codes">What a draw returns for each outcome, when not the outcome itself (at most 15 bits).</param>
+    public Sampler(IReadOnlyList<double> probabilities, IReadOnlyList<int>? codes = null)
+    {
+        var ids = new List<int>();
+        for (int i = 0; i < probabilities.Count; i++) if (probabilities[i] > 0) ids.Add(i);
+        if (ids.Count == 0) throw new ArgumentException("no outcome has a chance", nameof(probabilities));
+        double total = ids.Sum(i => probabilities[i]);
+        outcome = ids.Select(i => codes == null ? i : codes[i]).ToArray();
+        upper = new ulong[ids.Count];
+        double cum = 0;
+        for (int k = 0; k < ids.Count; k++)
+        {
+            cum += probabilities[ids[k]] / total;
+            upper[k] = k == ids.Count - 1 || cum >= 1 ? ulong.MaxValue : (ulong)(cum * 18446744073709551616.0) - 1;
+        }
+        int at = 0;
+        for (int b = 0; b < BucketCount; b++)
+        {
+            ulong low = (ulong)b << Shift, high = low | ((1UL << Shift) - 1);
+            while (upper[at] < low) at++;
+            single[b] = upper[at] >= high ? (short)outcome[at] : (short)(-1 - at);
+        }
+    }
+
+    /// <summary>The bucket table: a bucket's one outcome, or −1 − the first candidate for <see cref="Straddling"/>.</summary>
+    internal short[] Buckets => single;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Draw(ulong u)
+    {
+        int o = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(single), (nint)(u >> Shift));
+        return o >= 0 ? o : Straddling(u, -1 - o);
+    }
+
+    internal int Straddling(ulong u, int k)
+    {
+        while (u > upper[k]) k++;
+        return outcome[k];
+    }
+}
