@@ -203,6 +203,7 @@ public sealed partial class AutoplayDriver
             spinPerLine = m.betAmounts[Math.Clamp((int)u.currentBet, 0, m.betAmounts.Count - 1)];
             // whatever pressed it (the spin button, max bet, a stray tap), a paid spin costs its total bet
             if (!spinFree) Expect("bet", -spinLines * (double)spinPerLine, 5);
+            if (traceStart) Console.Error.WriteLine($"frame {Rt.Time.frameCount}: spin start lines {m.lineCount} bet index {u.currentBet} per line {spinPerLine} coins {u.coins} total bet {m.GetTotalBet()}");
         }
         else if (wasSpinning && !reels) BookLineWin(m);
         wasSpinning = reels;
@@ -260,7 +261,7 @@ public sealed partial class AutoplayDriver
             return;
         }
         // an expected amount first (the bet, a line win, the free-spin total), then a cause of any amount
-        int k = expected.FindIndex(e => e.amount is double a && Math.Abs(a - diff) <= 0.01 + Math.Abs(a) * 1e-6);
+        int k = expected.FindIndex(e => e.amount is double a && Math.Abs(a - diff) <= CoinLedger.Tolerance(ledger.Expected));
         if (k < 0) k = expected.FindIndex(e => e.amount == null && (e.sign == 0 || Math.Sign(diff) == e.sign));
         if (k >= 0)
         {
@@ -269,7 +270,8 @@ public sealed partial class AutoplayDriver
             return;
         }
         report.ledgerMismatches++;
-        Fault($"balance {u.coins} differs from the ledger's {ledger.Expected:0.##} by {diff:0.##} in {Scene}");
+        string open = string.Join(", ", expected.Select(e => e.amount is double a ? $"{e.cause} {a:0.##}" : e.cause));
+        Fault($"balance {u.coins} differs from the ledger's {ledger.Expected:0.##} by {diff:0.##} in {Scene} (expected: {open})");
         ledger.Record("unexplained", diff); // book it so one fault is counted once
     }
 
@@ -279,6 +281,7 @@ public sealed partial class AutoplayDriver
         ledger!.Record(cause, amount);
     }
 
+    private static readonly bool traceStart = Environment.GetEnvironmentVariable("BRISENDALE_SOAK_TRACE") == "4";
     private static readonly bool traceBook = Environment.GetEnvironmentVariable("BRISENDALE_SOAK_TRACE") == "3";
 
     private void Fault(string text)

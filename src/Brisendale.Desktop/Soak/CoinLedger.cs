@@ -20,6 +20,15 @@ public sealed class CoinLedger(double start)
 
     public double Expected => Start + Total;
 
-    /// <summary>Coins are floats in the game: allow the rounding of a long float sum.</summary>
-    public bool Matches(double balance) => Math.Abs(balance - Expected) <= 0.01 + Math.Abs(Expected) * 1e-6;
+    /// <summary>
+    /// Coins are floats in the game: allow the rounding of a few float operations at this size
+    /// (two steps of the float grid), no more, so a single lost coin still shows below 2^24.
+    /// </summary>
+    public bool Matches(double balance) => Math.Abs(balance - Expected) <= Tolerance(Expected);
+
+    public static double Tolerance(double around)
+    {
+        float f = (float)Math.Abs(around);
+        return Math.Max(0.01, 2.0 * (MathF.BitIncrement(f) - f));
+    }
 }
