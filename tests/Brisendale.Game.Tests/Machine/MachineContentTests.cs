@@ -8,15 +8,8 @@ namespace Brisendale.Game.Tests.Machine;
 /// <summary>Every registered scene that holds a slot machine carries content the machine can run on.</summary>
 public class MachineContentTests
 {
-    public static TheoryData<string> SceneNames()
-    {
-        var d = new TheoryData<string>();
-        foreach (var s in GameBoot.Scenes) d.Add(s.Name);
-        return d;
-    }
-
     [Theory]
-    [MemberData(nameof(SceneNames))]
+    [MemberData(nameof(Boot.SceneLintTests.SceneNames), MemberType = typeof(Boot.SceneLintTests))]
     public void Machine_content_holds_its_fixed_positions(string scene)
     {
         using var host = new HeadlessHost();
