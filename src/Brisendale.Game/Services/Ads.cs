@@ -74,11 +74,14 @@ public class Ads : Behaviour
 
     public override void Start() => StartCoroutine(StartSequence());
 
+    // The wait holds no state of its own, and a new one every tenth of a second was the idle frame's only garbage.
+    private static readonly WaitForSeconds ConsentPoll = new(0.1f);
+
     private IEnumerator StartSequence()
     {
         yield return SettingsRequest();
         webPageLoaded = true;
-        while (!Consent.windowClosed) yield return new WaitForSeconds(0.1f);
+        while (!Consent.windowClosed) yield return ConsentPoll;
         Log.Write("reklama inicializacija");
         InitBanner(bannerSource);
         InitInterstitial(interstitialSource);
