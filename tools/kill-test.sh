@@ -42,7 +42,7 @@ for i in $(seq 1 "$rounds"); do
     $bin soak --spins 1000000 --seed "$i" --data-dir "$dir" --journal "$journal" >"$out" 2>&1 &
     pid=$!
     # wait until it is playing (or fails to start)
-    for _ in $(seq 1 200); do
+    for _ in $(seq 1 600); do
         grep -q "soak started" "$out" 2>/dev/null && break
         kill -0 "$pid" 2>/dev/null || break
         sleep 0.05

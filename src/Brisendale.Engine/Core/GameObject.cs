@@ -51,10 +51,8 @@ public sealed class GameObject
         if (activeSelf_ == value) return;
         bool wasLive = activeInHierarchy;
         activeSelf_ = value;
-        if (runtime != null && !IsTemplateHierarchy() && wasLive != activeInHierarchy) HierarchyActiveChanged(activeInHierarchy);
+        if (runtime != null && wasLive != activeInHierarchy) HierarchyActiveChanged(activeInHierarchy);
     }
-
-    private bool IsTemplateHierarchy() => runtime == null;
 
     internal void HierarchyActiveChanged(bool live)
     {
