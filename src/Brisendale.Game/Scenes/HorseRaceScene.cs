@@ -176,18 +176,7 @@ public sealed class HorseRaceScene : IScene
 
     private static GameObject BuildUi(GameObject gameGo, out TextMesh?[] finishTexts, out GameObject buttons, out GameObject textOn, out GameObject youWin, out GameObject collect)
     {
-        var camGo = new GameObject("UI Camera") { layer = UiLayer };
-        camGo.transform.position = UiOrigin + new Vector3(0, 0, -10);
-        camGo.AddComponent<Camera>(c =>
-        {
-            c.orthographicSize = ViewSize;
-            c.cullingMask = 1 << UiLayer;
-            c.depth = 1;
-            c.clearFlags = CameraClearFlags.Depth;
-        });
-        var root = new GameObject("UI Root") { layer = UiLayer };
-        root.transform.position = UiOrigin;
-        var t = root.transform;
+        var t = PanelLayer.Build(UiOrigin, ViewSize, UiLayer);
 
         // before the race: the six picks
         buttons = Ui("HorseButtons", t, Vector2.Zero);

@@ -135,19 +135,7 @@ public sealed class MemoryGameScene : IScene
 
     private static void BuildUi()
     {
-        var camGo = new GameObject("UI Camera") { layer = UiLayer };
-        camGo.transform.position = UiOrigin + new Vector3(0, 0, -10);
-        camGo.AddComponent<Camera>(c =>
-        {
-            c.orthographicSize = ViewSize;
-            c.cullingMask = 1 << UiLayer;
-            c.depth = 1;
-            c.clearFlags = CameraClearFlags.Depth;
-        });
-
-        var root = new GameObject("UI Root") { layer = UiLayer };
-        root.transform.position = UiOrigin;
-        var t = root.transform;
+        var t = PanelLayer.Build(UiOrigin, ViewSize, UiLayer);
 
         Label("Title", t, new Vector2(0.3f, 4.02f), "<color=#F5C542>MEMORY MATCH</color>", 46, 5, bold: true);
         Label("Hint", t, new Vector2(0.3f, 3.6f), "Turn over three alike to win!", 22, 5);
@@ -181,7 +169,7 @@ public sealed class MemoryGameScene : IScene
         Label("CollectLabel", collect.transform, new Vector2(0, 0.02f), "<color=#3a2200>COLLECT</color>", 40, 11, bold: true);
         end.SetActive(false);
 
-        root.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.WinMedium));
-        root.AddComponent<MemoryScoreInfo>(m => { m.youWinText = prize; m.endtexton = end; });
+        t.gameObject.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.WinMedium));
+        t.gameObject.AddComponent<MemoryScoreInfo>(m => { m.youWinText = prize; m.endtexton = end; });
     }
 }
