@@ -16,7 +16,7 @@ public class SlotMathBenchmarks
 {
     private const int PerInvoke = 1000;
     private SlotModel model = null!;
-    private FastSlot slot = null!;
+    private FastSlot slot = null!, maskSlot = null!;
     private FastRandom rng;
     private int[] face = null!;
     private int[][] lines = null!;
@@ -28,6 +28,8 @@ public class SlotMathBenchmarks
     {
         model = SlotModel.Lantivo();
         slot = new FastSlot(model);
+        maskSlot = new FastSlot(model, allowVector: false);
+        Console.WriteLine($"// simulator evaluation in byte lanes: {slot.Vectorised}");
         rng = new FastRandom(1);
         lines = model.LinePositions();
         strips = Enumerable.Range(0, 5).Select(r => new int[model.StripLength(r)]).ToArray();
@@ -58,6 +60,15 @@ public class SlotMathBenchmarks
     {
         double w = 0;
         for (int i = 0; i < PerInvoke; i++) w += slot.Spin(ref rng).Win;
+        return w;
+    }
+
+    /// <summary>The same spin evaluated as bit masks, the path for processors without 512-bit byte permutes.</summary>
+    [Benchmark(OperationsPerInvoke = PerInvoke)]
+    public double SimulatedSpinMasks()
+    {
+        double w = 0;
+        for (int i = 0; i < PerInvoke; i++) w += maskSlot.Spin(ref rng).Win;
         return w;
     }
 

@@ -40,6 +40,24 @@ public sealed class Sampler
         }
     }
 
+    /// <summary>
+    /// The inclusive upper end of each outcome's share of [0, 2⁶⁴), outcomes in order (one with no chance
+    /// shares the end of the one before it): a number past the ends of k outcomes draws outcome k.
+    /// </summary>
+    public static ulong[] Upper(IReadOnlyList<double> probabilities)
+    {
+        double total = probabilities.Sum();
+        if (!(total > 0)) throw new ArgumentException("no outcome has a chance", nameof(probabilities));
+        var upper = new ulong[probabilities.Count];
+        double cum = 0;
+        for (int k = 0; k < upper.Length; k++)
+        {
+            cum += probabilities[k] / total;
+            upper[k] = k == upper.Length - 1 || cum >= 1 ? ulong.MaxValue : cum <= 0 ? 0 : (ulong)(cum * 18446744073709551616.0) - 1;
+        }
+        return upper;
+    }
+
     /// <summary>The bucket table: a bucket's one outcome, or −1 − the first candidate for <see cref="Straddling"/>.</summary>
     internal short[] Buckets => single;
 
