@@ -73,11 +73,9 @@ public class SlotMathBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = PerInvoke)]
-    public int SimulatorDraw()
+    public void SimulatorDraw()
     {
-        int x = 0;
-        for (int i = 0; i < PerInvoke; i++) { slot.Draw(ref rng); x += slot.Face[7]; }
-        return x;
+        for (int i = 0; i < PerInvoke; i++) slot.Draw(ref rng);
     }
 
     [Benchmark(OperationsPerInvoke = PerInvoke)]

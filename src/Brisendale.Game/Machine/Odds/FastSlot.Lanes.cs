@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 
@@ -49,10 +50,17 @@ public sealed partial class FastSlot
         return true;
     }
 
-    private SpinOutcome EvaluateLanes()
+    /// <summary>
+    /// Evaluates the face in <see cref="words"/>, and with <paramref name="drawAhead"/> draws the next face into
+    /// <see cref="ahead"/> reel by reel between the evaluation's steps. A block of vector work this long would
+    /// fill the processor's vector queues and hold back the scalar draw behind it; cut into five it runs beside it.
+    /// </summary>
+    private SpinOutcome EvaluateLanes(out int bonusBits, bool drawAhead, ref FastRandom random)
     {
-        var w = words;
-        var face = Vector512.Create((ulong)w[0] | (ulong)w[1] << 32, (ulong)w[2] | (ulong)w[3] << 32, w[4], 0, 0, 0, 0, 0).AsByte();
+        var rng = random;
+        int c = 0;
+        uint a = 0, b, ends = 0;
+        var face = Vector512.Create(words.Reels01, words.Reels23, words.Reel4, 0, 0, 0, 0, 0).AsByte();
         var s0 = Avx512Vbmi.PermuteVar64x8(face, step0);
         var s1 = Avx512Vbmi.PermuteVar64x8(face, step1);
         var s2 = Avx512Vbmi.PermuteVar64x8(face, step2);
@@ -65,6 +73,7 @@ public sealed partial class FastSlot
         var w2 = Vector512.LessThan(s2.AsSByte(), none).AsByte();
         var w3 = Vector512.LessThan(s3.AsSByte(), none).AsByte();
         var w4 = Vector512.LessThan(s4.AsSByte(), none).AsByte();
+        if (drawAhead) a = DrawReel(0, ref c, ref rng, ref ends);
 
         // the line's first symbol that is not a wild (a wild when all five are)
         var lead = Vector512.ConditionalSelect(w3, s4, s3);
@@ -75,6 +84,12 @@ public sealed partial class FastSlot
         var r2 = r1 & (Vector512.Equals(s2, lead) | w2);
         var r3 = r2 & (Vector512.Equals(s3, lead) | w3);
         var r4 = r3 & (Vector512.Equals(s4, lead) | w4);
+        if (drawAhead)
+        {
+            b = DrawReel(1, ref c, ref rng, ref ends);
+            ahead.Reels01 = a | (ulong)b << 32;
+        }
+
         var w01 = w0 & w1;
         var w012 = w01 & w2;
         var w0123 = w012 & w3;
@@ -86,6 +101,7 @@ public sealed partial class FastSlot
         var wilds = zero - w0 - w01 - w012 - w0123 - w5;
         var who = Vector512.ConditionalSelect(plain, lead, s0) & Vector512.Create((byte)IdBits);
         var index = Vector512.ShiftLeft(who.AsUInt16(), 3).AsByte() | Vector512.ConditionalSelect(plain, run, wilds);
+        if (drawAhead) a = DrawReel(2, ref c, ref rng, ref ends);
 
         var low = Avx512Vbmi.PermuteVar64x8x2(payLow0, index, payLow1) & playedLanes;
         var high = Avx512Vbmi.PermuteVar64x8x2(payHigh0, index, payHigh1) & playedLanes;
@@ -93,6 +109,23 @@ public sealed partial class FastSlot
         // a run of five as the game counts it, paid or not: a wild first runs on as its lead unless that lead is
         // a scatter or bonus, when only wilds continue it
         var fives = (((plain | ~w0) & r4) | w5) & playedLanes;
-        return new SpinOutcome { Win = Vector512.Sum(sums), FiveOfKind = fives != zero };
+        if (drawAhead)
+        {
+            b = DrawReel(3, ref c, ref rng, ref ends);
+            ahead.Reels23 = a | (ulong)b << 32;
+        }
+
+        var scatterBit = Vector512.Create((byte)ScatterBit);
+        var bonusBit = Vector512.Create((byte)BonusBit);
+        bonusBits = (int)Vector512.Equals(face & bonusBit, bonusBit).ExtractMostSignificantBits();
+        int scatters = BitOperations.PopCount(Vector512.Equals(face & scatterBit, scatterBit).ExtractMostSignificantBits());
+        var o = new SpinOutcome { Win = Vector512.Sum(sums), FiveOfKind = fives != zero, Scatters = scatters };
+        if (drawAhead)
+        {
+            ahead.Reel4 = DrawReel(4, ref c, ref rng, ref ends);
+            if (ends != 0) rng = DrawExactly(ref ahead, random);
+            random = rng;
+        }
+        return o;
     }
 }

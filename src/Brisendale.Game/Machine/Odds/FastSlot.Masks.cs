@@ -12,6 +12,7 @@ public sealed partial class FastSlot
     private ulong[] lmFlat = null!; // evaluation step × 16 + row mask → played lines through those rows
     private double[] payTable = null!; // ID × 4 + run − 2; zero for all but plain symbols
     private readonly int[] stepReel = new int[5];
+    private readonly uint[] reelWords = new uint[5]; // the face as one word per reel, row k in byte k
 
     private void InitMasks(SlotModel model)
     {
@@ -47,7 +48,8 @@ public sealed partial class FastSlot
     private SpinOutcome EvaluateMasks()
     {
         var o = new SpinOutcome();
-        var w = words;
+        var w = reelWords;
+        for (int r = 0; r < 5; r++) w[r] = Word(r);
         var sr = stepReel;
         uint w0 = w[sr[0]], w1 = w[sr[1]], w2 = w[sr[2]], w3 = w[sr[3]], w4 = w[sr[4]];
         int r1 = Rows(w1, 7), r2 = Rows(w2, 7), r3 = Rows(w3, 7), r4 = Rows(w4, 7);
@@ -87,7 +89,7 @@ public sealed partial class FastSlot
     /// </summary>
     private double WildLed(ulong open, ref bool five)
     {
-        var w = words;
+        var w = reelWords;
         var sr = stepReel;
         ref ulong L = ref MemoryMarshal.GetArrayDataReference(lmFlat);
         double win = 0;
@@ -128,7 +130,7 @@ public sealed partial class FastSlot
     /// <summary>Lines paid as their opening wild for a run of <paramref name="run"/>: the wild's piece is the one on their first row.</summary>
     private double OpeningWildPays(ulong lines, int run)
     {
-        uint w0 = words[stepReel[0]];
+        uint w0 = reelWords[stepReel[0]];
         double win = 0;
         for (int row = 0; row < 4; row++)
         {

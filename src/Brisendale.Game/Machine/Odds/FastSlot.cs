@@ -30,15 +30,25 @@ public sealed partial class FastSlot
     private const uint LaneLow = 0x01010101u;
 
     private readonly int pieces, lineCount;
-    private readonly Sampler fresh; // a fresh slot's face byte
-    private readonly ulong[] entryUpper; // [(reel × pieces + state) × (pieces − 1) + k]: upper end of next state k's share
-    private readonly ulong[] chainMask; // [state × 16 + fresh wild rows]: bytes kept (low half), stacked pieces placed (high half)
-    private readonly byte[] chainOut; // the same index: the state left above the top row
+    private readonly Sampler fresh; // a fresh slot's face byte, exactly
+    // The same draw by the top bits alone: a bucket wholly inside one outcome's share holds its face byte, one
+    // that holds the end of a share holds 0, which no face byte is (every kind sets a bit), and sends the draw
+    // to the exact sampler.
+    private const int BucketShift = 50;
+    private readonly byte[] buckets = new byte[1 << (64 - BucketShift)];
+    // The draw's tables in one array, so the hot loop holds one pointer for them:
+    // [entry + (reel × pieces + state) × (pieces − 1) + k]: upper end of the next state k's share (one per reel when one state);
+    // [masks + state × 16 + fresh wild rows]: bytes kept (low half), stacked pieces placed (high half);
+    // [outs + the same]: the state left above the top row.
+    private readonly ulong[] drawTable;
+    private readonly int masks, outs;
     private readonly byte[] codeOf; // ID → face byte
     private readonly int[] bonusMask; // per played line, its face positions as bits
-    // the face as one word per reel, row k in byte k
-    private readonly uint[] words = new uint[5];
-    private int drawnScatters, drawnBonusBits;
+    // the face, reel r's rows in bytes 4r to 4r + 3
+    private FaceWords words;
+    private FaceWords ahead; // the next spin's face
+    private bool drawnAhead;
+    private readonly bool twoStates; // one stacked piece at most: the entering state is one compare
     private readonly int[] face = new int[20];
 
     /// <summary>True when lines are evaluated in byte lanes (the fast path), false on the bit-mask path.</summary>
@@ -58,20 +68,30 @@ public sealed partial class FastSlot
             IconInfo.IconType.Wild => WildBit, IconInfo.IconType.Scatter => ScatterBit, IconInfo.IconType.Bonus => BonusBit, _ => PlainBit,
         })).ToArray();
         fresh = new Sampler(chain.Fresh, codeOf.Select(c => (int)c).ToArray());
+        var shares = Sampler.Upper(chain.Fresh);
+        for (int b = 0, at = 0; b < buckets.Length; b++)
+        {
+            ulong low = (ulong)b << BucketShift, high = low | ((1UL << BucketShift) - 1);
+            while (shares[at] < low) at++;
+            buckets[b] = shares[at] >= high ? codeOf[at] : (byte)0;
+        }
 
-        entryUpper = new ulong[5 * pieces * Math.Max(1, pieces - 1)];
+        twoStates = pieces <= 2;
+        masks = 5 * pieces * Math.Max(1, pieces - 1);
+        outs = masks + pieces * 16;
+        drawTable = new ulong[outs + pieces * 16];
         for (int r = 0; r < 5; r++)
         {
             var m = chain.Advance(model.StripLength(r) - 4);
             for (int c = 0; c < pieces; c++)
             {
                 var upper = Sampler.Upper(m.AsSpan(c * pieces, pieces).ToArray());
-                for (int k = 0; k < pieces - 1; k++) entryUpper[(r * pieces + c) * (pieces - 1) + k] = upper[k];
+                // with one state there is nothing to draw: a number never passes the end of the only share
+                if (pieces == 1) drawTable[r] = ulong.MaxValue;
+                for (int k = 0; k < pieces - 1; k++) drawTable[(r * pieces + c) * (pieces - 1) + k] = upper[k];
             }
         }
 
-        chainMask = new ulong[pieces * 16];
-        chainOut = new byte[pieces * 16];
         for (int cin = 0; cin < pieces; cin++)
             for (int rows = 0; rows < 16; rows++)
             {
@@ -87,8 +107,8 @@ public sealed partial class FastSlot
                     }
                     else if ((rows >> row & 1) != 0) c = pieces - 1;
                 }
-                chainMask[cin * 16 + rows] = keep | (ulong)placed << 32;
-                chainOut[cin * 16 + rows] = (byte)c;
+                drawTable[masks + cin * 16 + rows] = keep | (ulong)placed << 32;
+                drawTable[outs + cin * 16 + rows] = (ulong)c;
             }
 
         bonusMask = model.LinePositions().Select(l => l.Aggregate(0, (m, p) => m | 1 << p)).ToArray();
@@ -101,7 +121,7 @@ public sealed partial class FastSlot
     {
         get
         {
-            for (int i = 0; i < 20; i++) face[i] = (int)(words[i >> 2] >> ((i & 3) * 8) & IdBits);
+            for (int i = 0; i < 20; i++) face[i] = (int)(Word(i >> 2) >> ((i & 3) * 8) & IdBits);
             return face;
         }
     }
@@ -112,79 +132,156 @@ public sealed partial class FastSlot
     /// keeps the draw free of branches on the face. The pieces a wild stacks upward are then laid over the
     /// reel's four fresh slots in one step, from a table over the state entering the reel and its wild rows.
     /// </summary>
-    public void Draw(ref FastRandom random)
+    public void Draw(ref FastRandom random) => DrawInto(ref words, ref random);
+
+    private void DrawInto(ref FaceWords into, ref FastRandom random)
     {
         var rng = random;
-        var f = fresh;
-        ref short buckets = ref MemoryMarshal.GetArrayDataReference(f.Buckets);
-        ref ulong upper = ref MemoryMarshal.GetArrayDataReference(entryUpper);
-        ref ulong masks = ref MemoryMarshal.GetArrayDataReference(chainMask);
-        ref byte outs = ref MemoryMarshal.GetArrayDataReference(chainOut);
-        int n = pieces - 1, c = 0, scatters = 0, bonusBits = 0;
-        for (int r = 0; r < 5; r++)
-        {
-            ulong ue = rng.Next();
-            ref ulong up = ref Unsafe.Add(ref upper, (r * pieces + c) * n);
-            int state = 0;
-            for (int k = 0; k < n; k++) state += ue > Unsafe.Add(ref up, k) ? 1 : 0;
-            uint word = FreshSlot(ref rng, ref buckets, f)
-                | FreshSlot(ref rng, ref buckets, f) << 8
-                | FreshSlot(ref rng, ref buckets, f) << 16
-                | FreshSlot(ref rng, ref buckets, f) << 24;
-            int t = state * 16 + Rows(word, 7);
-            ulong m = Unsafe.Add(ref masks, t);
-            word = (word & (uint)m) | (uint)(m >> 32);
-            c = Unsafe.Add(ref outs, t);
-            words[r] = word;
-            scatters += BitOperations.PopCount(word & (ScatterBit * LaneLow));
-            bonusBits |= Rows(word, 4) << (r * 4);
-        }
-        drawnScatters = scatters;
-        drawnBonusBits = bonusBits;
+        int c = 0;
+        uint ends = 0;
+        uint a = DrawReel(0, ref c, ref rng, ref ends), b = DrawReel(1, ref c, ref rng, ref ends);
+        into.Reels01 = a | (ulong)b << 32;
+        a = DrawReel(2, ref c, ref rng, ref ends);
+        b = DrawReel(3, ref c, ref rng, ref ends);
+        into.Reels23 = a | (ulong)b << 32;
+        into.Reel4 = DrawReel(4, ref c, ref rng, ref ends);
+        if (ends != 0) rng = DrawExactly(ref into, random);
         random = rng;
     }
 
+    /// <summary>
+    /// Reel <paramref name="r"/>'s four rows as a word, given the chain state <paramref name="c"/> the reel
+    /// before it left. A slot whose bucket holds the end of a share marks <paramref name="ends"/>, and the
+    /// caller then draws the face again, exactly, from the same numbers (<see cref="DrawExactly"/>).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint FreshSlot(ref FastRandom rng, ref short buckets, Sampler f)
+    private uint DrawReel(int r, ref int c, ref FastRandom rng, ref uint ends)
     {
+        // the tables are fetched afresh for each reel: fewer registers held across the reels
+        ref ulong table = ref MemoryMarshal.GetArrayDataReference(drawTable);
         ulong u = rng.Next();
-        int code = Unsafe.Add(ref buckets, (nint)(u >> Sampler.Shift));
-        if (code < 0) code = f.Straddling(u, -1 - code);
-        return (uint)code;
+        int state;
+        if (twoStates) state = u > Unsafe.Add(ref table, r * 2 + c) ? 1 : 0;
+        else
+        {
+            int n = pieces - 1;
+            ref ulong up = ref Unsafe.Add(ref table, (r * pieces + c) * n);
+            state = 0;
+            for (int k = 0; k < n; k++) state += u > Unsafe.Add(ref up, k) ? 1 : 0;
+        }
+        ref byte bucket = ref MemoryMarshal.GetArrayDataReference(buckets);
+        uint word = Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift));
+        word |= (uint)Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift)) << 8;
+        word |= (uint)Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift)) << 16;
+        word |= (uint)Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift)) << 24;
+        ends |= (word - LaneLow) & ~word & 0x80808080u; // a zero byte
+        int t = state * 16 + Rows(word, 7);
+        ulong m = Unsafe.Add(ref table, masks + t);
+        c = (int)Unsafe.Add(ref table, outs + t);
+        return (word & (uint)m) | (uint)(m >> 32);
+    }
+
+    /// <summary>The draw of <see cref="DrawReel"/> with every slot decided exactly: the same numbers in the same order.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    // The generator goes in and out by value: a reference to the caller's copy would keep that copy out of registers.
+    private FastRandom DrawExactly(ref FaceWords into, FastRandom rng)
+    {
+        int c = 0;
+        for (int r = 0; r < 5; r++)
+        {
+            ulong u = rng.Next();
+            int state = 0;
+            if (twoStates) state = u > drawTable[r * 2 + c] ? 1 : 0;
+            else
+                for (int k = 0; k < pieces - 1; k++) state += u > drawTable[(r * pieces + c) * (pieces - 1) + k] ? 1 : 0;
+            uint word = 0;
+            for (int row = 0; row < 4; row++) word |= (uint)fresh.Draw(rng.Next()) << (row * 8);
+            int t = state * 16 + Rows(word, 7);
+            ulong m = drawTable[masks + t];
+            c = (int)drawTable[outs + t];
+            into[r] = (word & (uint)m) | (uint)(m >> 32);
+        }
+        return rng;
     }
 
     /// <summary>Bit <paramref name="bit"/> of each byte of a reel word as four bits, row k in bit k.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Rows(uint word, int bit) => (int)(((word >> bit & LaneLow) * 0x01020408u) >> 24);
 
-    public SpinOutcome Spin(ref FastRandom rng)
+    /// <summary>Reel <paramref name="r"/>'s word of the face last drawn.</summary>
+    private uint Word(int r) => words[r];
+
+    private struct FaceWords
     {
-        Draw(ref rng);
-        return EvaluateDrawn();
+        public ulong Reels01, Reels23, Reel4;
+
+        public uint this[int r]
+        {
+            readonly get => (uint)((r < 2 ? Reels01 : r < 4 ? Reels23 : Reel4) >> (r % 2 * 32));
+            set
+            {
+                ref ulong pair = ref r < 2 ? ref Reels01 : ref r < 4 ? ref Reels23 : ref Reel4;
+                int shift = r % 2 * 32;
+                pair = pair & ~(0xFFFFFFFFUL << shift) | (ulong)value << shift;
+            }
+        }
     }
 
-    /// <summary>Line wins, scatters, bonus trigger and five of a kind of a face.</summary>
-    public SpinOutcome Evaluate(ReadOnlySpan<int> f)
+    /// <summary>Scatters on the face, and its bonus symbols as bits by face position.</summary>
+    private (int scatters, int bonusBits) Kinds()
     {
         int scatters = 0, bonusBits = 0;
         for (int r = 0; r < 5; r++)
         {
-            uint word = 0;
-            for (int row = 0; row < 4; row++) word |= (uint)codeOf[f[r * 4 + row]] << (row * 8);
-            words[r] = word;
-            scatters += BitOperations.PopCount(word & (ScatterBit * LaneLow));
-            bonusBits |= Rows(word, 4) << (r * 4);
+            scatters += BitOperations.PopCount(words[r] & (ScatterBit * LaneLow));
+            bonusBits |= Rows(words[r], 4) << (r * 4);
         }
-        drawnScatters = scatters;
-        drawnBonusBits = bonusBits;
-        return EvaluateDrawn();
+        return (scatters, bonusBits);
     }
 
-    private SpinOutcome EvaluateDrawn()
+    /// <summary>
+    /// Draws a face and evaluates it (<see cref="Face"/> shows it afterwards). The face is drawn one spin ahead:
+    /// this spin's evaluation, mostly vector work, runs while the processor draws the next face, mostly scalar
+    /// work. Faces are independent, so which call drew a face changes nothing of their law; a face drawn ahead
+    /// comes from the same generator, and <see cref="Restart"/> drops it when a new stream begins.
+    /// </summary>
+    public SpinOutcome Spin(ref FastRandom rng)
     {
-        var o = Vectorised ? EvaluateLanes() : EvaluateMasks();
-        o.Scatters = drawnScatters;
-        int bonusBits = drawnBonusBits;
+        if (!drawnAhead) { DrawInto(ref ahead, ref rng); drawnAhead = true; }
+        words = ahead;
+        if (Vectorised) return EvaluateDrawn(true, ref rng);
+        var o = EvaluateDrawn(false, ref rng);
+        DrawInto(ref ahead, ref rng);
+        return o;
+    }
+
+    /// <summary>Forgets the face drawn ahead, so the next spin draws from the generator it is given only.</summary>
+    public void Restart() => drawnAhead = false;
+
+    /// <summary>Line wins, scatters, bonus trigger and five of a kind of a face.</summary>
+    public SpinOutcome Evaluate(ReadOnlySpan<int> f)
+    {
+        for (int r = 0; r < 5; r++)
+        {
+            uint w = 0;
+            for (int row = 0; row < 4; row++) w |= (uint)codeOf[f[r * 4 + row]] << (row * 8);
+            words[r] = w;
+        }
+        var none = default(FastRandom);
+        return EvaluateDrawn(false, ref none);
+    }
+
+    /// <param name="drawAhead">Also draw the next spin's face, on the byte-lane path only.</param>
+    private SpinOutcome EvaluateDrawn(bool drawAhead, ref FastRandom rng)
+    {
+        SpinOutcome o;
+        int bonusBits;
+        if (Vectorised) o = EvaluateLanes(out bonusBits, drawAhead, ref rng);
+        else
+        {
+            o = EvaluateMasks();
+            (o.Scatters, bonusBits) = Kinds();
+        }
         if (BitOperations.PopCount((uint)bonusBits) >= 3)
             for (int l = 0; l < lineCount; l++)
             {

@@ -37,6 +37,7 @@ public sealed class MachineSimulator(SlotModel model)
     private MachineTally PlayBlock(FastSlot slot, long spins, ulong seed, bool bonuses)
     {
         var rng = new FastRandom(seed);
+        slot.Restart(); // the slot comes from the thread, its face drawn ahead from the block before
         var t = new MachineTally();
         double bet = model.BetPerLine;
         var chests = model.ChestAmounts.ToArray();

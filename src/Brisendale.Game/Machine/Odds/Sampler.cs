@@ -10,7 +10,7 @@ namespace Brisendale.Game.Machine.Odds;
 /// </summary>
 public sealed class Sampler
 {
-    internal const int Shift = 52;
+    private const int Shift = 52;
     private const int BucketCount = 1 << (64 - Shift);
     private readonly ulong[] upper; // inclusive upper end of each outcome's share
     private readonly short[] single = new short[BucketCount]; // the bucket's one outcome, or −1 − first candidate
@@ -58,8 +58,6 @@ public sealed class Sampler
         return upper;
     }
 
-    /// <summary>The bucket table: a bucket's one outcome, or −1 − the first candidate for <see cref="Straddling"/>.</summary>
-    internal short[] Buckets => single;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Draw(ulong u)
@@ -68,7 +66,7 @@ public sealed class Sampler
         return o >= 0 ? o : Straddling(u, -1 - o);
     }
 
-    internal int Straddling(ulong u, int k)
+    private int Straddling(ulong u, int k)
     {
         while (u > upper[k]) k++;
         return outcome[k];
