@@ -59,7 +59,8 @@ public sealed partial class FastSlot
     {
         var rng = random;
         int c = 0;
-        uint a = 0, b, ends = 0;
+        uint a = 0, b;
+        atShareEnd = false;
         var face = Vector512.Create(words.Reels01, words.Reels23, words.Reel4, 0, 0, 0, 0, 0).AsByte();
         var s0 = Avx512Vbmi.PermuteVar64x8(face, step0);
         var s1 = Avx512Vbmi.PermuteVar64x8(face, step1);
@@ -73,7 +74,7 @@ public sealed partial class FastSlot
         var w2 = Vector512.LessThan(s2.AsSByte(), none).AsByte();
         var w3 = Vector512.LessThan(s3.AsSByte(), none).AsByte();
         var w4 = Vector512.LessThan(s4.AsSByte(), none).AsByte();
-        if (drawAhead) a = DrawReel(0, ref c, ref rng, ref ends);
+        if (drawAhead) a = DrawReel(0, ref c, ref rng);
 
         // the line's first symbol that is not a wild (a wild when all five are)
         var lead = Vector512.ConditionalSelect(w3, s4, s3);
@@ -86,7 +87,7 @@ public sealed partial class FastSlot
         var r4 = r3 & (Vector512.Equals(s4, lead) | w4);
         if (drawAhead)
         {
-            b = DrawReel(1, ref c, ref rng, ref ends);
+            b = DrawReel(1, ref c, ref rng);
             ahead.Reels01 = a | (ulong)b << 32;
         }
 
@@ -101,7 +102,7 @@ public sealed partial class FastSlot
         var wilds = zero - w0 - w01 - w012 - w0123 - w5;
         var who = Vector512.ConditionalSelect(plain, lead, s0) & Vector512.Create((byte)IdBits);
         var index = Vector512.ShiftLeft(who.AsUInt16(), 3).AsByte() | Vector512.ConditionalSelect(plain, run, wilds);
-        if (drawAhead) a = DrawReel(2, ref c, ref rng, ref ends);
+        if (drawAhead) a = DrawReel(2, ref c, ref rng);
 
         var low = Avx512Vbmi.PermuteVar64x8x2(payLow0, index, payLow1) & playedLanes;
         var high = Avx512Vbmi.PermuteVar64x8x2(payHigh0, index, payHigh1) & playedLanes;
@@ -111,7 +112,7 @@ public sealed partial class FastSlot
         var fives = (((plain | ~w0) & r4) | w5) & playedLanes;
         if (drawAhead)
         {
-            b = DrawReel(3, ref c, ref rng, ref ends);
+            b = DrawReel(3, ref c, ref rng);
             ahead.Reels23 = a | (ulong)b << 32;
         }
 
@@ -122,8 +123,8 @@ public sealed partial class FastSlot
         var o = new SpinOutcome { Win = Vector512.Sum(sums), FiveOfKind = fives != zero, Scatters = scatters };
         if (drawAhead)
         {
-            ahead.Reel4 = DrawReel(4, ref c, ref rng, ref ends);
-            if (ends != 0) rng = DrawExactly(ref ahead, random);
+            ahead.Reel4 = DrawReel(4, ref c, ref rng);
+            if (atShareEnd) rng = DrawExactly(ref ahead, random);
             random = rng;
         }
         return o;

@@ -48,6 +48,7 @@ public sealed partial class FastSlot
     private FaceWords words;
     private FaceWords ahead; // the next spin's face
     private bool drawnAhead;
+    private bool atShareEnd; // a slot of the face being drawn fell in a bucket holding the end of a share
     private readonly bool twoStates; // one stacked piece at most: the entering state is one compare
     private readonly int[] face = new int[20];
 
@@ -138,24 +139,27 @@ public sealed partial class FastSlot
     {
         var rng = random;
         int c = 0;
-        uint ends = 0;
-        uint a = DrawReel(0, ref c, ref rng, ref ends), b = DrawReel(1, ref c, ref rng, ref ends);
-        into.Reels01 = a | (ulong)b << 32;
-        a = DrawReel(2, ref c, ref rng, ref ends);
-        b = DrawReel(3, ref c, ref rng, ref ends);
-        into.Reels23 = a | (ulong)b << 32;
-        into.Reel4 = DrawReel(4, ref c, ref rng, ref ends);
-        if (ends != 0) rng = DrawExactly(ref into, random);
+        atShareEnd = false;
+        ulong pair = 0; // the last two reels' words
+        for (int r = 0; r < 5; r++)
+        {
+            pair = pair >> 32 | (ulong)DrawReel(r, ref c, ref rng) << 32;
+            // stored a pair of reels at a time, so the evaluation's loads each find one whole store to read from
+            if (r == 1) into.Reels01 = pair;
+            else if (r == 3) into.Reels23 = pair;
+        }
+        into.Reel4 = pair >> 32;
+        if (atShareEnd) rng = DrawExactly(ref into, random);
         random = rng;
     }
 
     /// <summary>
     /// Reel <paramref name="r"/>'s four rows as a word, given the chain state <paramref name="c"/> the reel
-    /// before it left. A slot whose bucket holds the end of a share marks <paramref name="ends"/>, and the
+    /// before it left. A slot whose bucket holds the end of a share sets <see cref="atShareEnd"/>, and the
     /// caller then draws the face again, exactly, from the same numbers (<see cref="DrawExactly"/>).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private uint DrawReel(int r, ref int c, ref FastRandom rng, ref uint ends)
+    private uint DrawReel(int r, ref int c, ref FastRandom rng)
     {
         // the tables are fetched afresh for each reel: fewer registers held across the reels
         ref ulong table = ref MemoryMarshal.GetArrayDataReference(drawTable);
@@ -174,7 +178,7 @@ public sealed partial class FastSlot
         word |= (uint)Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift)) << 8;
         word |= (uint)Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift)) << 16;
         word |= (uint)Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift)) << 24;
-        ends |= (word - LaneLow) & ~word & 0x80808080u; // a zero byte
+        if (((word - LaneLow) & ~word & 0x80808080u) != 0) atShareEnd = true; // a zero byte
         int t = state * 16 + Rows(word, 7);
         ulong m = Unsafe.Add(ref table, masks + t);
         c = (int)Unsafe.Add(ref table, outs + t);
