@@ -10,10 +10,15 @@ public class DrawEqualityTests
 {
     private const int Spins = 60_000;
 
-    [Fact]
-    public void The_fast_draw_and_the_games_strip_fill_show_the_same_grids()
+    /// <param name="pieces">Pieces of the stacked wild: two as authored, one for a wild that does not stack.</param>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(1)]
+    public void The_fast_draw_and_the_games_strip_fill_show_the_same_grids(int pieces)
     {
-        var model = SlotModel.Lantivo();
+        var icons = LantivoContent.Symbols(pictures: false);
+        foreach (var icon in icons) icon.numOfWilds = pieces;
+        var model = SlotModel.Lantivo(icons: icons);
         var game = GameFaces(model);
         var fast = FastFaces(model);
         var exact = ExactMarginals(model);
@@ -39,7 +44,7 @@ public class DrawEqualityTests
         // (carried from the slot below the window) turn up equally often in both
         AssertSameRate(game.StackedPairs, fast.StackedPairs);
         AssertSameRate(game.CarriedTops, fast.CarriedTops);
-        Assert.True(game.CarriedTops > 0);
+        if (pieces > 1) Assert.True(game.CarriedTops > 0);
     }
 
     private static void AssertSameRate(long a, long b)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 
@@ -55,12 +56,12 @@ public sealed partial class FastSlot
     /// <see cref="ahead"/> reel by reel between the evaluation's steps. A block of vector work this long would
     /// fill the processor's vector queues and hold back the scalar draw behind it; cut into five it runs beside it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)] // a method of its own keeps its registers to itself
     private SpinOutcome EvaluateLanes(out int bonusBits, bool drawAhead, ref FastRandom random)
     {
         var rng = random;
         int c = 0;
         uint a = 0, b;
-        atShareEnd = false;
         var face = Vector512.Create(words.Reels01, words.Reels23, words.Reel4, 0, 0, 0, 0, 0).AsByte();
         var s0 = Avx512Vbmi.PermuteVar64x8(face, step0);
         var s1 = Avx512Vbmi.PermuteVar64x8(face, step1);
@@ -124,7 +125,7 @@ public sealed partial class FastSlot
         if (drawAhead)
         {
             ahead.Reel4 = DrawReel(4, ref c, ref rng);
-            if (atShareEnd) rng = DrawExactly(ref ahead, random);
+            if (AtShareEnd(ref ahead)) rng = DrawExactly(ref ahead, random);
             random = rng;
         }
         return o;

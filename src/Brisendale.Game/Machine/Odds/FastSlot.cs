@@ -37,7 +37,8 @@ public sealed partial class FastSlot
     private const int BucketShift = 50;
     private readonly byte[] buckets = new byte[1 << (64 - BucketShift)];
     // The draw's tables in one array, so the hot loop holds one pointer for them:
-    // [entry + (reel × pieces + state) × (pieces − 1) + k]: upper end of the next state k's share (one per reel when one state);
+    // [(reel × pieces + state) × (pieces − 1) + k]: upper end of the next state k's share (at reel × 2 + state with
+    // one or two states, where one state has no end to pass);
     // [masks + state × 16 + fresh wild rows]: bytes kept (low half), stacked pieces placed (high half);
     // [outs + the same]: the state left above the top row.
     private readonly ulong[] drawTable;
@@ -48,7 +49,6 @@ public sealed partial class FastSlot
     private FaceWords words;
     private FaceWords ahead; // the next spin's face
     private bool drawnAhead;
-    private bool atShareEnd; // a slot of the face being drawn fell in a bucket holding the end of a share
     private readonly bool twoStates; // one stacked piece at most: the entering state is one compare
     private readonly int[] face = new int[20];
 
@@ -78,18 +78,18 @@ public sealed partial class FastSlot
         }
 
         twoStates = pieces <= 2;
-        masks = 5 * pieces * Math.Max(1, pieces - 1);
+        masks = twoStates ? 10 : 5 * pieces * (pieces - 1);
         outs = masks + pieces * 16;
         drawTable = new ulong[outs + pieces * 16];
         for (int r = 0; r < 5; r++)
         {
             var m = chain.Advance(model.StripLength(r) - 4);
+            // with one state there is nothing to draw: a number never passes the end of the only share
+            if (twoStates) drawTable[r * 2] = drawTable[r * 2 + 1] = ulong.MaxValue;
             for (int c = 0; c < pieces; c++)
             {
                 var upper = Sampler.Upper(m.AsSpan(c * pieces, pieces).ToArray());
-                // with one state there is nothing to draw: a number never passes the end of the only share
-                if (pieces == 1) drawTable[r] = ulong.MaxValue;
-                for (int k = 0; k < pieces - 1; k++) drawTable[(r * pieces + c) * (pieces - 1) + k] = upper[k];
+                for (int k = 0; k < pieces - 1; k++) drawTable[twoStates ? r * 2 + c : (r * pieces + c) * (pieces - 1) + k] = upper[k];
             }
         }
 
@@ -139,7 +139,6 @@ public sealed partial class FastSlot
     {
         var rng = random;
         int c = 0;
-        atShareEnd = false;
         ulong pair = 0; // the last two reels' words
         for (int r = 0; r < 5; r++)
         {
@@ -149,14 +148,14 @@ public sealed partial class FastSlot
             else if (r == 3) into.Reels23 = pair;
         }
         into.Reel4 = pair >> 32;
-        if (atShareEnd) rng = DrawExactly(ref into, random);
+        if (AtShareEnd(ref into)) rng = DrawExactly(ref into, random);
         random = rng;
     }
 
     /// <summary>
     /// Reel <paramref name="r"/>'s four rows as a word, given the chain state <paramref name="c"/> the reel
-    /// before it left. A slot whose bucket holds the end of a share sets <see cref="atShareEnd"/>, and the
-    /// caller then draws the face again, exactly, from the same numbers (<see cref="DrawExactly"/>).
+    /// before it left. A slot whose bucket holds the end of a share gets a zero byte; if a stacked wild does not
+    /// cover it, the caller draws the face again, exactly, from the same numbers (<see cref="DrawExactly"/>).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private uint DrawReel(int r, ref int c, ref FastRandom rng)
@@ -173,16 +172,32 @@ public sealed partial class FastSlot
             state = 0;
             for (int k = 0; k < n; k++) state += u > Unsafe.Add(ref up, k) ? 1 : 0;
         }
+        uint word = FreshRows(ref rng);
+        int t = state * 16 + WildRows(word);
+        ulong m = Unsafe.Add(ref table, masks + t);
+        c = (int)Unsafe.Add(ref table, outs + t);
+        return (word & (uint)m) | (uint)(m >> 32);
+    }
+
+    /// <summary>Four fresh slots, rows 0 to 3, by their buckets.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private uint FreshRows(ref FastRandom rng)
+    {
         ref byte bucket = ref MemoryMarshal.GetArrayDataReference(buckets);
         uint word = Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift));
         word |= (uint)Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift)) << 8;
         word |= (uint)Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift)) << 16;
-        word |= (uint)Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift)) << 24;
-        if (((word - LaneLow) & ~word & 0x80808080u) != 0) atShareEnd = true; // a zero byte
-        int t = state * 16 + Rows(word, 7);
-        ulong m = Unsafe.Add(ref table, masks + t);
-        c = (int)Unsafe.Add(ref table, outs + t);
-        return (word & (uint)m) | (uint)(m >> 32);
+        return word | (uint)Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift)) << 24;
+    }
+
+    /// <summary>True when a slot of the face holds a zero byte: it fell in a bucket holding the end of a share.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool AtShareEnd(ref FaceWords f)
+    {
+        const ulong Low = 0x0101010101010101UL, High = 0x8080808080808080UL;
+        ulong zero01 = (f.Reels01 - Low) & ~f.Reels01, zero23 = (f.Reels23 - Low) & ~f.Reels23;
+        uint zero4 = ((uint)f.Reel4 - LaneLow) & ~(uint)f.Reel4;
+        return ((zero01 | zero23) & High | zero4 & 0x80808080u) != 0;
     }
 
     /// <summary>The draw of <see cref="DrawReel"/> with every slot decided exactly: the same numbers in the same order.</summary>
@@ -200,13 +215,21 @@ public sealed partial class FastSlot
                 for (int k = 0; k < pieces - 1; k++) state += u > drawTable[(r * pieces + c) * (pieces - 1) + k] ? 1 : 0;
             uint word = 0;
             for (int row = 0; row < 4; row++) word |= (uint)fresh.Draw(rng.Next()) << (row * 8);
-            int t = state * 16 + Rows(word, 7);
+            int t = state * 16 + WildRows(word);
             ulong m = drawTable[masks + t];
             c = (int)drawTable[outs + t];
             into[r] = (word & (uint)m) | (uint)(m >> 32);
         }
         return rng;
     }
+
+    /// <summary>The rows of a reel word that hold a wild, as four bits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int WildRows(uint word) =>
+        // one instruction where bit extraction is quick (the processors with the byte-lane evaluation all have it)
+        FastBitExtract ? (int)Bmi2.ParallelBitExtract(word, 0x80808080u) : Rows(word, 7);
+
+    private static readonly bool FastBitExtract = Bmi2.IsSupported && Avx512Vbmi.IsSupported;
 
     /// <summary>Bit <paramref name="bit"/> of each byte of a reel word as four bits, row k in bit k.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -253,9 +276,16 @@ public sealed partial class FastSlot
     {
         if (!drawnAhead) { DrawInto(ref ahead, ref rng); drawnAhead = true; }
         words = ahead;
-        if (Vectorised) return EvaluateDrawn(true, ref rng);
-        var o = EvaluateDrawn(false, ref rng);
-        DrawInto(ref ahead, ref rng);
+        SpinOutcome o;
+        int bonusBits;
+        if (Vectorised) o = EvaluateLanes(out bonusBits, true, ref rng);
+        else
+        {
+            o = EvaluateMasks();
+            (o.Scatters, bonusBits) = Kinds();
+            DrawInto(ref ahead, ref rng);
+        }
+        if (BitOperations.PopCount((uint)bonusBits) >= 3) o.BonusState = BonusState(bonusBits);
         return o;
     }
 
@@ -271,27 +301,32 @@ public sealed partial class FastSlot
             for (int row = 0; row < 4; row++) w |= (uint)codeOf[f[r * 4 + row]] << (row * 8);
             words[r] = w;
         }
-        var none = default(FastRandom);
-        return EvaluateDrawn(false, ref none);
-    }
-
-    /// <param name="drawAhead">Also draw the next spin's face, on the byte-lane path only.</param>
-    private SpinOutcome EvaluateDrawn(bool drawAhead, ref FastRandom rng)
-    {
         SpinOutcome o;
         int bonusBits;
-        if (Vectorised) o = EvaluateLanes(out bonusBits, drawAhead, ref rng);
+        if (Vectorised)
+        {
+            var none = default(FastRandom);
+            o = EvaluateLanes(out bonusBits, false, ref none);
+        }
         else
         {
             o = EvaluateMasks();
             (o.Scatters, bonusBits) = Kinds();
         }
-        if (BitOperations.PopCount((uint)bonusBits) >= 3)
-            for (int l = 0; l < lineCount; l++)
-            {
-                int b = BitOperations.PopCount((uint)(bonusBits & bonusMask[l]));
-                if (b >= 3) o.BonusState = b;
-            }
+        if (BitOperations.PopCount((uint)bonusBits) >= 3) o.BonusState = BonusState(bonusBits);
         return o;
+    }
+
+    /// <summary>The bonus trigger of a face with three bonus symbols or more: the last line holding three or more decides.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private int BonusState(int bonusBits)
+    {
+        int state = 0;
+        for (int l = 0; l < lineCount; l++)
+        {
+            int b = BitOperations.PopCount((uint)(bonusBits & bonusMask[l]));
+            if (b >= 3) state = b;
+        }
+        return state;
     }
 }
