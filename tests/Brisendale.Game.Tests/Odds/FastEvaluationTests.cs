@@ -73,4 +73,21 @@ public class FastEvaluationTests
             Assert.Equal(five, o.FiveOfKind);
         }
     }
+
+    /// <summary>Both paths play the same spins from the same seed, so a run's result does not depend on the processor.</summary>
+    [Fact]
+    public void Both_paths_spin_the_same_faces_from_a_seed()
+    {
+        var model = SlotModel.Lantivo(40);
+        var lanes = new FastSlot(model);
+        var masks = new FastSlot(model, allowVector: false);
+        var a = new FastRandom(99);
+        var b = new FastRandom(99);
+        for (int i = 0; i < 200_000; i++)
+        {
+            Assert.Equal(masks.Spin(ref b), lanes.Spin(ref a));
+            if (i % 1000 == 0) Assert.True(lanes.Face.SequenceEqual(masks.Face));
+        }
+        Assert.Equal(b.Next(), a.Next());
+    }
 }
