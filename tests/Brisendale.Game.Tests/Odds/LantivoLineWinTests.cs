@@ -1,5 +1,6 @@
 using Brisendale.Engine;
 using Brisendale.Game.Machine;
+using Brisendale.Game.Machine.Odds;
 using Brisendale.Game.Tests.Machine;
 
 namespace Brisendale.Game.Tests.Odds;
@@ -10,7 +11,8 @@ public class LantivoLineWinTests
     /// The real scene and frame loop, 20 000 spins on one seed: every line the machine evaluated, and the
     /// win it paid at the spin end, equal the plain evaluator on the grid it showed. The spins are started
     /// through the machine's own operation rather than 20 000 ray-cast presses, which the spin tests cover;
-    /// long frames bring the reels to rest in a few frames.
+    /// long frames bring the reels to rest in a few frames. The line return those spins paid agrees with the
+    /// exact calculator at the scene's stake.
     /// </summary>
     [Fact]
     public void Twenty_thousand_spins_pay_what_the_plain_evaluator_says()
@@ -19,7 +21,8 @@ public class LantivoLineWinTests
         f.Host.FrameTime = 1f;
         var m = f.Machine;
         int played = 0;
-        double machineSum = 0, plainSum = 0;
+        double machineSum = 0, plainSum = 0, paidAtPlainRate = 0, totalBet = 0;
+        int plainRateSpins = 0;
         var face = new int[20];
         for (int attempt = 0; played < 20_000 && attempt < 200_000; attempt++)
         {
@@ -60,10 +63,21 @@ public class LantivoLineWinTests
             if (!free && plain > 0) Assert.True(m.totalPayout >= before + plain - 0.01f, "the win was not paid");
             machineSum += paid;
             plainSum += plain;
+            if (!f.User.doubleWinPayout)
+            {
+                paidAtPlainRate += plain;
+                plainRateSpins++;
+                totalBet = bet * m.lineCount;
+            }
         }
         Assert.Equal(20_000, played);
         Assert.Equal(plainSum, machineSum);
         Assert.True(plainSum > 0);
+
+        var par = ParCalculator.Compute(SlotModel.Lantivo(m.lineCount, (int)f.User.currentBet, (PayoutOrder)m.payoutOrder), sampleSpins: 1 << 18);
+        double sceneReturn = paidAtPlainRate / (plainRateSpins * totalBet);
+        double se = par.StdDev / Math.Sqrt(plainRateSpins);
+        Assert.True(Math.Abs(sceneReturn - par.LineRtp) < 4 * se, $"scene {sceneReturn:F4} against exact {par.LineRtp:F4} (standard error {se:F4})");
     }
 
     private static void CloseOffers(SlotFixture f)
