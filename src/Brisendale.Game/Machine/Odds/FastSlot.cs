@@ -35,7 +35,7 @@ public sealed partial class FastSlot
     // that holds the end of a share holds 0, which no face byte is (every kind sets a bit), and sends the draw
     // to the exact sampler.
     private const int BucketShift = 50;
-    private readonly byte[] buckets = new byte[1 << (64 - BucketShift)];
+    private BucketTable buckets; // held in the object itself: read at a fixed offset from it, no array to fetch first
     // The draw's tables in one array, so the hot loop holds one pointer for them:
     // [(reel × pieces + state) × (pieces − 1) + k]: upper end of the next state k's share (at reel × 2 + state with
     // one or two states, where one state has no end to pass);
@@ -70,7 +70,7 @@ public sealed partial class FastSlot
         })).ToArray();
         fresh = new Sampler(chain.Fresh, codeOf.Select(c => (int)c).ToArray());
         var shares = Sampler.Upper(chain.Fresh);
-        for (int b = 0, at = 0; b < buckets.Length; b++)
+        for (int b = 0, at = 0; b < 1 << (64 - BucketShift); b++)
         {
             ulong low = (ulong)b << BucketShift, high = low | ((1UL << BucketShift) - 1);
             while (shares[at] < low) at++;
@@ -112,6 +112,11 @@ public sealed partial class FastSlot
                 drawTable[outs + cin * 16 + rows] = (ulong)c;
             }
 
+        if (twoStates)
+        {
+            for (int k = 0; k < 10; k++) chainTable[k] = drawTable[k];
+            for (int k = 0; k < 32; k++) { chainTable[ChainMasks + k] = drawTable[masks + k]; chainTable[ChainOuts + k] = drawTable[outs + k]; }
+        }
         bonusMask = model.LinePositions().Select(l => l.Aggregate(0, (m, p) => m | 1 << p)).ToArray();
         InitMasks(model);
         Vectorised = allowVector && InitLanes(model);
@@ -160,30 +165,56 @@ public sealed partial class FastSlot
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private uint DrawReel(int r, ref int c, ref FastRandom rng)
     {
-        // the tables are fetched afresh for each reel: fewer registers held across the reels
-        ref ulong table = ref MemoryMarshal.GetArrayDataReference(drawTable);
         ulong u = rng.Next();
-        int state;
-        if (twoStates) state = u > Unsafe.Add(ref table, r * 2 + c) ? 1 : 0;
+        uint word;
+        int t;
+        ulong m;
+        if (twoStates)
+        {
+            // the common case, from the copy of the tables held in the object at fixed places
+            ref ulong table = ref chainTable[0];
+            int state = u > Unsafe.Add(ref table, r * 2 + c) ? 1 : 0;
+            word = FreshRows(ref rng);
+            t = state * 16 + WildRows(word);
+            m = Unsafe.Add(ref table, ChainMasks + t);
+            c = (int)Unsafe.Add(ref table, ChainOuts + t);
+        }
         else
         {
-            int n = pieces - 1;
+            ref ulong table = ref MemoryMarshal.GetArrayDataReference(drawTable);
+            int n = pieces - 1, state = 0;
             ref ulong up = ref Unsafe.Add(ref table, (r * pieces + c) * n);
-            state = 0;
             for (int k = 0; k < n; k++) state += u > Unsafe.Add(ref up, k) ? 1 : 0;
+            word = FreshRows(ref rng);
+            t = state * 16 + WildRows(word);
+            m = Unsafe.Add(ref table, masks + t);
+            c = (int)Unsafe.Add(ref table, outs + t);
         }
-        uint word = FreshRows(ref rng);
-        int t = state * 16 + WildRows(word);
-        ulong m = Unsafe.Add(ref table, masks + t);
-        c = (int)Unsafe.Add(ref table, outs + t);
         return (word & (uint)m) | (uint)(m >> 32);
     }
+
+    // The draw table of one or two states at fixed places: entries at reel × 2 + state, then masks and outs.
+    private const int ChainMasks = 16, ChainOuts = 48;
+
+    [InlineArray(80)]
+    private struct ChainTable
+    {
+        private ulong first;
+    }
+
+    [InlineArray(1 << (64 - BucketShift))]
+    private struct BucketTable
+    {
+        private byte first;
+    }
+
+    private ChainTable chainTable;
 
     /// <summary>Four fresh slots, rows 0 to 3, by their buckets.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private uint FreshRows(ref FastRandom rng)
     {
-        ref byte bucket = ref MemoryMarshal.GetArrayDataReference(buckets);
+        ref byte bucket = ref buckets[0];
         uint word = Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift));
         word |= (uint)Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift)) << 8;
         word |= (uint)Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift)) << 16;
