@@ -115,7 +115,7 @@ public sealed partial class FastSlot
         if (twoStates)
         {
             for (int k = 0; k < 10; k++) chainTable[k] = drawTable[k];
-            for (int k = 0; k < 32; k++) { chainTable[ChainMasks + k] = drawTable[masks + k]; chainTable[ChainOuts + k] = drawTable[outs + k]; }
+            for (int k = 0; k < pieces * 16; k++) { chainTable[ChainMasks + k] = drawTable[masks + k]; chainTable[ChainOuts + k] = drawTable[outs + k]; }
         }
         bonusMask = model.LinePositions().Select(l => l.Aggregate(0, (m, p) => m | 1 << p)).ToArray();
         InitMasks(model);
