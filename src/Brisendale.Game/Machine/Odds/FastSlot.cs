@@ -18,7 +18,7 @@ public struct SpinOutcome
 /// <summary>
 /// The simulator's spin. It draws only what decides the visible grid: the chain state entering each
 /// reel's four visible slots, drawn from its exact law given the state the reel began with (see
-/// <see cref="ReelChain"/>), then the four slots. The game draws every slot of every strip for its
+/// <see cref="ReelChain"/>), then the four slots: 25 random numbers a spin, always. The game draws every slot of every strip for its
 /// animation; the visible grid has the same distribution either way. Lines are evaluated all at once, by
 /// the same rules as <see cref="PayoutEvaluator"/>: one line per byte lane where the processor can
 /// permute bytes across a 512-bit register, otherwise as bit masks over the played lines.
@@ -36,7 +36,7 @@ public sealed partial class FastSlot
     // to the exact sampler.
     private const int BucketShift = 50;
     private BucketTable buckets; // held in the object itself: read at a fixed offset from it, no array to fetch first
-    // The draw's tables in one array, so the hot loop holds one pointer for them:
+    // The draw's tables in one array (copied into the object for one or two states, see ChainTable):
     // [(reel × pieces + state) × (pieces − 1) + k]: upper end of the next state k's share (at reel × 2 + state with
     // one or two states, where one state has no end to pass);
     // [masks + state × 16 + fresh wild rows]: bytes kept (low half), stacked pieces placed (high half);
