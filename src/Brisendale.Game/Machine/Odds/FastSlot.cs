@@ -232,8 +232,8 @@ public sealed partial class FastSlot
     }
 
     /// <summary>The draw of <see cref="DrawReel"/> with every slot decided exactly: the same numbers in the same order.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
     // The generator goes in and out by value: a reference to the caller's copy would keep that copy out of registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private FastRandom DrawExactly(ref FaceWords into, FastRandom rng)
     {
         int c = 0;
