@@ -19,18 +19,10 @@ public sealed class Sampler
     /// <param name="codes">What a draw returns for each outcome, when not the outcome itself (at most 15 bits).</param>
     public Sampler(IReadOnlyList<double> probabilities, IReadOnlyList<int>? codes = null)
     {
-        var ids = new List<int>();
-        for (int i = 0; i < probabilities.Count; i++) if (probabilities[i] > 0) ids.Add(i);
-        if (ids.Count == 0) throw new ArgumentException("no outcome has a chance", nameof(probabilities));
-        double total = ids.Sum(i => probabilities[i]);
+        var ends = Upper(probabilities);
+        var ids = Enumerable.Range(0, probabilities.Count).Where(i => probabilities[i] > 0).ToArray();
         outcome = ids.Select(i => codes == null ? i : codes[i]).ToArray();
-        upper = new ulong[ids.Count];
-        double cum = 0;
-        for (int k = 0; k < ids.Count; k++)
-        {
-            cum += probabilities[ids[k]] / total;
-            upper[k] = k == ids.Count - 1 || cum >= 1 ? ulong.MaxValue : (ulong)(cum * 18446744073709551616.0) - 1;
-        }
+        upper = ids.Select(i => ends[i]).ToArray();
         int at = 0;
         for (int b = 0; b < BucketCount; b++)
         {
@@ -42,18 +34,22 @@ public sealed class Sampler
 
     /// <summary>
     /// The inclusive upper end of each outcome's share of [0, 2⁶⁴), outcomes in order (one with no chance
-    /// shares the end of the one before it): a number past the ends of k outcomes draws outcome k.
+    /// shares the end of the one before it; the last with a chance, and any after it, end at the top, so
+    /// rounding never leaves a sliver to an outcome without one): a number past the ends of k outcomes draws
+    /// outcome k.
     /// </summary>
     public static ulong[] Upper(IReadOnlyList<double> probabilities)
     {
         double total = probabilities.Sum();
         if (!(total > 0)) throw new ArgumentException("no outcome has a chance", nameof(probabilities));
+        int last = probabilities.Count - 1;
+        while (!(probabilities[last] > 0)) last--;
         var upper = new ulong[probabilities.Count];
         double cum = 0;
         for (int k = 0; k < upper.Length; k++)
         {
             cum += probabilities[k] / total;
-            upper[k] = k == upper.Length - 1 || cum >= 1 ? ulong.MaxValue : cum <= 0 ? 0 : (ulong)(cum * 18446744073709551616.0) - 1;
+            upper[k] = k >= last || cum >= 1 ? ulong.MaxValue : cum <= 0 ? 0 : (ulong)(cum * 18446744073709551616.0) - 1;
         }
         return upper;
     }
