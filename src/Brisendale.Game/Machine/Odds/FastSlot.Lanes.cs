@@ -12,6 +12,7 @@ public sealed partial class FastSlot
     private Vector512<byte> step0, step1, step2, step3, step4; // per lane, the line's face position at each step
     private Vector512<byte> payLow0, payLow1, payHigh0, payHigh1; // pay by (ID × 8 + run index), low and high bytes
     private Vector512<byte> playedLanes;
+    private SpinOutcome lanesOutcome; // what EvaluateLanes found, the face's bonus bits in BonusState
 
     /// <summary>Builds the lane tables; false when the processor or the pay table does not suit them.</summary>
     private bool InitLanes(SlotModel model)
@@ -57,7 +58,7 @@ public sealed partial class FastSlot
     /// fill the processor's vector queues and hold back the scalar draw behind it; cut into five it runs beside it.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)] // a method of its own keeps its registers to itself
-    private SpinOutcome EvaluateLanes(out int bonusBits, bool drawAhead, ref FastRandom random)
+    private void EvaluateLanes<TMode>(ref FastRandom random) where TMode : struct, IMode
     {
         var rng = random;
         int c = 0;
@@ -75,7 +76,7 @@ public sealed partial class FastSlot
         var w2 = Vector512.LessThan(s2.AsSByte(), none).AsByte();
         var w3 = Vector512.LessThan(s3.AsSByte(), none).AsByte();
         var w4 = Vector512.LessThan(s4.AsSByte(), none).AsByte();
-        if (drawAhead) a = DrawReel(0, ref c, ref rng);
+        if (TMode.DrawAhead) a = DrawReel<TMode>(0, ref c, ref rng);
 
         // the line's first symbol that is not a wild (a wild when all five are)
         var lead = Vector512.ConditionalSelect(w3, s4, s3);
@@ -86,9 +87,9 @@ public sealed partial class FastSlot
         var r2 = r1 & (Vector512.Equals(s2, lead) | w2);
         var r3 = r2 & (Vector512.Equals(s3, lead) | w3);
         var r4 = r3 & (Vector512.Equals(s4, lead) | w4);
-        if (drawAhead)
+        if (TMode.DrawAhead)
         {
-            b = DrawReel(1, ref c, ref rng);
+            b = DrawReel<TMode>(1, ref c, ref rng);
             ahead.Reels01 = a | (ulong)b << 32;
         }
 
@@ -103,7 +104,7 @@ public sealed partial class FastSlot
         var wilds = zero - w0 - w01 - w012 - w0123 - w5;
         var who = Vector512.ConditionalSelect(plain, lead, s0) & Vector512.Create((byte)IdBits);
         var index = Vector512.ShiftLeft(who.AsUInt16(), 3).AsByte() | Vector512.ConditionalSelect(plain, run, wilds);
-        if (drawAhead) a = DrawReel(2, ref c, ref rng);
+        if (TMode.DrawAhead) a = DrawReel<TMode>(2, ref c, ref rng);
 
         var low = Avx512Vbmi.PermuteVar64x8x2(payLow0, index, payLow1) & playedLanes;
         var high = Avx512Vbmi.PermuteVar64x8x2(payHigh0, index, payHigh1) & playedLanes;
@@ -111,23 +112,22 @@ public sealed partial class FastSlot
         // a run of five as the game counts it, paid or not: a wild first runs on as its lead unless that lead is
         // a scatter or bonus, when only wilds continue it
         var fives = (((plain | ~w0) & r4) | w5) & playedLanes;
-        if (drawAhead)
+        if (TMode.DrawAhead)
         {
-            b = DrawReel(3, ref c, ref rng);
+            b = DrawReel<TMode>(3, ref c, ref rng);
             ahead.Reels23 = a | (ulong)b << 32;
         }
 
         var scatterBit = Vector512.Create((byte)ScatterBit);
         var bonusBit = Vector512.Create((byte)BonusBit);
-        bonusBits = (int)Vector512.Equals(face & bonusBit, bonusBit).ExtractMostSignificantBits();
+        int bonusBits = (int)Vector512.Equals(face & bonusBit, bonusBit).ExtractMostSignificantBits();
         int scatters = BitOperations.PopCount(Vector512.Equals(face & scatterBit, scatterBit).ExtractMostSignificantBits());
-        var o = new SpinOutcome { Win = Vector512.Sum(sums), FiveOfKind = fives != zero, Scatters = scatters };
-        if (drawAhead)
+        lanesOutcome = new SpinOutcome { Win = Vector512.Sum(sums), FiveOfKind = fives != zero, Scatters = scatters, BonusState = bonusBits };
+        if (TMode.DrawAhead)
         {
-            ahead.Reel4 = DrawReel(4, ref c, ref rng);
+            ahead.Reel4 = DrawReel<TMode>(4, ref c, ref rng);
             if (AtShareEnd(ref ahead)) rng = DrawExactly(ref ahead, random);
             random = rng;
         }
-        return o;
     }
 }

@@ -142,12 +142,18 @@ public sealed partial class FastSlot
 
     private void DrawInto(ref FaceWords into, ref FastRandom random)
     {
+        if (twoStates) DrawInto<AheadTwo>(ref into, ref random);
+        else DrawInto<AheadMany>(ref into, ref random);
+    }
+
+    private void DrawInto<TMode>(ref FaceWords into, ref FastRandom random) where TMode : struct, IMode
+    {
         var rng = random;
         int c = 0;
         ulong pair = 0; // the last two reels' words
         for (int r = 0; r < 5; r++)
         {
-            pair = pair >> 32 | (ulong)DrawReel(r, ref c, ref rng) << 32;
+            pair = pair >> 32 | (ulong)DrawReel<TMode>(r, ref c, ref rng) << 32;
             // stored a pair of reels at a time, so the evaluation's loads each find one whole store to read from
             if (r == 1) into.Reels01 = pair;
             else if (r == 3) into.Reels23 = pair;
@@ -163,21 +169,20 @@ public sealed partial class FastSlot
     /// cover it, the caller draws the face again, exactly, from the same numbers (<see cref="DrawExactly"/>).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private uint DrawReel(int r, ref int c, ref FastRandom rng)
+    private uint DrawReel<TMode>(int r, ref int c, ref FastRandom rng) where TMode : struct, IMode
     {
         ulong u = rng.Next();
         uint word;
         int t;
         ulong m;
-        if (twoStates)
+        if (TMode.TwoStates)
         {
             // the common case, from the copy of the tables held in the object at fixed places
-            ref ulong table = ref chainTable[0];
-            int state = u > Unsafe.Add(ref table, r * 2 + c) ? 1 : 0;
+            int state = u > Chain(r * 2 + c) ? 1 : 0;
             word = FreshRows(ref rng);
             t = state * 16 + WildRows(word);
-            m = Unsafe.Add(ref table, ChainMasks + t);
-            c = (int)Unsafe.Add(ref table, ChainOuts + t);
+            m = Chain(ChainMasks + t);
+            c = (int)Chain(ChainOuts + t);
         }
         else
         {
@@ -191,6 +196,32 @@ public sealed partial class FastSlot
             c = (int)Unsafe.Add(ref table, outs + t);
         }
         return (word & (uint)m) | (uint)(m >> 32);
+    }
+
+    // What a copy of the draw and the evaluation is compiled for: the JIT makes one copy per mode, each without
+    // the tests and registers the others need.
+    private interface IMode
+    {
+        static abstract bool DrawAhead { get; }
+        static abstract bool TwoStates { get; }
+    }
+
+    private struct AheadTwo : IMode
+    {
+        public static bool DrawAhead => true;
+        public static bool TwoStates => true;
+    }
+
+    private struct AheadMany : IMode
+    {
+        public static bool DrawAhead => true;
+        public static bool TwoStates => false;
+    }
+
+    private struct EvaluateOnly : IMode
+    {
+        public static bool DrawAhead => false;
+        public static bool TwoStates => true;
     }
 
     // The draw table of one or two states at fixed places: entries at reel × 2 + state, then masks and outs.
@@ -214,12 +245,18 @@ public sealed partial class FastSlot
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private uint FreshRows(ref FastRandom rng)
     {
-        ref byte bucket = ref buckets[0];
-        uint word = Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift));
-        word |= (uint)Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift)) << 8;
-        word |= (uint)Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift)) << 16;
-        return word | (uint)Unsafe.Add(ref bucket, (nint)(rng.Next() >> BucketShift)) << 24;
+        uint word = Bucket(rng.Next());
+        word |= (uint)Bucket(rng.Next()) << 8;
+        word |= (uint)Bucket(rng.Next()) << 16;
+        return word | (uint)Bucket(rng.Next()) << 24;
     }
+
+    // Read straight off the object (no reference kept in a local, which would hold a register of its own).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private byte Bucket(ulong u) => Unsafe.Add(ref buckets[0], (nint)(u >> BucketShift));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ulong Chain(int k) => Unsafe.Add(ref chainTable[0], k);
 
     /// <summary>True when a slot of the face holds a zero byte: it fell in a bucket holding the end of a share.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -309,7 +346,14 @@ public sealed partial class FastSlot
         words = ahead;
         SpinOutcome o;
         int bonusBits;
-        if (Vectorised) o = EvaluateLanes(out bonusBits, true, ref rng);
+        if (Vectorised)
+        {
+            if (twoStates) EvaluateLanes<AheadTwo>(ref rng);
+            else EvaluateLanes<AheadMany>(ref rng);
+            o = lanesOutcome;
+            bonusBits = o.BonusState;
+            o.BonusState = 0;
+        }
         else
         {
             o = EvaluateMasks();
@@ -337,7 +381,10 @@ public sealed partial class FastSlot
         if (Vectorised)
         {
             var none = default(FastRandom);
-            o = EvaluateLanes(out bonusBits, false, ref none);
+            EvaluateLanes<EvaluateOnly>(ref none);
+            o = lanesOutcome;
+            bonusBits = o.BonusState;
+            o.BonusState = 0;
         }
         else
         {
