@@ -12,7 +12,8 @@ public sealed partial class FastSlot
     private Vector512<byte> step0, step1, step2, step3, step4; // per lane, the line's face position at each step
     private Vector512<byte> payLow0, payLow1, payHigh0, payHigh1; // pay by (ID × 8 + run index), low and high bytes
     private Vector512<byte> playedLanes;
-    private SpinOutcome lanesOutcome; // what EvaluateLanes found, the face's bonus bits in BonusState
+    private FastRandom aheadStart; // the generator as it stood before the face drawn ahead
+    private const ulong FaceSlots = (1UL << 20) - 1; // the face's bytes in a lane vector
 
     /// <summary>Builds the lane tables; false when the processor or the pay table does not suit them.</summary>
     private bool InitLanes(SlotModel model)
@@ -53,9 +54,11 @@ public sealed partial class FastSlot
     }
 
     /// <summary>
-    /// Evaluates the face in <see cref="words"/>, and with <paramref name="drawAhead"/> draws the next face into
+    /// Evaluates the face in <see cref="words"/>, and in a mode that draws ahead draws the next face into
     /// <see cref="ahead"/> reel by reel between the evaluation's steps. A block of vector work this long would
     /// fill the processor's vector queues and hold back the scalar draw behind it; cut into five it runs beside it.
+    /// A face drawn here is left as the fast draw made it; a slot of it at the end of a share is drawn again
+    /// exactly when the face comes up for evaluation, where the vector unit finds the zero byte for next to nothing.
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)] // a method of its own keeps its registers to itself
     private void EvaluateLanes<TMode>(ref FastRandom random) where TMode : struct, IMode
@@ -64,6 +67,21 @@ public sealed partial class FastSlot
         int c = 0;
         uint a = 0, b;
         var face = Vector512.Create(words.Reels01, words.Reels23, words.Reel4, 0, 0, 0, 0, 0).AsByte();
+        if (TMode.DrawAhead)
+        {
+            // the face drawn ahead becomes this spin's, word by word: each load finds the one store that wrote
+            // it (a wider copy would read two stores at once and wait for them to reach the cache)
+            words.Reels01 = ahead.Reels01;
+            words.Reels23 = ahead.Reels23;
+            words.Reel4 = ahead.Reel4;
+            face = Vector512.Create(words.Reels01, words.Reels23, words.Reel4, 0, 0, 0, 0, 0).AsByte();
+            if ((Vector512.Equals(face, Vector512<byte>.Zero).ExtractMostSignificantBits() & FaceSlots) != 0)
+            {
+                DrawExactly(ref words, aheadStart); // the same numbers again, so the generator ends where it is
+                face = Vector512.Create(words.Reels01, words.Reels23, words.Reel4, 0, 0, 0, 0, 0).AsByte();
+            }
+            aheadStart = rng;
+        }
         var s0 = Avx512Vbmi.PermuteVar64x8(face, step0);
         var s1 = Avx512Vbmi.PermuteVar64x8(face, step1);
         var s2 = Avx512Vbmi.PermuteVar64x8(face, step2);
@@ -122,12 +140,13 @@ public sealed partial class FastSlot
         var bonusBit = Vector512.Create((byte)BonusBit);
         int bonusBits = (int)Vector512.Equals(face & bonusBit, bonusBit).ExtractMostSignificantBits();
         int scatters = BitOperations.PopCount(Vector512.Equals(face & scatterBit, scatterBit).ExtractMostSignificantBits());
-        lanesOutcome = new SpinOutcome { Win = Vector512.Sum(sums), FiveOfKind = fives != zero, Scatters = scatters, BonusState = bonusBits };
+        outcome = new SpinOutcome { Win = Vector512.Sum(sums), FiveOfKind = fives != zero, Scatters = scatters };
         if (TMode.DrawAhead)
         {
             ahead.Reel4 = DrawReel<TMode>(4, ref c, ref rng);
-            if (AtShareEnd(ref ahead)) rng = DrawExactly(ref ahead, random);
             random = rng;
         }
+        // last, so that the rare call holds up nothing else
+        outcome.BonusState = Trigger(bonusBits);
     }
 }

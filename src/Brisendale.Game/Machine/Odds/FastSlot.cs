@@ -49,6 +49,8 @@ public sealed partial class FastSlot
     private FaceWords words;
     private FaceWords ahead; // the next spin's face
     private bool drawnAhead;
+    private bool lanesAhead; // a face is drawn ahead and the common spin below applies
+    private SpinOutcome outcome; // the last spin's or evaluation's
     private readonly bool twoStates; // one stacked piece at most: the entering state is one compare
     private readonly int[] face = new int[20];
 
@@ -177,12 +179,15 @@ public sealed partial class FastSlot
         ulong m;
         if (TMode.TwoStates)
         {
-            // the common case, from the copy of the tables held in the object at fixed places
-            int state = u > Chain(r * 2 + c) ? 1 : 0;
+            // the common case, from the copy of the tables held in the object at fixed places; native-sized
+            // indices fold into the loads' addresses
+            nint state = u > Chain(r * 2 + (nint)c) ? 16 : 0;
             word = FreshRows(ref rng);
-            t = state * 16 + WildRows(word);
-            m = Chain(ChainMasks + t);
-            c = (int)Chain(ChainOuts + t);
+            nint at = state + (nint)(uint)WildRows(word);
+            c = (int)Chain(ChainOuts + at);
+            // keep the bytes of the low half, lay the high half over them
+            ref uint half = ref Unsafe.As<ulong, uint>(ref chainTable[0]);
+            return (word & Unsafe.Add(ref half, 2 * (ChainMasks + at))) | Unsafe.Add(ref half, 2 * (ChainMasks + at) + 1);
         }
         else
         {
@@ -256,7 +261,7 @@ public sealed partial class FastSlot
     private byte Bucket(ulong u) => Unsafe.Add(ref buckets[0], (nint)(u >> BucketShift));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private ulong Chain(int k) => Unsafe.Add(ref chainTable[0], k);
+    private ulong Chain(nint k) => Unsafe.Add(ref chainTable[0], k);
 
     /// <summary>True when a slot of the face holds a zero byte: it fell in a bucket holding the end of a share.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -340,32 +345,42 @@ public sealed partial class FastSlot
     /// work. Faces are independent, so which call drew a face changes nothing of their law; a face drawn ahead
     /// comes from the same generator, and <see cref="Restart"/> drops it when a new stream begins.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // into the caller's loop: one call a spin, not two
     public SpinOutcome Spin(ref FastRandom rng)
     {
-        if (!drawnAhead) { DrawInto(ref ahead, ref rng); drawnAhead = true; }
-        words = ahead;
-        SpinOutcome o;
-        int bonusBits;
+        if (lanesAhead) EvaluateLanes<AheadTwo>(ref rng);
+        else SpinOtherwise(ref rng);
+        return outcome;
+    }
+
+    /// <summary>The spin when no face is drawn ahead yet, or the machine is not the common kind.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void SpinOtherwise(ref FastRandom rng)
+    {
+        if (!drawnAhead)
+        {
+            DrawInto(ref ahead, ref rng);
+            drawnAhead = true;
+            lanesAhead = Vectorised && twoStates;
+        }
         if (Vectorised)
         {
+            // takes the face drawn ahead itself
             if (twoStates) EvaluateLanes<AheadTwo>(ref rng);
             else EvaluateLanes<AheadMany>(ref rng);
-            o = lanesOutcome;
-            bonusBits = o.BonusState;
-            o.BonusState = 0;
+            return;
         }
-        else
-        {
-            o = EvaluateMasks();
-            (o.Scatters, bonusBits) = Kinds();
-            DrawInto(ref ahead, ref rng);
-        }
-        if (BitOperations.PopCount((uint)bonusBits) >= 3) o.BonusState = BonusState(bonusBits);
-        return o;
+        words = ahead;
+        var o = EvaluateMasks();
+        int bonusBits;
+        (o.Scatters, bonusBits) = Kinds();
+        o.BonusState = Trigger(bonusBits);
+        outcome = o;
+        DrawInto(ref ahead, ref rng);
     }
 
     /// <summary>Forgets the face drawn ahead, so the next spin draws from the generator it is given only.</summary>
-    public void Restart() => drawnAhead = false;
+    public void Restart() => drawnAhead = lanesAhead = false;
 
     /// <summary>Line wins, scatters, bonus trigger and five of a kind of a face.</summary>
     public SpinOutcome Evaluate(ReadOnlySpan<int> f)
@@ -376,24 +391,22 @@ public sealed partial class FastSlot
             for (int row = 0; row < 4; row++) w |= (uint)codeOf[f[r * 4 + row]] << (row * 8);
             words[r] = w;
         }
-        SpinOutcome o;
-        int bonusBits;
         if (Vectorised)
         {
             var none = default(FastRandom);
             EvaluateLanes<EvaluateOnly>(ref none);
-            o = lanesOutcome;
-            bonusBits = o.BonusState;
-            o.BonusState = 0;
+            return outcome;
         }
-        else
-        {
-            o = EvaluateMasks();
-            (o.Scatters, bonusBits) = Kinds();
-        }
-        if (BitOperations.PopCount((uint)bonusBits) >= 3) o.BonusState = BonusState(bonusBits);
+        var o = EvaluateMasks();
+        int bonusBits;
+        (o.Scatters, bonusBits) = Kinds();
+        o.BonusState = Trigger(bonusBits);
         return o;
     }
+
+    /// <summary>The bonus trigger of a face by its bonus symbols as bits: none below three.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Trigger(int bonusBits) => BitOperations.PopCount((uint)bonusBits) >= 3 ? BonusState(bonusBits) : 0;
 
     /// <summary>The bonus trigger of a face with three bonus symbols or more: the last line holding three or more decides.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
