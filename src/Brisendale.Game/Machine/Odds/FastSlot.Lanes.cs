@@ -15,6 +15,12 @@ public sealed partial class FastSlot
     private FastRandom aheadStart; // the generator as it stood before the face drawn ahead
     private const ulong FaceSlots = (1UL << 20) - 1; // the face's bytes in a lane vector
 
+    /// <summary>All ones in the bytes that hold a wild, in one instruction where the processor has GF(2) affine transforms.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector512<byte> Wilds(Vector512<byte> s) => Gfni.V512.IsSupported
+        ? Gfni.V512.GaloisFieldAffineTransform(s, Vector512.Create(0x8080808080808080UL).AsByte(), 0)
+        : Vector512.LessThan(s.AsSByte(), Vector512<sbyte>.Zero).AsByte();
+
     /// <summary>Builds the lane tables; false when the processor or the pay table does not suit them.</summary>
     private bool InitLanes(SlotModel model)
     {
@@ -87,13 +93,12 @@ public sealed partial class FastSlot
         var s2 = Avx512Vbmi.PermuteVar64x8(face, step2);
         var s3 = Avx512Vbmi.PermuteVar64x8(face, step3);
         var s4 = Avx512Vbmi.PermuteVar64x8(face, step4);
-        // the wild bit is the byte's sign
-        var none = Vector512<sbyte>.Zero;
-        var w0 = Vector512.LessThan(s0.AsSByte(), none).AsByte();
-        var w1 = Vector512.LessThan(s1.AsSByte(), none).AsByte();
-        var w2 = Vector512.LessThan(s2.AsSByte(), none).AsByte();
-        var w3 = Vector512.LessThan(s3.AsSByte(), none).AsByte();
-        var w4 = Vector512.LessThan(s4.AsSByte(), none).AsByte();
+        // the wild bit is the byte's top bit, spread over its byte
+        var w0 = Wilds(s0);
+        var w1 = Wilds(s1);
+        var w2 = Wilds(s2);
+        var w3 = Wilds(s3);
+        var w4 = Wilds(s4);
         if (TMode.DrawAhead) a = DrawReel<TMode>(0, ref c, ref rng);
 
         // the line's first symbol that is not a wild (a wild when all five are)
