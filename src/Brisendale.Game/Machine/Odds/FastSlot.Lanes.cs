@@ -21,6 +21,10 @@ public sealed partial class FastSlot
         ? Gfni.V512.GaloisFieldAffineTransform(s, Vector512.Create(0x8080808080808080UL).AsByte(), 0)
         : Vector512.LessThan(s.AsSByte(), Vector512<sbyte>.Zero).AsByte();
 
+    /// <summary>A face's 20 bytes in the low lanes of a vector, zeros above them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector512<byte> Load(ref FaceWords f) => Unsafe.As<FaceWords, Vector256<byte>>(ref f).ToVector512();
+
     /// <summary>Builds the lane tables; false when the processor or the pay table does not suit them.</summary>
     private bool InitLanes(SlotModel model)
     {
@@ -72,22 +76,21 @@ public sealed partial class FastSlot
         var rng = random;
         int c = 0;
         uint a = 0, b;
-        var face = Vector512.Create(words.Reels01, words.Reels23, words.Reel4, 0, 0, 0, 0, 0).AsByte();
+        var next = Vector128<ulong>.Zero; // the face drawn ahead, two reels to a lane
+        Vector512<byte> face;
         if (TMode.DrawAhead)
         {
-            // the face drawn ahead becomes this spin's, word by word: each load finds the one store that wrote
-            // it (a wider copy would read two stores at once and wait for them to reach the cache)
-            words.Reels01 = ahead.Reels01;
-            words.Reels23 = ahead.Reels23;
-            words.Reel4 = ahead.Reel4;
-            face = Vector512.Create(words.Reels01, words.Reels23, words.Reel4, 0, 0, 0, 0, 0).AsByte();
+            // the face drawn ahead becomes this spin's: written a spin ago, it loads at once in one piece
+            face = Load(ref ahead);
+            Unsafe.As<FaceWords, Vector256<byte>>(ref words) = face.GetLower();
             if ((Vector512.Equals(face, Vector512<byte>.Zero).ExtractMostSignificantBits() & FaceSlots) != 0)
             {
                 DrawExactly(ref words, aheadStart); // the same numbers again, so the generator ends where it is
-                face = Vector512.Create(words.Reels01, words.Reels23, words.Reel4, 0, 0, 0, 0, 0).AsByte();
+                face = Load(ref words);
             }
             aheadStart = rng;
         }
+        else face = Load(ref words);
         var s0 = Avx512Vbmi.PermuteVar64x8(face, step0);
         var s1 = Avx512Vbmi.PermuteVar64x8(face, step1);
         var s2 = Avx512Vbmi.PermuteVar64x8(face, step2);
@@ -113,7 +116,7 @@ public sealed partial class FastSlot
         if (TMode.DrawAhead)
         {
             b = DrawReel<TMode>(1, ref c, ref rng);
-            ahead.Reels01 = a | (ulong)b << 32;
+            next = Vector128.CreateScalar(a | (ulong)b << 32);
         }
 
         var w01 = w0 & w1;
@@ -138,7 +141,7 @@ public sealed partial class FastSlot
         if (TMode.DrawAhead)
         {
             b = DrawReel<TMode>(3, ref c, ref rng);
-            ahead.Reels23 = a | (ulong)b << 32;
+            next = next.WithElement(1, a | (ulong)b << 32);
         }
 
         var scatterBit = Vector512.Create((byte)ScatterBit);
@@ -148,7 +151,8 @@ public sealed partial class FastSlot
         outcome = new SpinOutcome { Win = Vector512.Sum(sums), FiveOfKind = fives != zero, Scatters = scatters };
         if (TMode.DrawAhead)
         {
-            ahead.Reel4 = DrawReel<TMode>(4, ref c, ref rng);
+            // stored in one piece, so that the next spin's load of it in one piece finds it on the way
+            Unsafe.As<FaceWords, Vector256<ulong>>(ref ahead) = Vector256.Create(next, Vector128.CreateScalar((ulong)DrawReel<TMode>(4, ref c, ref rng)));
             random = rng;
         }
         // last, so that the rare call holds up nothing else

@@ -311,6 +311,8 @@ public sealed partial class FastSlot
     /// <summary>Reel <paramref name="r"/>'s word of the face last drawn.</summary>
     private uint Word(int r) => words[r];
 
+    // 32 bytes, the last 8 never written: a face loads as one 32-byte piece, zeros after its 20 slots
+    [StructLayout(LayoutKind.Sequential, Size = 32)]
     private struct FaceWords
     {
         public ulong Reels01, Reels23, Reel4;
