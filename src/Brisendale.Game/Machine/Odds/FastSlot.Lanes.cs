@@ -90,7 +90,8 @@ public sealed partial class FastSlot
             }
             aheadStart = rng;
         }
-        else face = Load(ref words);
+        // just written word by word, so read word by word: each load finds the store that wrote it
+        else face = Vector512.Create(words.Reels01, words.Reels23, words.Reel4, 0, 0, 0, 0, 0).AsByte();
         var s0 = Avx512Vbmi.PermuteVar64x8(face, step0);
         var s1 = Avx512Vbmi.PermuteVar64x8(face, step1);
         var s2 = Avx512Vbmi.PermuteVar64x8(face, step2);
