@@ -372,7 +372,10 @@ public sealed partial class FastSlot
             else EvaluateLanes<AheadMany>(ref rng);
             return;
         }
-        words = ahead;
+        // word by word: each load finds the one store of the draw that wrote it
+        words.Reels01 = ahead.Reels01;
+        words.Reels23 = ahead.Reels23;
+        words.Reel4 = ahead.Reel4;
         var o = EvaluateMasks();
         int bonusBits;
         (o.Scatters, bonusBits) = Kinds();
