@@ -174,32 +174,26 @@ public sealed partial class FastSlot
     private uint DrawReel<TMode>(int r, ref int c, ref FastRandom rng) where TMode : struct, IMode
     {
         ulong u = rng.Next();
-        uint word;
-        int t;
-        ulong m;
         if (TMode.TwoStates)
         {
             // the common case, from the copy of the tables held in the object at fixed places; native-sized
             // indices fold into the loads' addresses
             nint state = u > Chain(r * 2 + (nint)c) ? 16 : 0;
-            word = FreshRows(ref rng);
-            nint at = state + (nint)(uint)WildRows(word);
+            uint rows = FreshRows(ref rng);
+            nint at = state + (nint)(uint)WildRows(rows);
             c = (int)Chain(ChainOuts + at);
             // keep the bytes of the low half, lay the high half over them
             ref uint half = ref Unsafe.As<ulong, uint>(ref chainTable[0]);
-            return (word & Unsafe.Add(ref half, 2 * (ChainMasks + at))) | Unsafe.Add(ref half, 2 * (ChainMasks + at) + 1);
+            return (rows & Unsafe.Add(ref half, 2 * (ChainMasks + at))) | Unsafe.Add(ref half, 2 * (ChainMasks + at) + 1);
         }
-        else
-        {
-            ref ulong table = ref MemoryMarshal.GetArrayDataReference(drawTable);
-            int n = pieces - 1, state = 0;
-            ref ulong up = ref Unsafe.Add(ref table, (r * pieces + c) * n);
-            for (int k = 0; k < n; k++) state += u > Unsafe.Add(ref up, k) ? 1 : 0;
-            word = FreshRows(ref rng);
-            t = state * 16 + WildRows(word);
-            m = Unsafe.Add(ref table, masks + t);
-            c = (int)Unsafe.Add(ref table, outs + t);
-        }
+        ref ulong table = ref MemoryMarshal.GetArrayDataReference(drawTable);
+        int n = pieces - 1, entering = 0;
+        ref ulong up = ref Unsafe.Add(ref table, (r * pieces + c) * n);
+        for (int k = 0; k < n; k++) entering += u > Unsafe.Add(ref up, k) ? 1 : 0;
+        uint word = FreshRows(ref rng);
+        int t = entering * 16 + WildRows(word);
+        ulong m = Unsafe.Add(ref table, masks + t);
+        c = (int)Unsafe.Add(ref table, outs + t);
         return (word & (uint)m) | (uint)(m >> 32);
     }
 
