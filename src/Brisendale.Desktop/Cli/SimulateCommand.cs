@@ -23,14 +23,8 @@ public sealed class SimulateCommand : ISubcommand
         var threads = new Option<int>("--threads") { Description = "Worker threads (default: all cores); the result does not depend on it", DefaultValueFactory = _ => Environment.ProcessorCount };
         var json = new Option<bool>("--json") { Description = "Print one JSON object" };
         var stake = new StakeOptions();
-        spins.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && long.TryParse(r.Tokens[0].Value, out long n) && n <= 0) r.AddError("--spins must be above 0");
-        });
-        threads.Validators.Add(r =>
-        {
-            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n <= 0) r.AddError("--threads must be above 0");
-        });
+        spins.MustBeAboveZero();
+        threads.MustBeAboveZero();
         var cmd = new Command("simulate", "Play the slot machine headless and print its return") { spins, seed, threads, json };
         stake.AddTo(cmd);
         cmd.SetAction(p =>
