@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Brisendale.Desktop.Cli;
 
 namespace Brisendale.Desktop.Hosting;
@@ -15,6 +16,12 @@ public static class GameLauncher
             error.WriteLine("--screenshot needs a window: a headless run draws nothing.");
             return ExitCannotStart;
         }
+        // before a window or a log: a folder the game cannot keep coins in is one line and exit 2
+        if (Engine.DataFolder.WriteProblem(Engine.DataFolder.Resolve(o.DataDir)) is string cannot)
+        {
+            error.WriteLine(cannot);
+            return ExitCannotStart;
+        }
         if (!o.Headless && DisplayCheck.Problem() is string why)
         {
             error.WriteLine(why);
@@ -23,6 +30,9 @@ public static class GameLauncher
         using var stop = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
         Console.CancelKeyPress += onCancel;
+        // a desktop logging out (SIGHUP) or a service manager stopping the game (SIGTERM) ends it as a quit does
+        using var term = QuitOn(PosixSignal.SIGTERM, stop);
+        using var hup = QuitOn(PosixSignal.SIGHUP, stop);
         try
         {
             return o.Headless ? RunHeadless(o, stop.Token, error) : RunWindow(o, stop.Token, error);
@@ -36,6 +46,16 @@ public static class GameLauncher
         {
             Console.CancelKeyPress -= onCancel;
         }
+    }
+
+    internal static PosixSignalRegistration? QuitOn(PosixSignal signal, CancellationTokenSource stop)
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        return PosixSignalRegistration.Create(signal, c =>
+        {
+            c.Cancel = true; // the frame loop ends and the session quits, saving
+            stop.Cancel();
+        });
     }
 
     private static int RunHeadless(GameOptions o, CancellationToken stop, TextWriter error)

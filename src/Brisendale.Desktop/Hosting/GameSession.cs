@@ -28,17 +28,13 @@ public sealed class GameSession : IDisposable
     public static GameSession Open(GameOptions o, int screenWidth, int screenHeight, bool echoLog = true)
     {
         string dir = Engine.DataFolder.Resolve(o.DataDir);
-        try { Directory.CreateDirectory(dir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SessionException($"The data folder {dir} cannot be created ({e.Message}).");
-        }
+        if (Engine.DataFolder.WriteProblem(dir) is string problem) throw new SessionException(problem);
         var log = new EngineLog(Path.Combine(dir, "brisendale.log"), echoLog);
         var settings = Settings.Load(o.SettingsFile != null ? Path.GetFullPath(o.SettingsFile) : Path.Combine(dir, Settings.FileName), log, required: o.SettingsFile != null);
         var prefsPath = Path.Combine(dir, "prefs.json");
         PreferenceStore prefs;
         try { prefs = new PreferenceStore(prefsPath, log); }
-        catch (DataFolderInUseException e)
+        catch (IOException e) when (e is DataFolderInUseException or DataFolderNotWritableException)
         {
             log.Dispose();
             throw new SessionException(e.Message);

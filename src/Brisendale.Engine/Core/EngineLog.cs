@@ -22,7 +22,8 @@ public sealed class EngineLog : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+            // no buffer below the writer: a full disk drops a line, it never holds bytes that fail again at exit
+            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0), new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
         {
@@ -50,7 +51,13 @@ public sealed class EngineLog : IDisposable
 
     public void Clear() { lock (gate) recent.Clear(); }
 
-    public void Dispose() { lock (gate) file?.Dispose(); }
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            try { file?.Dispose(); } catch (IOException) { } // a line the full disk refused is already on the console
+        }
+    }
 }
 
 /// <summary>Writes to the running game's log.</summary>

@@ -31,4 +31,24 @@ public static class DataFolder
                     : Path.Combine(home, ".local", "share", "brisendale");
         }
     }
+
+    /// <summary>
+    /// Why the game cannot keep its files in <paramref name="dir"/> (made when missing), or null when
+    /// it can: asked before anything else opens, so a read-only folder is one clear message.
+    /// </summary>
+    public static string? WriteProblem(string dir)
+    {
+        var probe = Path.Combine(dir, $".write-check-{Environment.ProcessId}");
+        try
+        {
+            Directory.CreateDirectory(dir);
+            // an empty file: a disk that is only full still lets the game play, with its cannot-save notice
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"The data folder {dir} cannot be written ({e.Message}). Give the game a folder it may write with --data-dir.";
+        }
+    }
 }

@@ -7,7 +7,7 @@ namespace Brisendale.Engine;
 /// until the folder is flushed a power cut can bring back the old name or none at all.
 /// Windows commits renames with the file system's journal and has no call for this.
 /// </summary>
-internal static class FolderSync
+public static class FolderSync
 {
     private const int ReadOnly = 0, InvalidArgument = 22;
 

@@ -71,6 +71,7 @@ public partial class UserData : Behaviour
         Log.Write("UserData Awake");
 
         ads = gameObject.GetComponent<Ads>() ?? gameObject.AddComponent<Ads>();
+        if (gameObject.GetComponent<SaveNotice>() == null) gameObject.AddComponent<SaveNotice>();
         GameObject.DontDestroyOnLoad(gameObject);
 
         if (!Prefs.HasKey("Coins")) WriteFirstRun();

@@ -86,6 +86,7 @@ public sealed class LocalNotificationService
             var tmp = path + ".tmp";
             File.WriteAllText(tmp, JsonSerializer.Serialize(Pending));
             File.Move(tmp, path, overwrite: true);
+            FolderSync.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

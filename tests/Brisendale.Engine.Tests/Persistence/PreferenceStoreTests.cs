@@ -175,4 +175,21 @@ public sealed class PreferenceStoreTests : IDisposable
         using var after = new HeadlessHost(dataFolder: folder); // a killed holder leaves nothing that blocks
         Assert.False(after.Log.Contains("already running"));
     }
+
+    [Fact]
+    public void The_lock_holds_when_the_data_folder_is_deleted_and_made_again_under_the_running_copy()
+    {
+        using var first = new HeadlessHost(dataFolder: folder);
+        Prefs.SetInt("Coins", 7);
+        first.Step();
+        Directory.Delete(folder, true);
+        Directory.CreateDirectory(folder);
+        Assert.Throws<DataFolderInUseException>(() => new HeadlessHost(dataFolder: folder));
+        first.Runtime.Bind();
+        Prefs.SetInt("Coins", 8);
+        first.Step(); // the running copy saves into the new folder and takes its lock file back
+        Assert.True(File.Exists(Path.Combine(folder, PreferenceStore.LockFileName)));
+        Assert.True(first.Log.Contains("was removed while the game ran"));
+        Assert.Throws<DataFolderInUseException>(() => new HeadlessHost(dataFolder: folder));
+    }
 }
