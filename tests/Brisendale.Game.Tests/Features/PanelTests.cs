@@ -67,6 +67,25 @@ public class PanelTests
         Assert.True(rig.Host.Runtime.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(null, "Lobby")]
+    [InlineData(nameof(MorvaneSlots.QuitPanel), "Lantivo")]
+    [InlineData(nameof(MorvaneSlots.isOutofMoney), "Lantivo")]
+    [InlineData(nameof(MorvaneSlots.BonusSpinPanel), "Lantivo")]
+    [InlineData(nameof(MorvaneSlots.DoubleWinPanel), "Lantivo")]
+    [InlineData(nameof(MorvaneSlots.boostPanel), "Lantivo")]
+    public void The_lobby_button_is_refused_like_the_others_while_a_panel_is_open(string? panel, string expected)
+    {
+        using var rig = new FeatureRig();
+        var open = panel == null ? null : (GameObject)typeof(MorvaneSlots).GetField(panel)!.GetValue(rig.Machine)!;
+        open?.SetActive(true);
+        rig.Host.Step();
+        rig.Press(FunctionType.Lobby);
+        rig.Host.Step(2);
+        Assert.Equal(expected, rig.Host.Runtime.Scenes.ActiveSceneName);
+        if (open != null) Assert.True(open.activeSelf, "the open offer stays");
+    }
+
     private static bool TrySpinAgain(FeatureRig rig)
     {
         if (rig.Machine.BonusSpinPanel!.activeSelf) return false;
