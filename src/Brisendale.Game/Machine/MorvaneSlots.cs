@@ -232,6 +232,7 @@ public partial class MorvaneSlots : Behaviour
             }
         }
 
+        ClampStoredBet();
         if (infoWord != null) infoWord.text = infoWordDefault;
         UpdateText();
 
