@@ -86,6 +86,19 @@ public class PanelTests
         if (open != null) Assert.True(open.activeSelf, "the open offer stays");
     }
 
+    [Theory]
+    [InlineData(null, "https://pellicor.example/privacy-policy.html")]
+    [InlineData("https://maker.test", "https://maker.test/privacy-policy.html")]
+    [InlineData("http://maker.test:8080/legal/old-policy?x=1", "http://maker.test:8080/privacy-policy.html")]
+    public void The_privacy_policy_link_opens_the_policy_page_on_the_makers_site(string? site, string opened)
+    {
+        using var rig = new FeatureRig();
+        if (site != null) rig.Host.Runtime.Settings.Set(SettingKeys.PrivacyPolicyPage, site);
+        rig.Host.PressKey(KeyCode.Escape);
+        rig.PressPanel("PrivacyPolicy");
+        Assert.Equal(opened, rig.Host.Platform.OpenedUrls.Single());
+    }
+
     private static bool TrySpinAgain(FeatureRig rig)
     {
         if (rig.Machine.BonusSpinPanel!.activeSelf) return false;
