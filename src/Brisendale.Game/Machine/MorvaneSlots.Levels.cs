@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Brisendale.Engine;
+using Brisendale.Game.Economy;
 
 namespace Brisendale.Game.Machine;
 
@@ -20,7 +21,7 @@ public partial class MorvaneSlots
                       (level * 100).ToString(CultureInfo.InvariantCulture) + "</color> coins</size>";
         if (label?.GetComponent<TextMesh>() is TextMesh mesh) mesh.text = text;
         if (label?.GetComponent<PanelText>() is PanelText panelText) panelText.text = text;
-        AddCoins(level * 100, true);
+        AddCoins(level * 100L, CoinCause.LevelReward, true);
         UpdateText();
         displayWinningEffects = true;
         nextLevel?.SetActive(true);

@@ -20,7 +20,7 @@ public class LevelTests
 
         var panel = f.Machine.nextLevel!;
         Assert.True(f.Host.RunUntil(() => f.Machine.reelInfo.All(r => !r.spinning)));
-        float afterSpin = f.User.coins;
+        long afterSpin = f.User.coins;
         Assert.False(panel.activeSelf);
         Assert.True(f.Machine.spinning, "the level-up holds the machine");
 
