@@ -80,7 +80,14 @@ public sealed partial class PreferenceStore : IDisposable
     }
 
     /// <summary>The end of every frame: one save for all the frame's changes.</summary>
-    public void EndFrame() => Save();
+    public void EndFrame()
+    {
+        EndingFrame?.Invoke();
+        Save();
+    }
+
+    /// <summary>Raised at the end of every frame before its save: live state is written here so it is saved in the frame it changed.</summary>
+    public event Action? EndingFrame;
 
     /// <summary>The type a key was stored with, or null when it is missing.</summary>
     public PrefKind? KindOf(string key) => values.TryGetValue(key, out var v) ? v.Kind : null;

@@ -29,6 +29,10 @@ public sealed class RoundRecord
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
     public int FreeSpinsAwarded { get; set; }
 
+    /// <summary>While the round runs: bonus symbols on a line (3 or more start the next bonus).</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public int Bonus { get; set; }
+
     public const string Normal = "normal";
     public const string Restored = "restored after a restart";
 

@@ -7,13 +7,7 @@ public partial class UserData
 {
     public override void OnApplicationQuit()
     {
-        // the free spins left are not kept, but what they already won is the player's
-        if (totalFreeCoins > 0)
-        {
-            Log.Write("Quitting during free spins: " + totalFreeCoins + " coins won in them are paid");
-            wallet.PayWin(totalFreeCoins, CoinCause.QuitPayment);
-            totalFreeCoins = 0;
-        }
+        // free spins under way are kept (count left and won so far) and resume at the next launch
         SavePrefs();
         SetNotification();
     }

@@ -80,6 +80,7 @@ public partial class UserData : Behaviour
 
         if (!Prefs.HasKey("Coins")) WriteFirstRun();
         LoadPrefs();
+        KeepLiveState();
 
         intervalTimer = 4.6f;
         lastFreeBonusDate = GetTimePrefs("LastFreeBonus");
@@ -199,6 +200,12 @@ public partial class UserData : Behaviour
     {
         if (Wallet.IsGift(cause)) wallet.PayGift(amount, cause);
         else wallet.PayWin(amount, cause);
+        ShowPaid(amount, increment, speed);
+    }
+
+    /// <summary>Shows coins the wallet has just paid: counted up, or at once with the coin sound.</summary>
+    public virtual void ShowPaid(long amount, bool increment, int speed)
+    {
         incrementMuliplier = speed * 10;
         fluxInc = amount / 500.0 + 4;
         if (!increment)
@@ -215,6 +222,15 @@ public partial class UserData : Behaviour
     }
 
     /// <summary>Takes a stake under its cause; false, with nothing changed, when the balance does not cover it.</summary>
+    /// <summary>The spin-start record: the stake taken and the decided round kept with it, shown at once.</summary>
+    public virtual bool StartRound(long stake, RoundRecord decided)
+    {
+        if (!wallet.StartRound(stake, decided)) return false;
+        fluxCoins = coins;
+        UpdateUserInfo();
+        return true;
+    }
+
     public virtual bool TakeStake(long amount, CoinCause cause)
     {
         if (!wallet.TakeStake(amount, cause)) return false;

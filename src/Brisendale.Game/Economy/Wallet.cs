@@ -7,7 +7,7 @@ namespace Brisendale.Game.Economy;
 /// with its cause. Whole coins, held exactly; each booking is written to the store in the frame it
 /// happens, so a kill right after it cannot undo it.
 /// </summary>
-public sealed class Wallet
+public sealed partial class Wallet
 {
     public const string Key = "Coins";
 
@@ -68,6 +68,7 @@ public sealed class Wallet
         }
         Balance = next;
         ExactPrefs.SetWhole(Key, Balance);
+        RecordFeature(cause, delta);
         Booked?.Invoke(cause, delta);
     }
 }

@@ -95,6 +95,13 @@ public partial class MorvaneSlots
         totalPayout += amount;
     }
 
+    /// <summary>Counts up a win the round has already paid.</summary>
+    protected virtual void CountUp(long amount, bool increment)
+    {
+        userData?.ShowPaid(amount, increment, BetIndex);
+        totalPayout += amount;
+    }
+
     public virtual void AddExperience(long amount) => userData?.AddExperience(amount);
 
     public virtual void PayTable()

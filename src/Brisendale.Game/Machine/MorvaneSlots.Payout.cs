@@ -85,6 +85,8 @@ public partial class MorvaneSlots
         long bet = BetPerLine;
         if (bet > 0 && win > 200 * bet) displayWinningEffects = true;
 
+        // the decided round is paid and kept in the history in this frame; what follows only shows it
+        u?.wallet.EndRound(RoundRecord.Normal);
         if (win > 0)
         {
             if (u != null && u.scatterSpinning)
@@ -92,7 +94,7 @@ public partial class MorvaneSlots
                 u.totalFreeCoins += win;
                 totalPayout = u.totalFreeCoins;
             }
-            else AddCoins(win, CoinCause.LineWin, displayWinningEffects);
+            else CountUp(win, displayWinningEffects);
             PlayWinSound(win);
             if (u != null) u.winDoubleBet = true;
             var gamble = buttonInfo.Count > 8 ? buttonInfo[8] : null;

@@ -208,13 +208,12 @@ public partial class MorvaneSlots
         spinning = true;
         if (sendDiamonds != null) { sendDiamonds.emissionEnabled = true; sendDiamonds.Stop(); sendDiamonds.Play(); }
 
-        // stored at once: a kill during the spin must not hand the stake back at the next launch
-        u.TakeStake(Deduction, CoinCause.SpinStake);
-
         u.AddExperience(GetTotalBet());
 
         GenerateNewReels();
         CalculatePayout();
+        // the outcome is decided: stored with the stake now, so a kill while the reels turn is settled at the next launch
+        RecordSpinStart(Deduction);
 
         float vol = audioInfo.Count > 1 ? audioInfo[1].audioVolume : 1f;
         foreach (var reel in reelInfo)

@@ -216,6 +216,7 @@ public partial class MorvaneSlots : Behaviour
         background = GameObject.Find("Classic Background");
 
         MakeSquares();
+        SettleRestoredRound();
 
         if (userData != null)
         {
@@ -236,6 +237,7 @@ public partial class MorvaneSlots : Behaviour
 
         if (infoWord != null) infoWord.text = infoWordDefault;
         UpdateText();
+        if (infoWord != null && restoredMessage != null) infoWord.text = restoredMessage; // until the next spin
 
         if (userData != null && userData.review) RateUsPanel?.SetActive(true);
     }

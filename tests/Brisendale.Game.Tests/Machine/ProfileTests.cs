@@ -59,21 +59,34 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Fact]
-    public void A_kill_during_the_spin_keeps_the_stake_taken()
+    public void A_kill_while_the_reels_turn_is_settled_once_at_the_next_launch_and_said_on_screen()
     {
         var copy = folder + "-after-kill";
         try
         {
-            using (var f = Launch())
+            long win;
+            using (var f = SlotFixtures.AfterFirstSpin(m => m.LineWin() > 0 && m.tempScatter == 0 && m.tempBonusState == 0, folder))
             {
-                f.Press(FunctionType.Spin);
+                win = f.Machine.LineWin();
                 Assert.True(f.Machine.spinning);
                 // the store as it is on disk mid-spin, before any quit or pause could save
                 Directory.CreateDirectory(copy);
                 File.Copy(Path.Combine(folder, PreferenceStore.FileName), Path.Combine(copy, PreferenceStore.FileName));
             }
-            using var again = Launch(copy);
-            Assert.Equal(960, again.User.coins);
+            using (var again = Launch(copy))
+            {
+                Assert.Equal(960 + win, again.User.coins);
+                Assert.Equal($"Your last spin was restored: +{win}", again.Machine.infoWord!.text);
+                var round = Assert.Single(GameHistory.Load());
+                Assert.Equal((40L, 1000L, 960 + win, RoundRecord.Restored), (round.Stake, round.BalanceBefore, round.BalanceAfter, round.Ending));
+                Assert.Equal(win, round.LineTotal);
+                Assert.Equal(20, round.Grid.Length);
+                again.Host.Step();
+            }
+            using var third = Launch(copy); // paid exactly once
+            Assert.Equal(960 + win, third.User.coins);
+            Assert.Single(GameHistory.Load());
+            Assert.Equal("Playing 40 lines.Good Luck!", third.Machine.infoWord!.text);
         }
         finally
         {
@@ -185,7 +198,7 @@ public sealed class FreeSpinQuitTests : IDisposable
     }
 
     [Fact]
-    public void Quitting_during_free_spins_pays_what_they_already_won()
+    public void Free_spins_under_way_at_a_quit_resume_at_the_next_launch_with_what_they_won()
     {
         using (var f = new SlotFixture(3, folder))
         {
@@ -195,7 +208,12 @@ public sealed class FreeSpinQuitTests : IDisposable
             f.Host.Runtime.SendQuit();
         }
         using var again = new SlotFixture(3, folder);
-        Assert.Equal(1075, again.User.coins);
-        Assert.Equal(0, again.User.scattersLeft);
+        Assert.Equal(1000, again.User.coins);
+        Assert.Equal((2, 75L, true), (again.User.scattersLeft, again.User.totalFreeCoins, again.User.scatterSpinning));
+        Assert.Equal("Your free spins were restored: 2 left", again.Machine.infoWord!.text);
+        Assert.True(again.Host.RunUntil(() => !again.User.scatterSpinning && !again.Machine.spinning, 60 * 60), "the free spins never ended");
+        again.Host.Step();
+        Assert.True(again.User.coins >= 1075, "what the free spins had won was lost");
+        Assert.Equal(0, again.User.totalFreeCoins);
     }
 }

@@ -1,0 +1,96 @@
+using System.Globalization;
+using Brisendale.Engine;
+using Brisendale.Game.Economy;
+
+namespace Brisendale.Game.Machine;
+
+// Decide, record, show: the spin's grid and wins are fixed when it starts and recorded with its
+// stake in that frame; the reels only reveal them. A launch that finds a spin recorded but not
+// paid (the game was killed while the reels ran) settles it once and says so.
+public partial class MorvaneSlots
+{
+    /// <summary>What the info line says of a round settled at launch.</summary>
+    public string? restoredMessage;
+
+    /// <summary>
+    /// The one spin-start record: called once the reels are drawn and evaluated, it takes the stake
+    /// and stores the decided round with it. Anything that changes how a spin is shown (quick spin,
+    /// slam stop, autoplay) must leave this call where it is.
+    /// </summary>
+    protected virtual bool RecordSpinStart(long stake)
+    {
+        var u = userData;
+        if (u == null) return false;
+        return u.StartRound(stake, DecidedRound());
+    }
+
+    /// <summary>The round as <see cref="CalculatePayout"/> left it: grid, paying lines, scatters and bonus.</summary>
+    protected virtual RoundRecord DecidedRound()
+    {
+        var r = new RoundRecord
+        {
+            Time = Clock.UtcNow,
+            Machine = GameRuntime.Current.Scenes.ActiveSceneName,
+            Lines = lineCount,
+            Grid = faceIcons.Take(20).ToArray(),
+            FreeSpin = userData?.scatterSpinning ?? false,
+            FreeSpinsAwarded = tempScatter,
+            Bonus = tempBonusState,
+        };
+        bool left = (PayoutOrder)payoutOrder == PayoutOrder.fromLeft;
+        for (int i = 0; i < lineCount && i < linesInfo.lineInfo.Count; i++)
+        {
+            var line = linesInfo.lineInfo[i];
+            if (line.winningValue <= 0 || line.lineNumbers.Count < 5) continue;
+            int first = line.lineNumbers[left ? 0 : 4];
+            int symbol = first < faceIcons.Count ? faceIcons[first] : -1;
+            r.LineWins.Add(new LineWin(i + 1, symbol, line.winningIconIDs.Count, line.winningValue));
+        }
+        return r;
+    }
+
+    /// <summary>
+    /// At scene start: a spin the last launch recorded but never paid is paid now (its free spins
+    /// and its win into a free-spin run's total as they would have gone) and kept as restored.
+    /// </summary>
+    protected virtual void SettleRestoredRound()
+    {
+        var u = userData;
+        if (u == null || u.launchSettled) return;
+        u.launchSettled = true;
+        if (u.wallet.OpenRound is not RoundRecord open)
+        {
+            if (u.scatterSpinning && u.scattersLeft > 0)
+            {
+                restoredMessage = "Your free spins were restored: " + u.scattersLeft.ToString(CultureInfo.InvariantCulture) + " left";
+                Log.Write(restoredMessage + $", {u.totalFreeCoins} won so far");
+            }
+            return;
+        }
+        if (open.FreeSpin) u.totalFreeCoins += open.LineTotal;
+        if (open.FreeSpinsAwarded > 0)
+        {
+            u.scattersLeft += open.FreeSpinsAwarded;
+            u.scatterSpinning = true;
+        }
+        var r = u.wallet.EndRound(RoundRecord.Restored)!;
+        u.fluxCoins = u.coins;
+        u.UpdateUserInfo();
+        long won = r.LineTotal;
+        restoredMessage = "Your last spin was restored: +" + won.ToString(CultureInfo.InvariantCulture)
+            + (open.FreeSpin ? " (free spins)" : "");
+        Log.Write(restoredMessage + $" (stake {r.Stake}, balance {r.BalanceBefore} -> {r.BalanceAfter})");
+        if (u.scattersLeft == 0 && u.scatterSpinning && r.Bonus < 3)
+        {
+            // the run's last spin: its total is paid as the run's end would have
+            u.AddCoins(u.totalFreeCoins, CoinCause.FreeSpinTotal, false, BetIndex);
+            u.totalFreeCoins = 0;
+            u.scatterSpinning = false;
+        }
+        if (r.Bonus >= 3 && !u.inBonusGame)
+        {
+            tempBonusState = r.Bonus;
+            CallBonus();
+        }
+    }
+}
