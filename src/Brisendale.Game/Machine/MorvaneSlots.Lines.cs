@@ -78,6 +78,7 @@ public partial class MorvaneSlots
     {
         DrawLineBoxes();
         DrawPanels();
+        DrawHistory();
     }
 
     /// <summary>The numbered boxes of every line, before any other GUI of the machine.</summary>

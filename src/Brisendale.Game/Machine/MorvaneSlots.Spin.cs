@@ -9,7 +9,7 @@ public partial class MorvaneSlots
 {
     /// <summary>Buttons do not react while a bonus runs, a modal panel is open or a full-screen ad covers them.</summary>
     public virtual bool IsModal =>
-        (userData?.inBonusGame ?? false) || Shown(BonusSpinPanel) || Shown(QuitPanel) || Shown(DoubleWinPanel) || Shown(boostPanel) || Shown(isOutofMoney)
+        (userData?.inBonusGame ?? false) || showHistory || Shown(BonusSpinPanel) || Shown(QuitPanel) || Shown(DoubleWinPanel) || Shown(boostPanel) || Shown(isOutofMoney)
         || AdCovers;
 
     protected static bool Shown(GameObject? go) => go != null && go.activeSelf;

@@ -1,0 +1,43 @@
+using Brisendale.Game.Economy;
+using Brisendale.Game.Machine;
+using static Brisendale.Game.Machine.ButtonInfo;
+
+namespace Brisendale.Game.Tests.Machine;
+
+public class HistoryPanelTests
+{
+    [Fact]
+    public void The_history_button_opens_the_last_rounds_newest_first_and_blocks_the_machine_until_closed()
+    {
+        using var f = new SlotFixture(seed: 11);
+        var screen = new ScreenText();
+        f.Host.Runtime.Renderer = screen;
+        for (int i = 0; i < 12; i++)
+        {
+            f.Press(FunctionType.Spin);
+            f.UntilIdle();
+            f.Host.RunSeconds(0.5f);
+            if (f.User.scatterSpinning || f.User.inBonusGame) break;
+        }
+        var rounds = GameHistory.Load();
+        Assert.NotEmpty(rounds);
+        Assert.All(rounds, r => Assert.Equal(RoundRecord.Normal, r.Ending));
+        Assert.Equal(rounds[^1].BalanceAfter, f.User.coins);
+
+        f.Host.TapGui(MorvaneSlots.HistoryButton);
+        f.Host.Step();
+        Assert.True(f.Machine.showHistory);
+        Assert.True(screen.Shows("History"));
+        var newest = rounds[^1];
+        Assert.True(screen.Shows($"balance {newest.BalanceBefore} → {newest.BalanceAfter}"), "the newest round is not on the panel");
+        long coins = f.User.coins;
+        f.Press(FunctionType.Spin);
+        Assert.False(f.Machine.spinning, "a tap through the open panel spun the reels");
+        Assert.Equal(coins, f.User.coins);
+
+        f.Host.TapGui(MorvaneSlots.HistoryClose);
+        f.Host.Step();
+        Assert.False(f.Machine.showHistory);
+        Assert.False(screen.Shows("balance "));
+    }
+}
