@@ -222,7 +222,7 @@ public partial class UserData : Behaviour
         if (experience >= experienceToLevel)
         {
             lastLevelExperience = experienceToLevel;
-            experienceToLevel += 3000;
+            experienceToLevel += LevelLadder.Span(level + 1);
             level += 1;
             Prefs.SetInt("Level", level);
             ExactPrefs.SetWhole("LastLevelExperience", lastLevelExperience);
