@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brisendale.Engine;
+using Brisendale.Game.Economy;
 
 namespace Brisendale.Game.Machine;
 
@@ -161,7 +162,7 @@ public partial class MorvaneSlots
         if (!mouseButtonDown && !touching) ButtonsUp();
     }
 
-    public virtual void Spin(float Deduction)
+    public virtual void Spin(long Deduction)
     {
         var u = userData;
         if (u != null && !u.scatterSpinning) u.counterBonus += 1;
@@ -207,11 +208,8 @@ public partial class MorvaneSlots
         spinning = true;
         if (sendDiamonds != null) { sendDiamonds.emissionEnabled = true; sendDiamonds.Stop(); sendDiamonds.Play(); }
 
-        u.coins -= Deduction;
-        u.fluxCoins = u.coins;
         // stored at once: a kill during the spin must not hand the stake back at the next launch
-        Prefs.SetFloat("Coins", u.coins);
-        u.UpdateUserInfo();
+        u.TakeStake(Deduction, CoinCause.SpinStake);
 
         u.AddExperience(GetTotalBet());
 

@@ -62,14 +62,14 @@ public class SpinTests
     public void A_deduction_equal_to_the_balance_plays_and_one_coin_short_is_refused()
     {
         using var f = new SlotFixture();
-        f.User.coins = f.User.fluxCoins = 40;
+        f.User.wallet.Reset(40); f.User.fluxCoins = 40;
         f.Press(FunctionType.Spin);
         Assert.True(f.Machine.spinning);
         Assert.Equal(0, f.User.coins);
         Assert.Equal(0, Prefs.GetFloat("Coins"));
         f.UntilIdle();
 
-        f.User.coins = f.User.fluxCoins = 39;
+        f.User.wallet.Reset(39); f.User.fluxCoins = 39;
         f.Host.RunSeconds(2);
         f.Press(FunctionType.Spin);
         Assert.False(f.Machine.spinning);
