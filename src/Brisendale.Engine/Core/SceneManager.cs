@@ -63,7 +63,8 @@ public sealed class SceneManager
         ActiveSceneName = name;
         LoadCount++;
         rt.deferAwakeDepth++;
-        try { builders[name](); }
+        bool built = false;
+        try { builders[name](); built = true; }
         catch (Exception e)
         {
             rt.Log.Write($"Building scene '{name}' failed: {e}");
@@ -71,6 +72,8 @@ public sealed class SceneManager
         }
         finally { rt.deferAwakeDepth--; }
         rt.FlushDeferredAwake();
+        // a run without a window says in its log where it is (and so what it waits on)
+        if (built) rt.Log.Write($"Scene '{name}' loaded.");
         SceneLoaded?.Invoke(name);
     }
 }

@@ -31,6 +31,28 @@ public sealed class CommandLineTests : IDisposable
         Assert.NotEqual("", error.Trim());
     }
 
+    [Theory]
+    [InlineData("--frames takes a whole number", "--frames", "abc")]
+    [InlineData("--seed takes a whole number from 0 up", "--seed", "-3")]
+    [InlineData("--spins takes a whole number", "simulate", "--spins", "1e3")]
+    [InlineData("--lines takes a whole number", "par", "--lines", "x")]
+    public void A_number_that_is_not_whole_is_named_in_plain_words(string message, params string[] args)
+    {
+        var (code, _, error) = Run(args);
+        Assert.Equal(1, code);
+        Assert.Contains(message, error);
+        Assert.DoesNotContain("System.", error);
+    }
+
+    [Fact]
+    public void A_headless_run_from_a_fresh_folder_logs_each_scene_it_loads_and_so_where_it_waits()
+    {
+        var (code, _, error) = Run("--headless", "--frames", "30", "--data-dir", dir);
+        Assert.True(code == 0, error);
+        var log = File.ReadAllLines(Path.Combine(dir, "brisendale.log"));
+        Assert.Equal(["Scene 'Startup' loaded.", "Scene 'GDPR' loaded."], log.Where(l => l.StartsWith("Scene '", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Help_lists_the_options_and_exits_0()
     {
