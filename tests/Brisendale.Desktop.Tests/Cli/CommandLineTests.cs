@@ -68,7 +68,7 @@ public sealed class CommandLineTests : IDisposable
         var (code, _, error) = Run("--headless", "--frames", "1", "--data-dir", dir, "--scene", "Nowhere");
         Assert.Equal(1, code);
         Assert.Contains("Unknown scene 'Nowhere'", error);
-        Assert.Contains("Title", error);
+        Assert.Contains("Lantivo", error);
         Assert.False(File.Exists(Path.Combine(dir, "prefs.json")));
     }
 
