@@ -86,6 +86,22 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("SkiaSharp", loaded);
     }
 
+    [Theory]
+    [InlineData("Broken", "Broken")] // the scene the run was asked for
+    [InlineData(null, "GDPR")]       // a scene the launch goes on to from a fresh folder
+    public void A_scene_that_cannot_be_built_names_the_missing_picture_and_ends_the_run_as_an_error(string? asked, string broken)
+    {
+        var error = new StringWriter();
+        int code = GameLauncher.Run(new GameOptions { DataDir = dir, Headless = true, Frames = 120, Scene = asked }, TextWriter.Null, error, rt =>
+        {
+            Game.Boot.GameBoot.Install(rt);
+            rt.Scenes.Register(broken, () => Game.Boot.Art.Sprite("symbols/missing.svg"));
+        });
+        Assert.Equal(GameLauncher.ExitCannotStart, code);
+        Assert.Contains($"The scene '{broken}' could not be built", error.ToString());
+        Assert.Contains("Assets/Art/symbols/missing.svg", error.ToString());
+    }
+
     [Fact]
     public void A_second_copy_on_the_same_data_folder_is_refused_before_it_runs()
     {
