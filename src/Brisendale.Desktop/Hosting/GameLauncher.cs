@@ -42,7 +42,7 @@ public static class GameLauncher
     private static int RunHeadless(GameOptions o, CancellationToken stop, TextWriter error, Action<Engine.GameRuntime>? install)
     {
         using var session = GameSession.Open(o, 480, 800, install: install);
-        HeadlessRunner.Run(session.Runtime, o.Frames, stop);
+        HeadlessRunner.Run(session.Runtime, o.Frames, stop, o.InputScript);
         return Failed(session, error) ? ExitCannotStart : 0;
     }
 

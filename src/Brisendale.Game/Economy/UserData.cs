@@ -78,6 +78,7 @@ public partial class UserData : Behaviour
 
         intervalTimer = 4.6f;
         lastFreeBonusDate = GetTimePrefs("LastFreeBonus");
+        CheckFreeBonusTime();
 
         CountLaunch();
 
@@ -85,6 +86,7 @@ public partial class UserData : Behaviour
         experience = Prefs.GetFloat("Experience");
         lastLevelExperience = Prefs.GetFloat("LastLevelExperience");
         experienceToLevel = Prefs.GetFloat("ExperienceToLevel");
+        CheckLoadedLevel();
         fluxCoins = coins;
         SetExpBar();
         UpdateUserInfo();
