@@ -31,12 +31,12 @@ internal static class WindowHost
 
     private static long windowOpenMs;
 
-    public static int Run(GameOptions o, CancellationToken stop, TextWriter error)
+    public static int Run(GameOptions o, CancellationToken stop, TextWriter error, Action<GameRuntime>? install = null)
     {
         var started = Stopwatch.StartNew();
         // the session first: a refused data folder must not flash a window
         var box = Letterbox.Fit(o.WindowWidth, o.WindowHeight);
-        using var session = GameSession.Open(o, box.Width, box.Height);
+        using var session = GameSession.Open(o, box.Width, box.Height, install: install);
         var log = session.Runtime.Log;
         // finding the font and waking the SVG library take a while; do it while the window opens
         var warm = Task.Run(() =>
@@ -86,7 +86,7 @@ internal static class WindowHost
         long frames = 0;
         bool minimised = false;
         Letterbox box;
-        while (!stop.IsCancellationRequested && !rt.QuitRequested && !RL.WindowShouldClose() && (o.Frames == null || frames < o.Frames))
+        while (!stop.IsCancellationRequested && !rt.QuitRequested && rt.Scenes.BuildFailure == null && !RL.WindowShouldClose() && (o.Frames == null || frames < o.Frames))
         {
             bool nowMinimised = RL.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; rt.SendPause(minimised); }
@@ -126,6 +126,7 @@ internal static class WindowHost
         }
 
         session.Quit();
+        if (GameLauncher.Failed(session, error)) return GameLauncher.ExitCannotStart;
         if (o.Screenshot != null && !Screenshot.Save(backend, o.Screenshot, error)) return GameLauncher.ExitCannotStart;
         return 0;
     }
