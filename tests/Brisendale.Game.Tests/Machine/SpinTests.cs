@@ -112,17 +112,24 @@ public class SpinTests
     }
 
     [Fact]
-    public void A_press_during_a_spin_is_ignored()
+    public void A_press_during_a_spin_stops_the_reels_on_the_drawn_outcome_and_asks_for_no_new_spin()
     {
-        using var f = new SlotFixture();
-        f.Press(FunctionType.Spin);
-        var face = f.Machine.faceIcons.ToArray();
-        f.Host.Step(10);
-        f.Press(FunctionType.Spin);
-        f.Host.PressKey(KeyCode.Space);
-        Assert.Equal(960, f.User.coins);
-        Assert.Equal(face, f.Machine.faceIcons);
-        Assert.Equal(40, f.User.experience);
+        foreach (bool byKey in new[] { false, true })
+        {
+            using var f = new SlotFixture();
+            f.Press(FunctionType.Spin);
+            var face = f.Machine.faceIcons.ToArray();
+            float win = f.Machine.LineWin();
+            int requests = f.User.counterBonus, offers = f.User.counterDoubleWin;
+            f.Host.Step(10);
+            Assert.True(f.Machine.spinning);
+            if (byKey) f.Host.PressKey(KeyCode.Space); else f.Press(FunctionType.Spin);
+            Assert.False(f.Machine.spinning, "the reels stopped at once");
+            Assert.Equal(960 + win, f.User.coins);
+            Assert.Equal(face, f.Machine.faceIcons);
+            Assert.Equal(40, f.User.experience);
+            Assert.Equal((requests, offers), (f.User.counterBonus, f.User.counterDoubleWin));
+        }
     }
 
     [Fact]
