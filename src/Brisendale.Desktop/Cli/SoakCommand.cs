@@ -22,7 +22,8 @@ public sealed class SoakCommand : ISubcommand
         var json = new Option<bool>("--json") { Description = "Print one JSON object" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Play on this data folder (kept); default: a fresh temporary one", HelpName = "DIR" };
         var journal = new Option<string?>("--journal") { Description = "Append the balance to this file, flushed to disk, before every save (the kill test reads it)", HelpName = "FILE" };
-        spins.MustBeAboveZero();
+        spins.TakesWholeNumber().MustBeAboveZero();
+        seed.TakesWholeNumber();
         var cmd = new Command("soak", "Play the whole game headless through real input and check that no coin is lost") { spins, seed, json, dataDir, journal };
         cmd.SetAction(p =>
         {

@@ -254,7 +254,7 @@ public sealed partial class AutoplayDriver
         long diff = u.coins - ledger.Expected;
         if (ledger.Matches(u.coins)) return;
         // one level-up panel pays 100 coins per level of the level it opens at, however many were reached
-        if (levelRewardPending && diff == 100L * u.level)
+        if (levelRewardPending && diff == LevelLadder.Reward(u.level))
         {
             Book("level reward", diff);
             levelRewardPending = false;

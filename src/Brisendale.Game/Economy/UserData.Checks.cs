@@ -19,7 +19,13 @@ public partial class UserData
     /// <summary>Checks the values <see cref="LoadPrefs"/> just read.</summary>
     protected virtual void CheckLoadedPrefs()
     {
-        CheckBalance();
+        // the float older builds read must itself be a sane balance, and so must the exact value read
+        float stored = Prefs.GetFloat(Wallet.Key);
+        float checkedStored = Checked(Wallet.Key, Kind.Float, stored, c => float.IsFinite(c) && c >= 0 && c <= MaxCoins && c == MathF.Floor(c),
+            StartCoins, "a whole number of coins, 0 or more");
+        long balance = checkedStored != stored ? StartCoins
+            : Checked(Wallet.Key + ExactPrefs.Suffix, Kind.String, coins, c => c is >= 0 and <= (long)MaxCoins, StartCoins, "a whole number of coins, 0 or more");
+        if (balance != coins) wallet.Reset(balance);
         currentBet = Checked("CurrentBet", Kind.Float, currentBet, b => b >= 0 && b == MathF.Floor(b), 0f, "a bet index");
         bonusGame = Checked("BonusGame", Kind.Int, bonusGame, g => g is >= 1 and <= BonusGames, 4, $"1 to {BonusGames}");
         interstitialCounter = Checked("InterstitialCounter", Kind.Int, interstitialCounter, n => n >= 0, 0, "0 or more");
@@ -39,40 +45,11 @@ public partial class UserData
     protected virtual void CheckLoadedLevel()
     {
         level = Checked("Level", Kind.Int, level, l => l is >= 1 and <= MaxLevel, 1, "a level of 1 or more");
-        experience = CheckedWhole("Experience", experience, e => e >= 0, 0, "experience of 0 or more");
-        lastLevelExperience = CheckedWhole("LastLevelExperience", lastLevelExperience, e => e >= 0 && e <= experience, 0, "experience of 0 up to the experience gained");
-        experienceToLevel = CheckedWhole("ExperienceToLevel", experienceToLevel, e => e > lastLevelExperience, lastLevelExperience + 1000, "experience above the current level's start");
-    }
-
-    /// <summary>
-    /// The balance: the float older builds read must be a whole, finite number of coins from 0, and
-    /// the exact balance read beside it in range. A bad one starts the player again at 1000.
-    /// </summary>
-    protected virtual void CheckBalance()
-    {
-        var stored = Prefs.KindOf(Wallet.Key);
-        float f = Prefs.GetFloat(Wallet.Key);
-        string? problem = stored != null && stored != Kind.Float ? $"is stored as {Name(stored.Value)}, not {Name(Kind.Float)}"
-            : stored != null && !(float.IsFinite(f) && f >= 0 && f <= MaxCoins && f == MathF.Floor(f)) ? $"holds {Show(f)}, not a whole number of coins, 0 or more"
-            : coins < 0 || coins > MaxCoins ? $"holds {Show(coins)}, not a whole number of coins, 0 or more"
-            : null;
-        if (problem == null) return;
-        Log.Write($"Preferences: '{Wallet.Key}' {problem}; using 1000.");
-        wallet.Reset(1000);
-    }
-
-    /// <summary>A whole amount kept as a float with its exact text beside it.</summary>
-    private static long CheckedWhole(string key, long value, Func<long, bool> good, long fallback, string expected)
-    {
-        var stored = Prefs.KindOf(key);
-        string? problem = stored != null && stored != Kind.Float ? $"is stored as {Name(stored.Value)}, not {Name(Kind.Float)}"
-            : stored != null && !float.IsFinite(Prefs.GetFloat(key)) ? $"holds {Show(Prefs.GetFloat(key))}, not {expected}"
-            : stored != null && !good(value) ? $"holds {Show(value)}, not {expected}"
-            : null;
-        if (problem == null) return value;
-        Log.Write($"Preferences: '{key}' {problem}; using {Show(fallback)}.");
-        ExactPrefs.SetWhole(key, fallback);
-        return fallback;
+        experience = Checked("Experience", Kind.Float, experience, e => e >= 0, 0L, "experience of 0 or more");
+        lastLevelExperience = Checked("LastLevelExperience", Kind.Float, lastLevelExperience,
+            e => e >= 0 && e <= experience, 0L, "experience of 0 up to the experience gained");
+        experienceToLevel = Checked("ExperienceToLevel", Kind.Float, experienceToLevel,
+            e => e > lastLevelExperience, lastLevelExperience + 1000L, "experience above the current level's start");
     }
 
     /// <summary>
@@ -113,6 +90,7 @@ public partial class UserData
 
     private static void Replace<T>(string key, Kind kind, T value)
     {
+        if (value is long whole) { ExactPrefs.SetWhole(key.EndsWith(ExactPrefs.Suffix, StringComparison.Ordinal) ? key[..^ExactPrefs.Suffix.Length] : key, whole); return; }
         switch (kind)
         {
             case Kind.Int: Prefs.SetInt(key, Convert.ToInt32(value, CultureInfo.InvariantCulture)); break;

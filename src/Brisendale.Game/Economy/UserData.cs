@@ -99,9 +99,12 @@ public partial class UserData : Behaviour
         SetNotification();
     }
 
+    /// <summary>The balance of a new profile.</summary>
+    public const long StartCoins = 1000;
+
     protected virtual void WriteFirstRun()
     {
-        wallet.Reset(1000);
+        wallet.Reset(StartCoins);
         Prefs.SetInt("Level", 1);
         ExactPrefs.SetWhole("Experience", 0);
         ExactPrefs.SetWhole("LastLevelExperience", 0);
@@ -246,7 +249,7 @@ public partial class UserData : Behaviour
         if (experience >= experienceToLevel)
         {
             lastLevelExperience = experienceToLevel;
-            experienceToLevel += 3000;
+            experienceToLevel += LevelLadder.Span(level + 1);
             level += 1;
             Prefs.SetInt("Level", level);
             ExactPrefs.SetWhole("LastLevelExperience", lastLevelExperience);

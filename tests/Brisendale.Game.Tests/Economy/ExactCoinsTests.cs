@@ -30,13 +30,13 @@ public sealed class ExactCoinsTests : IDisposable
     {
         // as the float build leaves it: no exact keys, level 3 part way
         WriteFile("""
-            { "Coins": { "t": "f", "v": 16777216 }, "Level": { "t": "i", "v": 3 }, "Experience": { "t": "f", "v": 7040 },
+            { "Coins": { "t": "f", "v": 16777216 }, "Level": { "t": "i", "v": 3 }, "Experience": { "t": "f", "v": 5040 },
               "LastLevelExperience": { "t": "f", "v": 4000 }, "ExperienceToLevel": { "t": "f", "v": 7000 },
               "BonusGame": { "t": "i", "v": 4 }, "ReviewCounter": { "t": "i", "v": 2 } }
             """);
         using (var f = new SlotFixture(seed: 3, dataFolder: folder))
         {
-            Assert.Equal((16_777_216L, 3, 7040L, 4000L, 7000L),
+            Assert.Equal((16_777_216L, 3, 5040L, 4000L, 7000L),
                 (f.User.coins, f.User.level, f.User.experience, f.User.lastLevelExperience, f.User.experienceToLevel));
             Assert.Equal("16777216", f.User.coinText!.text);
             f.Press(FunctionType.Spin);
@@ -48,7 +48,7 @@ public sealed class ExactCoinsTests : IDisposable
         Assert.Equal("f", (string)doc["Coins"]!["t"]!);
         Assert.Equal(16_777_176f, (float)doc["Coins"]!["v"]!);
         Assert.Equal("16777176", (string)doc["CoinsExact"]!["v"]!);
-        Assert.Equal("7080", (string)doc["ExperienceExact"]!["v"]!);
+        Assert.Equal("5080", (string)doc["ExperienceExact"]!["v"]!);
     }
 
     [Theory]

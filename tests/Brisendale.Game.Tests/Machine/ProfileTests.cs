@@ -95,20 +95,17 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, -200f, false, "800")]
-    [InlineData(0f, -200f, true, "800")]
-    [InlineData(500f, -800f, false, "700")] // taken while a win still counts up
-    public void A_charge_through_AddCoins_shows_the_lower_balance_on_the_next_frame(float countingUp, float charge, bool increment, string shown)
+    [InlineData(0, 200, "800")]
+    [InlineData(500, 800, "700")] // taken while a win still counts up
+    public void A_charge_shows_the_lower_balance_on_the_next_frame(long countingUp, long charge, string shown)
     {
         using var f = Launch();
         if (countingUp > 0)
         {
-            f.User.AddCoins((long)countingUp, CoinCause.LineWin, true, 0);
+            f.User.AddCoins(countingUp, CoinCause.LineWin, true, 0);
             f.Host.Step(3);
         }
-        // a charge is a stake taken now; the count-up flag no longer applies to it
-        _ = increment;
-        Assert.True(f.User.TakeStake((long)-charge, CoinCause.SpinStake));
+        Assert.True(f.User.TakeStake(charge, CoinCause.GambleStake));
         f.Host.Step();
         Assert.Equal(shown, f.User.coinText!.text);
         f.Host.RunSeconds(2);
