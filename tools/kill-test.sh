@@ -1,63 +1,121 @@
 #!/usr/bin/env bash
-# Kills the game with SIGKILL at random moments while it plays, many times, on one data folder,
-# and checks after each kill that the next start reads a complete preference file whose balance
-# is one the game had saved (the soak run journals each balance just before saving it), and that
-# the game never refuses to start.
+# Kills the game with SIGKILL while it plays, many times, on one data folder, and checks each kill
+# exactly: the preference file must hold what the game last recorded (the last journal line, or the
+# one before while a save was in flight), and the next start must settle the round left open by
+# paying exactly what the record says, no coin more or less. Part of the kills are aimed: the test
+# waits until the game is in a spin, free spins, a pick round, a mini-game or the card gamble.
 #   tools/kill-test.sh [ROUNDS] [DATA_DIR]
+# Prints one line: rounds N, exact N, restored rounds N, lost 0, made 0 (exit 1 on any fault).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${1:-25}
 dir=${2:-$(mktemp -d)}
-journal="$dir/journal.txt"
 mkdir -p "$dir"
-dotnet build src/Brisendale.Desktop -c Release -v q -nologo >/dev/null
-bin=src/Brisendale.Desktop/bin/Release/net10.0/brisendale
-[ -x "$bin" ] || bin="dotnet src/Brisendale.Desktop/bin/Release/net10.0/brisendale.dll"
+# KILL_TEST_DLL plays a build kept elsewhere (a long run while the tree changes)
+dll=${KILL_TEST_DLL:-src/Brisendale.Desktop/bin/Release/net10.0/brisendale.dll}
+[ -n "${KILL_TEST_DLL:-}" ] || dotnet build src/Brisendale.Desktop -c Release -v q -nologo >/dev/null
+exec python3 - "$rounds" "$dir" "$dll" <<'PY'
+import json, os, random, re, subprocess, sys, time
 
-check_prefs() {
-    python3 - "$dir/prefs.json" "$journal" <<'PY'
-import json, sys
-prefs, journal = sys.argv[1], sys.argv[2]
-try:
+rounds, folder, dll = int(sys.argv[1]), sys.argv[2], sys.argv[3]
+journal = os.path.join(folder, "journal.txt")
+prefs = os.path.join(folder, "prefs.json")
+rng = random.Random(int(os.environ.get("KILL_SEED", "1")))
+targets = ["spin", "free", "pick", "minigame", "gamble"]
+stats = {"rounds": 0, "exact": 0, "restored": 0, "lost": 0, "made": 0, "aimed": 0, "missed aim": 0}
+faults = []
+
+def fail(msg):
+    faults.append(msg)
+    print("FAULT: " + msg, file=sys.stderr)
+
+def journal_lines():
+    if not os.path.exists(journal): return []
+    out = []
+    for raw in open(journal, "rb").read().split(b"\n"):
+        if not raw.strip(): continue
+        try: out.append(json.loads(raw))
+        except ValueError: pass  # a line cut off by the kill: its save never started
+    return out
+
+def stored():
+    """The same values as the journal, read back from prefs.json."""
     doc = json.load(open(prefs))
-except FileNotFoundError:
-    print("no prefs.json yet"); sys.exit(0)
-except Exception as e:
-    print(f"FAILED: prefs.json is not complete JSON: {e}"); sys.exit(1)
-def raw(key):
-    v = doc.get(key)
-    return v["v"] if isinstance(v, dict) else v
-coins, exact = raw("Coins"), raw("CoinsExact")
-if coins is None:
-    print("no balance saved yet"); sys.exit(0)
-# the exact whole balance, else (a file of an older build) the float
-value = int(exact) if exact not in (None, "") else round(float(coins))
-saved = {int(l) for l in open(journal) if l.strip()} if open(journal).read().strip() else set()
-saved.add(1000)  # the first run's balance
-if value not in saved:
-    print(f"FAILED: balance {value} was never saved by the game"); sys.exit(1)
-print(f"balance {value} is one the game saved")
-PY
-}
+    v = lambda k, d=None: doc[k]["v"] if k in doc else d
+    return {"coins": int(v("CoinsExact", "0")), "level": v("Level", 0), "experience": int(v("ExperienceExact", "0")),
+            "freeBonus": v("FreeBonusActive", 0) == 1, "bonusGame": v("BonusGame", 0), "freeSpinsLeft": v("FreeSpinsLeft", 0),
+            "freeSpinsWon": int(v("FreeSpinsWonExact", "0")), "freeSpinsRunning": v("FreeSpinsRunning", 0) == 1, "round": v("Round")}
 
-touch "$journal"
-for i in $(seq 1 "$rounds"); do
-    out="$dir/run-$i.log"
-    $bin soak --spins 1000000 --seed "$i" --data-dir "$dir" --journal "$journal" >"$out" 2>&1 &
-    pid=$!
-    # wait until it is playing (or fails to start)
-    for _ in $(seq 1 600); do
-        grep -q "soak started" "$out" 2>/dev/null && break
-        kill -0 "$pid" 2>/dev/null || break
-        sleep 0.05
-    done
-    if ! grep -q "soak started" "$out"; then
-        echo "FAILED: round $i: the game did not start"; cat "$out"; exit 1
-    fi
-    sleep "$(python3 -c "import random; print(round(random.uniform(0.05, 1.5), 3))")"
-    kill -9 "$pid" 2>/dev/null || true
-    wait "$pid" 2>/dev/null || true
-    echo -n "round $i: "
-    check_prefs
-done
-echo "kill test passed: $rounds kills, every restart read a balance the game had saved"
+gamelog = os.path.join(folder, "brisendale.log")
+
+def start(i):
+    global logmark
+    logmark = os.path.getsize(gamelog) if os.path.exists(gamelog) else 0
+    log = open(os.path.join(folder, f"run-{i}.log"), "w")
+    p = subprocess.Popen(["dotnet", dll, "soak", "--spins", "1000000", "--seed", str(i), "--data-dir", folder, "--journal", journal],
+                         stdout=log, stderr=subprocess.STDOUT)
+    path = log.name
+    for _ in range(1200):
+        text = open(path).read()
+        if "soak started at balance " in text:
+            return p, path, int(text.split("soak started at balance ")[1].split()[0])
+        if p.poll() is not None: break
+        time.sleep(0.05)
+    p.kill(); p.wait()
+    print(open(path).read(), file=sys.stderr)
+    fail(f"round {i}: the game did not start"); report(); sys.exit(1)
+
+def report():
+    print(f"rounds {stats['rounds']}, exact {stats['exact']}, restored rounds {stats['restored']}, lost {stats['lost']}, made {stats['made']}"
+          + f" (aimed {stats['aimed']}, aim not reached {stats['missed aim']})")
+
+expect = None  # what the next start must show: (balance, restored win or None)
+for i in range(1, rounds + 2):
+    p, log, balance = start(i)
+    if expect is not None:
+        want, restored = expect
+        with open(gamelog, "rb") as g:
+            g.seek(logmark)
+            text = g.read().decode("utf-8", "replace")
+        if balance < want: stats["lost"] += 1; fail(f"round {i}: started at {balance}, the record says {want}")
+        if balance > want: stats["made"] += 1; fail(f"round {i}: started at {balance}, the record says {want}")
+        if restored is not None:
+            if re.search(rf"Your last spin was restored: \+{restored}(?!\d)", text): stats["restored"] += 1
+            else: fail(f"round {i}: the open round (+{restored}) was not restored visibly")
+        elif "Your last spin was restored" in text: fail(f"round {i}: restored a round that was not open")
+    if i > rounds:  # the last start only checks the last kill
+        p.kill(); p.wait(); break
+    seen = len(journal_lines())
+    target = targets[(i - 1) % len(targets)] if i % 4 != 0 else None
+    if target is None:
+        time.sleep(rng.uniform(0.05, 1.5))
+    else:
+        stats["aimed"] += 1
+        until = time.time() + 30
+        while time.time() < until:
+            lines = journal_lines()
+            if len(lines) > seen and lines[-1]["phase"] == target: break
+            time.sleep(0.002)
+        else: stats["missed aim"] += 1
+        time.sleep(rng.uniform(0, 0.02))
+    p.kill(); p.wait()
+    stats["rounds"] += 1
+    lines = [l for l in journal_lines() if l["values"] is not None]
+    now = stored()
+    if any(now == l["values"] for l in lines[-2:]): stats["exact"] += 1
+    else:
+        last = lines[-1]["values"]
+        fail(f"round {i}: prefs.json differs from what the game last held: " + ", ".join(f"{k} {now[k]!r} != {last[k]!r}" for k in now if now[k] != last[k]))
+    coins = now["coins"]
+    open_round = json.loads(now["round"]) if now["round"] else None
+    if open_round is None: expect = (coins, None)
+    else:
+        line_total = sum(w["amount"] for w in open_round["lineWins"])
+        pay = 0 if open_round.get("freeSpin") else line_total
+        if open_round.get("freeSpin") and now["freeSpinsLeft"] == 0 and not open_round.get("freeSpinsAwarded") and not open_round.get("bonus"):
+            pay += now["freeSpinsWon"] + line_total  # the run's last spin: its total is paid
+        expect = (coins + pay, line_total)
+
+report()
+sys.exit(1 if faults else 0)
+PY

@@ -21,7 +21,7 @@ public sealed class SoakCommand : ISubcommand
         var seed = new Option<ulong>("--seed") { Description = "Seed of the game and of the driver's choices", DefaultValueFactory = _ => 1UL };
         var json = new Option<bool>("--json") { Description = "Print one JSON object" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Play on this data folder (kept); default: a fresh temporary one", HelpName = "DIR" };
-        var journal = new Option<string?>("--journal") { Description = "Append the balance to this file, flushed to disk, before every save (the kill test reads it)", HelpName = "FILE" };
+        var journal = new Option<string?>("--journal") { Description = "Append what a kill must not change (a JSON line), flushed to disk, before every save (the kill test reads it)", HelpName = "FILE" };
         spins.TakesWholeNumber().MustBeAboveZero();
         seed.TakesWholeNumber();
         var cmd = new Command("soak", "Play the whole game headless through real input and check that no coin is lost") { spins, seed, json, dataDir, journal };
@@ -45,9 +45,9 @@ public sealed class SoakCommand : ISubcommand
         if (journalPath != null)
         {
             journal = new FileStream(journalPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            driver.BeforeSave = coins =>
+            driver.BeforeSave = state =>
             {
-                var line = System.Text.Encoding.ASCII.GetBytes(coins.ToString(CultureInfo.InvariantCulture) + "\n");
+                var line = System.Text.Encoding.UTF8.GetBytes(state + "\n");
                 journal.Write(line);
                 journal.Flush(true);
             };
@@ -55,7 +55,7 @@ public sealed class SoakCommand : ISubcommand
         try
         {
             driver.Boot();
-            if (!quiet && journalPath != null) { output.WriteLine("soak started"); output.Flush(); }
+            if (!quiet && journalPath != null) { output.WriteLine("soak started at balance " + driver.Report.startBalance.ToString(CultureInfo.InvariantCulture)); output.Flush(); }
             using var progress = ProgressBar.ForTerminal(spins);
             Action<long>? show = progress == null ? null : progress.Report;
             var report = driver.Play(spins, show);

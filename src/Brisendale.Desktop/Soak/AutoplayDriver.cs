@@ -30,8 +30,8 @@ public sealed partial class AutoplayDriver
     private int lastLevel;
     private string lastAction = "";
 
-    /// <summary>Called with the balance before every save of the preference store (the kill test's journal).</summary>
-    public Action<long>? BeforeSave { get; set; }
+    /// <summary>Called with the kill journal's line before every save of the preference store.</summary>
+    public Action<string>? BeforeSave { get; set; }
 
     public AutoplayDriver(HeadlessHost host, ulong seed)
     {
@@ -39,12 +39,25 @@ public sealed partial class AutoplayDriver
         choices = new Xoshiro256(seed ^ 0xA5A5_5A5A_0F0F_F0F0UL);
         host.Runtime.Prefs.Saving += () =>
         {
-            if (BeforeSave != null && host.Runtime.Prefs.HasKey(Wallet.Key)) BeforeSave(ExactPrefs.GetWhole(Wallet.Key));
+            if (BeforeSave != null) BeforeSave(KillJournal.Line(User, Phase()));
         };
         host.Runtime.Scenes.SceneLoaded += name => scenes.Add(name);
     }
 
     public SoakReport Report => report;
+
+    /// <summary>What is under way, for aimed kills: a spin, free spins, a pick round, a mini-game, the card gamble, or nothing.</summary>
+    private string Phase()
+    {
+        if (Scene == "Blackjack") return "gamble";
+        if (Scene != SlotScene) return Scene is "WheelOfFortune" or "memorygame_c#" or "demoDice" or "HorseRaceGame" ? "minigame" : "other";
+        var u = User;
+        var m = Machine;
+        if (u == null || m == null) return "other";
+        if (u.inBonusGame && !u.inExternalBonusGame) return "pick";
+        if (u.scatterSpinning) return "free";
+        return m.spinning ? "spin" : "idle";
+    }
     private GameRuntime Rt => host.Runtime;
     private string Scene => Rt.Scenes.ActiveSceneName;
     private MorvaneSlots? Machine => Rt.Scenes.ActiveSceneName == SlotScene ? GameObject.FindObjectOfType<MorvaneSlots>() : null;
