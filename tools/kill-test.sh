@@ -15,7 +15,7 @@ mkdir -p "$dir"
 dll=${KILL_TEST_DLL:-src/Brisendale.Desktop/bin/Release/net10.0/brisendale.dll}
 [ -n "${KILL_TEST_DLL:-}" ] || dotnet build src/Brisendale.Desktop -c Release -v q -nologo >/dev/null
 exec python3 - "$rounds" "$dir" "$dll" <<'PY'
-import json, os, random, re, subprocess, sys, time
+import json, os, random, re, shutil, subprocess, sys, time
 
 rounds, folder, dll = int(sys.argv[1]), sys.argv[2], sys.argv[3]
 journal = os.path.join(folder, "journal.txt")
@@ -105,6 +105,7 @@ for i in range(1, rounds + 2):
     if any(now == l["values"] for l in lines[-2:]): stats["exact"] += 1
     else:
         last = lines[-1]["values"]
+        shutil.copy(prefs, os.path.join(folder, f"fault-{i}.prefs.json"))  # kept for a look
         fail(f"round {i}: prefs.json differs from what the game last held: " + ", ".join(f"{k} {now[k]!r} != {last[k]!r}" for k in now if now[k] != last[k]))
     coins = now["coins"]
     open_round = json.loads(now["round"]) if now["round"] else None
