@@ -58,6 +58,9 @@ public partial class MorvaneSlots
 
     public virtual float GetTotalBet() => lineCount * BetPerLine;
 
+    /// <summary>The bet per line at the current bet index: a line win is its multiplier times this.</summary>
+    public virtual float GetBetPerLine() => BetPerLine;
+
     public virtual void UpdateLineCount(TextMesh? label)
     {
         if (label != null) label.text = lineCount.ToString(CultureInfo.InvariantCulture);

@@ -136,6 +136,21 @@ public class BetTests
         Assert.Null(GameObject.Find("PaytableBack"));
     }
 
+    [Theory]
+    [InlineData(20, 5, "62500", "8750", "2000")] // five wilds on a line of 50 pay 62,500, however many lines play
+    [InlineData(1, 0, "1250", "175", "40")]
+    [InlineData(40, 2, "6250", "875", "200")]
+    public void The_paytable_shows_what_one_line_pays_at_the_bet_per_line_whatever_the_lines_played(int lines, int bet, string x5, string x4, string x3)
+    {
+        using var f = new SlotFixture();
+        for (int i = lines; i < 40; i++) f.Press(FunctionType.DecreaseLines);
+        for (int i = 0; i < bet; i++) f.Press(FunctionType.IncreaseBet);
+        Assert.Equal((lines, bet), (f.Machine.lineCount, (int)f.User.currentBet));
+        f.Press(FunctionType.PayTable);
+        Assert.Equal($"<color=yellow>X5</color>-{x5}\n<color=yellow>X4</color>-{x4}\n<color=yellow>X3</color>-{x3}",
+            GameObject.Find("WildScore")!.GetComponent<TextMesh>()!.text);
+    }
+
     [Fact]
     public void Escape_closes_the_paytable()
     {
