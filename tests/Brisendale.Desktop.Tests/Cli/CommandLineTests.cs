@@ -63,6 +63,19 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Version_prints_the_one_set_in_the_build_props_and_nothing_more()
+    {
+        var props = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(props.FullName, "Directory.Build.props"))) props = props.Parent!;
+        var version = System.Xml.Linq.XDocument.Load(Path.Combine(props.FullName, "Directory.Build.props"))
+            .Descendants("Version").Single().Value;
+
+        var (code, output, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Equal(version, output.Trim());
+    }
+
+    [Fact]
     public void An_unknown_scene_is_named_with_the_ones_that_exist()
     {
         var (code, _, error) = Run("--headless", "--frames", "1", "--data-dir", dir, "--scene", "Nowhere");

@@ -97,14 +97,14 @@ public class SpinTests
     public void A_deduction_equal_to_the_balance_plays_and_one_coin_short_is_refused()
     {
         using var f = new SlotFixture();
-        f.User.coins = f.User.fluxCoins = 40;
+        f.User.wallet.Reset(40); f.User.fluxCoins = 40;
         f.Press(FunctionType.Spin);
         Assert.True(f.Machine.spinning);
         Assert.Equal(0, f.User.coins);
         Assert.Equal(0, Prefs.GetFloat("Coins"));
         f.UntilIdle();
 
-        f.User.coins = f.User.fluxCoins = 39;
+        f.User.wallet.Reset(39); f.User.fluxCoins = 39;
         f.Host.RunSeconds(2);
         f.Press(FunctionType.Spin);
         Assert.False(f.Machine.spinning);
@@ -112,17 +112,24 @@ public class SpinTests
     }
 
     [Fact]
-    public void A_press_during_a_spin_is_ignored()
+    public void A_press_during_a_spin_stops_the_reels_on_the_drawn_outcome_and_asks_for_no_new_spin()
     {
-        using var f = new SlotFixture();
-        f.Press(FunctionType.Spin);
-        var face = f.Machine.faceIcons.ToArray();
-        f.Host.Step(10);
-        f.Press(FunctionType.Spin);
-        f.Host.PressKey(KeyCode.Space);
-        Assert.Equal(960, f.User.coins);
-        Assert.Equal(face, f.Machine.faceIcons);
-        Assert.Equal(40, f.User.experience);
+        foreach (bool byKey in new[] { false, true })
+        {
+            using var f = new SlotFixture();
+            f.Press(FunctionType.Spin);
+            var face = f.Machine.faceIcons.ToArray();
+            float win = f.Machine.LineWin();
+            int requests = f.User.counterBonus, offers = f.User.counterDoubleWin;
+            f.Host.Step(10);
+            Assert.True(f.Machine.spinning);
+            if (byKey) f.Host.PressKey(KeyCode.Space); else f.Press(FunctionType.Spin);
+            Assert.False(f.Machine.spinning, "the reels stopped at once");
+            Assert.Equal(960 + win, f.User.coins);
+            Assert.Equal(face, f.Machine.faceIcons);
+            Assert.Equal(40, f.User.experience);
+            Assert.Equal((requests, offers), (f.User.counterBonus, f.User.counterDoubleWin));
+        }
     }
 
     [Fact]
