@@ -88,6 +88,7 @@ public partial class UserData : Behaviour
         fluxCoins = coins;
         SetExpBar();
         UpdateUserInfo();
+        Notification.TakeBackFromSystem();
         SetNotification();
     }
 
