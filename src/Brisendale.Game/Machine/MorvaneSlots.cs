@@ -194,6 +194,7 @@ public partial class MorvaneSlots : Behaviour
 
         if (userData != null)
         {
+            userData.CheckBetIndex(maxBet);
             userData.objCoinInfo ??= GameObject.Find("CoinInfo");
             userData.objExpInfo ??= GameObject.Find("ExpInfo");
             userData.objLevelInfo ??= GameObject.Find("LevelInfo");
@@ -232,6 +233,7 @@ public partial class MorvaneSlots : Behaviour
             }
         }
 
+        ClampStoredBet();
         if (infoWord != null) infoWord.text = infoWordDefault;
         UpdateText();
 
