@@ -47,13 +47,16 @@ public partial class UserData
             e => float.IsFinite(e) && e > lastLevelExperience, lastLevelExperience + 1000f, "experience above the current level's start");
     }
 
-    /// <summary>The bet index must name a bet of the machine that uses it.</summary>
+    /// <summary>
+    /// The bet index must name a bet of the machine that uses it: one above its top bet (a profile
+    /// from a machine with more bets) is brought to the top bet once, so + and − wrap from there.
+    /// </summary>
     public virtual void CheckBetIndex(int maxBet)
     {
         if (currentBet <= maxBet) return;
-        Log.Write($"Preferences: 'CurrentBet' holds {Show(currentBet)}, but this machine's bets run 0 to {maxBet}; using 0.");
-        currentBet = 0;
-        Prefs.SetFloat("CurrentBet", 0);
+        Log.Write($"Preferences: 'CurrentBet' holds {Show(currentBet)}, but this machine's bets run 0 to {maxBet}; using {maxBet}.");
+        currentBet = maxBet;
+        Prefs.SetFloat("CurrentBet", maxBet);
     }
 
     /// <summary>A free-bonus time far in the future would hold the bonus back for years.</summary>

@@ -39,18 +39,6 @@ public partial class MorvaneSlots
         UpdateText();
     }
 
-    /// <summary>
-    /// A stored bet index outside this machine's bets (a profile from a machine with more of them)
-    /// is brought to the nearest one once, so + and − wrap from there as usual.
-    /// </summary>
-    protected virtual void ClampStoredBet()
-    {
-        if (userData == null || (userData.currentBet >= 0 && userData.currentBet <= maxBet)) return;
-        float clamped = userData.currentBet > maxBet ? maxBet : 0;
-        Log.Write($"Stored bet index {userData.currentBet} is outside 0 to {maxBet}; using {clamped}.");
-        userData.currentBet = clamped;
-    }
-
     public virtual void MaxBet()
     {
         if (Blocked || userData == null) return;

@@ -233,7 +233,6 @@ public partial class MorvaneSlots : Behaviour
             }
         }
 
-        ClampStoredBet();
         if (infoWord != null) infoWord.text = infoWordDefault;
         UpdateText();
 

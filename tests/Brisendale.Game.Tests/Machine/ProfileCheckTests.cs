@@ -24,7 +24,7 @@ public sealed class ProfileCheckTests : IDisposable
         { "Coins", """{"t":"i","v":5000}""", "'Coins' is stored as an int, not a float", 1000 },
         { "Coins", """{"t":"s","v":"5000"}""", "'Coins' is stored as text, not a float", 1000 },
         { "Level", """{"t":"i","v":0}""", "'Level' holds 0", 1 },
-        { "CurrentBet", """{"t":"f","v":99}""", "'CurrentBet' holds 99, but this machine's bets run 0 to 5", 0 },
+        { "CurrentBet", """{"t":"f","v":99}""", "'CurrentBet' holds 99, but this machine's bets run 0 to 5; using 5", 5 },
         { "CurrentBet", """{"t":"f","v":-1}""", "'CurrentBet' holds -1", 0 },
         { "BonusGame", """{"t":"i","v":9}""", "'BonusGame' holds 9", 4 },
         { "MoreBonusTimer", """{"t":"f","v":1e9}""", "'MoreBonusTimer' holds 1E+09", 0 },
