@@ -10,6 +10,7 @@ public class BetTests
     [InlineData(FunctionType.IncreaseLines, 40, 1)]
     [InlineData(FunctionType.DecreaseLines, 1, 40)]
     [InlineData(FunctionType.DecreaseLines, 40, 39)]
+    [InlineData(FunctionType.DecreaseLines, 2, 1)]
     [InlineData(FunctionType.IncreaseLines, 7, 8)]
     public void Lines_wrap_at_both_ends_and_show_exactly_the_lines_played(FunctionType press, int from, int to)
     {
@@ -26,6 +27,7 @@ public class BetTests
     [InlineData(FunctionType.IncreaseBet, 5, 0)]
     [InlineData(FunctionType.DecreaseBet, 0, 5)]
     [InlineData(FunctionType.IncreaseBet, 2, 3)]
+    [InlineData(FunctionType.DecreaseBet, 3, 2)]
     public void The_bet_wraps_at_both_ends(FunctionType press, int from, int to)
     {
         using var f = new SlotFixture();
