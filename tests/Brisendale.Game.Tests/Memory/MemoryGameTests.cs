@@ -46,6 +46,8 @@ public sealed class MemoryGameTests : IDisposable
         var deck = Deck.allMemoryCard;
         Assert.Equal(15, deck.Count);
         Assert.All(Enumerable.Range(0, 5), p => Assert.Equal(3, Cards(p).Count));
+        // shuffled: not dealt in the order the deck was built
+        Assert.NotEqual(Enumerable.Range(0, 15).Select(i => i / 3), deck.Select(c => c.cardnumber));
         AssertNear(new Vector3(-1.18f, 0, -2.53f), deck[0].transform.position);
         AssertNear(new Vector3(1.16f, 0, 2.15f), deck[14].transform.position);
         var xs = deck.Select(c => MathF.Round(c.transform.position.X, 2)).Distinct().Order().ToArray();
