@@ -27,7 +27,9 @@ public sealed class SoakCommand : ISubcommand
         {
             if (r.Tokens.Count == 1 && long.TryParse(r.Tokens[0].Value, out long n) && n < 0) r.AddError("--start-coins must be 0 or more");
         });
-        spins.MustBeAboveZero();
+        spins.TakesWholeNumber().MustBeAboveZero();
+        seed.TakesWholeNumber();
+        startCoins.TakesWholeNumber();
         var cmd = new Command("soak", "Play the whole game headless through real input and check that no coin is lost") { spins, seed, json, dataDir, journal, startCoins };
         cmd.SetAction(p =>
         {

@@ -82,6 +82,7 @@ public partial class UserData : Behaviour
 
         intervalTimer = 4.6f;
         lastFreeBonusDate = GetTimePrefs("LastFreeBonus");
+        CheckFreeBonusTime();
 
         CountLaunch();
 
@@ -89,15 +90,20 @@ public partial class UserData : Behaviour
         experience = ExactPrefs.GetWhole("Experience");
         lastLevelExperience = ExactPrefs.GetWhole("LastLevelExperience");
         experienceToLevel = ExactPrefs.GetWhole("ExperienceToLevel");
+        CheckLoadedLevel();
         fluxCoins = coins;
         SetExpBar();
         UpdateUserInfo();
+        Notification.TakeBackFromSystem();
         SetNotification();
     }
 
+    /// <summary>The balance of a new profile.</summary>
+    public const long StartCoins = 1000;
+
     protected virtual void WriteFirstRun()
     {
-        wallet.Reset(1000);
+        wallet.Reset(StartCoins);
         Prefs.SetInt("Level", 1);
         ExactPrefs.SetWhole("Experience", 0);
         ExactPrefs.SetWhole("LastLevelExperience", 0);
@@ -155,7 +161,12 @@ public partial class UserData : Behaviour
                 src.Play();
             }
         }
-        if (fluxCoins > coins) fluxCoins = coins;
+        if (fluxCoins > coins)
+        {
+            // coins taken (a charge, or more than a running count-up had reached): show them at once
+            fluxCoins = coins;
+            if (coinText != null) coinText.text = WholeCoins(fluxCoins);
+        }
         if (fluxCoins == coins && src != null && src.loop)
         {
             src.loop = false;

@@ -8,7 +8,7 @@ namespace Brisendale.Game.Machine;
 public partial class MorvaneSlots
 {
     /// <summary>Buttons do not react while a bonus runs, a modal panel is open or a full-screen ad covers them.</summary>
-    protected virtual bool IsModal =>
+    public virtual bool IsModal =>
         (userData?.inBonusGame ?? false) || Shown(BonusSpinPanel) || Shown(QuitPanel) || Shown(DoubleWinPanel) || Shown(boostPanel) || Shown(isOutofMoney)
         || AdCovers;
 
@@ -95,7 +95,10 @@ public partial class MorvaneSlots
 
     protected virtual void MoveReels(float dt)
     {
-        curSpinSpeed = MathUtil.Lerp(curSpinSpeed, spinSpeed, dt);
+        // quick spin only runs the reels faster: the strips, and so the outcome, are the same
+        bool quick = PlayerChoices.QuickSpin;
+        float top = quick ? spinSpeed * quickSpinFactor : spinSpeed;
+        curSpinSpeed = MathUtil.Lerp(curSpinSpeed, top, quick ? dt * quickSpinFactor : dt);
         for (int key = 0; key < numOfReels && key < reelInfo.Count; key++)
         {
             var reel = reelInfo[key];
@@ -141,7 +144,9 @@ public partial class MorvaneSlots
             if (r != null && b.buttonDown != null) r.sprite = b.buttonDown;
             if (b.functionType == ButtonInfo.FunctionType.Spin)
             {
-                if (userData != null && userData.scattersLeft == 0) Spin(GetTotalBet());
+                // a press while the reels turn stops them; it is no new spin request
+                if (spinning) SlamStop();
+                else if (userData != null && userData.scattersLeft == 0) Spin(GetTotalBet());
             }
             else SendMessage(b.functionType.ToString());
         }
@@ -222,6 +227,22 @@ public partial class MorvaneSlots
             reel.spinning = true;
             var a = reel.reel?.GetComponent<AudioSource>();
             if (a != null) a.volume = vol;
+        }
+    }
+
+    /// <summary>
+    /// Stops every turning reel at once on the symbols it was going to show, left to right; the
+    /// outcome was drawn at the spin start, so only the wait is cut short.
+    /// </summary>
+    public virtual void SlamStop()
+    {
+        if (!spinning) return;
+        for (int key = 0; key < numOfReels && key < reelInfo.Count && spinning; key++)
+        {
+            var reel = reelInfo[key];
+            if (!reel.spinning || reel.reel == null) continue;
+            RepositionReel(key, reel.targetPosition - reboundAmount);
+            StopReel(key);
         }
     }
 

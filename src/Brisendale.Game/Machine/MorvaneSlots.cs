@@ -19,6 +19,8 @@ public partial class MorvaneSlots : Behaviour
     public float spinSpeed = 30f;
     public int reboundAmount = 1;
     public int reboundSpeed = 10;
+    /// <summary>How much faster the reels run and speed up under quick spin.</summary>
+    public float quickSpinFactor = 3f;
     public List<IconInfo> iconInfo = new();
     /// <summary>Smeared pictures shown while a reel runs fast, by symbol ID; entries may be missing.</summary>
     public List<Sprite?> motionSprites = new();
@@ -195,6 +197,7 @@ public partial class MorvaneSlots : Behaviour
 
         if (userData != null)
         {
+            userData.CheckBetIndex(maxBet);
             userData.objCoinInfo ??= GameObject.Find("CoinInfo");
             userData.objExpInfo ??= GameObject.Find("ExpInfo");
             userData.objLevelInfo ??= GameObject.Find("LevelInfo");

@@ -81,6 +81,24 @@ public sealed class ProfileTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0, 200, "800")]
+    [InlineData(500, 800, "700")] // taken while a win still counts up
+    public void A_charge_shows_the_lower_balance_on_the_next_frame(long countingUp, long charge, string shown)
+    {
+        using var f = Launch();
+        if (countingUp > 0)
+        {
+            f.User.AddCoins(countingUp, CoinCause.LineWin, true, 0);
+            f.Host.Step(3);
+        }
+        Assert.True(f.User.TakeStake(charge, CoinCause.GambleStake));
+        f.Host.Step();
+        Assert.Equal(shown, f.User.coinText!.text);
+        f.Host.RunSeconds(2);
+        Assert.Equal(shown, f.User.coinText.text);
+    }
+
     [Fact]
     public void Pause_saves_and_resume_reads_the_store_back()
     {

@@ -286,7 +286,8 @@ public class RoundTripTests
     [InlineData("close button")]
     public void The_interstitial_after_a_bonus_game_takes_the_taps_meant_for_the_machine_until_it_is_closed(string close)
     {
-        using var trip = new Trip(5, () => FeatureRig.SavedProfile(2));
+        // a launch through the start scenes: ads start once the consent check has closed its window
+        using var trip = new Trip(5, () => { FeatureRig.SavedProfile(2); Prefs.SetInt("result_gdpr", 1); }, first: "Startup");
         // the first return finds no interstitial loaded yet; the second shows one
         foreach (var scene in new[] { MorvaneSlots.MemoryScene, MorvaneSlots.DiceScene })
         {

@@ -11,6 +11,7 @@ public sealed class AdsSceneTests : IDisposable
     private readonly HeadlessHost host;
     private const string AdsUrl = "http://ads.test/slots/sourceads.php";
     private const string CountryUrl = "http://ads.test/slots/country-code.php";
+    private string countryUrl = CountryUrl;
     private readonly (string app, string banner, string inter) compiled = (KelmoKeys.androidAppID, KelmoKeys.androidBannerKey, KelmoKeys.androidInterstitialKey);
 
     public AdsSceneTests()
@@ -27,7 +28,7 @@ public sealed class AdsSceneTests : IDisposable
             var text = new GameObject("Text");
             text.transform.SetParent(panel.transform);
             var label = text.AddComponent<TextMesh>(t => t.text = "We care about your privacy.");
-            new GameObject("Consent").AddComponent<Consent>(c => { c.URL = CountryUrl; c.TermsOfServicePanel = panel; c.ChangeText = label; });
+            new GameObject("Consent").AddComponent<Consent>(c => { c.URL = countryUrl; c.TermsOfServicePanel = panel; c.ChangeText = label; });
         });
     }
 
@@ -41,6 +42,7 @@ public sealed class AdsSceneTests : IDisposable
     {
         (KelmoKeys.androidAppID, KelmoKeys.androidBannerKey, KelmoKeys.androidInterstitialKey) = compiled;
         AdsKey.URL = "";
+        DisplayMetrics.Clear();
         host.Dispose();
     }
 
@@ -70,6 +72,24 @@ public sealed class AdsSceneTests : IDisposable
         Assert.True(ads.kelmoAds.Interstitial!.IsLoaded());
         Assert.Equal(2, TrevalonSdk.Initializations[TrevalonAdKind.RewardedVideo]);
         Assert.Contains(host.Log.Lines, l => l.Contains("Ad settings request failed"));
+    }
+
+    [Theory]
+    [InlineData(1, 1920, false)] // 640 dp
+    [InlineData(1, 2160, false)] // 720 dp: still a small screen
+    [InlineData(1, 2560, true)]  // 853 dp
+    [InlineData(2, 1920, false)]
+    [InlineData(2, 2160, false)]
+    [InlineData(2, 2563, true)]
+    public void A_phone_screen_up_to_720_dp_high_gets_the_smart_banner_and_a_taller_one_the_standard(int bannerSource, int heightPixels, bool standard)
+    {
+        DisplayMetrics.Use(new DisplayMetrics.Reading(3f, 480, heightPixels, heightPixels * 3 / 5, 3f, 400, 400));
+        host.Runtime.Screen.Set(heightPixels * 3 / 5, heightPixels);
+        Answer(bannerSource == 1 ? "ad|1|1|2|2" : "ad|2|2|3|2", "x|0");
+        var ads = Start();
+        Assert.Equal(bannerSource, ads.bannerSource);
+        if (bannerSource == 1) Assert.Equal(standard ? KelmoAdSize.Banner : KelmoAdSize.SmartBanner, ads.kelmoAds!.Banner!.Size);
+        else Assert.Equal(!standard, TrevalonSdk.SmartBanners);
     }
 
     [Fact]
@@ -135,8 +155,7 @@ public sealed class AdsSceneTests : IDisposable
     [Theory]
     [InlineData("FR|0")]
     [InlineData("no bars here")]
-    [InlineData(null)]
-    public void Outside_the_EU_or_without_an_answer_the_player_has_agreed_and_the_next_launch_asks_nothing(string? country)
+    public void Outside_the_EU_the_player_has_agreed_and_the_next_launch_asks_nothing(string? country)
     {
         Answer("ad|1|1|2|2", country);
         Start();
@@ -150,5 +169,26 @@ public sealed class AdsSceneTests : IDisposable
         Start();
         Assert.DoesNotContain(CountryUrl, host.Platform.RequestedUrls);
         Assert.True(Consent.windowClosed);
+    }
+
+    [Theory]
+    [InlineData(CountryUrl)] // the request fails
+    [InlineData("")]         // no address configured, as shipped
+    public void A_failed_country_request_lets_this_launch_go_on_but_stores_no_consent_and_the_next_launch_asks_again(string url)
+    {
+        countryUrl = url;
+        Answer("ad|1|1|2|2", null);
+        Start();
+        Assert.True(Consent.AgreeBool && Consent.windowClosed);
+        Assert.True(host.Log.Contains("reklama inicializacija"));
+        Assert.False(Prefs.HasKey("AgreeBool"));
+
+        // the next launch reaches the page and asks: this player is in the EU
+        ResetProcess();
+        countryUrl = CountryUrl;
+        Answer("ad|1|1|2|2", "DE|1");
+        Start();
+        Assert.True(GameObject.Find("Panel")!.activeSelf);
+        Assert.False(Consent.AgreeBool || Consent.windowClosed);
     }
 }

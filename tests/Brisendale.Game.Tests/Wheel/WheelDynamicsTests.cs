@@ -80,6 +80,24 @@ public class WheelDynamicsTests
     }
 
     [Fact]
+    public void A_held_drag_through_a_snap_keeps_its_momentum_for_the_release()
+    {
+        // one degree a frame from a segment on the snap angle, through its window and out of it
+        float[] drag = [1, 2, 3, 4, 5, 6, 7];
+        float ReleaseMomentum(bool snap)
+        {
+            using var rig = new WheelRig(configure: w => { w.useScrollMomentum = true; w.snapToControl = snap; });
+            rig.PressAndDrag(0, drag);
+            rig.Host.PointerUp();
+            Assert.Null(rig.Wheel.SelectedControl);
+            return rig.Wheel.scrollMomentum;
+        }
+        float free = ReleaseMomentum(snap: false);
+        Assert.True(free > 0.9f);
+        Assert.Equal(free, ReleaseMomentum(snap: true), 0.0001f);
+    }
+
+    [Fact]
     public void A_drag_across_the_top_of_the_wheel_is_unwrapped_and_followed_without_a_jump()
     {
         using var rig = new WheelRig(configure: w => w.snapToControl = false);
@@ -174,6 +192,28 @@ public class WheelDynamicsTests
         Assert.Equal(100f, rig.Wheel.RotationAngle);
         Assert.Null(rig.Wheel.SelectedControl);
         Assert.False(rig.Wheel.oneShotSpinEnable);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, false)]  // nothing ever comes close enough to snap: the spin ends once the wheel is at rest
+    [InlineData(1.2f, 5f, true)] // a wheel kept creeping lands on a segment
+    public void A_one_shot_spin_always_comes_to_an_end(float minSpeedWhenSnapping, float snapThreshold, bool lands)
+    {
+        using var rig = OneShotRig(w => { w.minSpeedWhenSnapping = minSpeedWhenSnapping; w.snapAngleThreshold = snapThreshold; });
+        int ended = 0, selected = 0;
+        rig.Wheel.OneShotSpinEnded += _ => ended++;
+        rig.Wheel.ControlSelected += (_, _) => selected++;
+        rig.PressAndDrag(0, 5);
+        rig.Wheel.scrollMomentum = 30;
+        rig.Host.PointerUp();
+        Assert.True(rig.Host.RunUntil(() => ended > 0, 60 * 60), "the spin never ended");
+        Assert.Equal(0f, rig.Wheel.scrollMomentum);
+        Assert.False(rig.Wheel.oneShotSpinStarted);
+        Assert.Equal(lands ? 1 : 0, selected);
+        float rested = rig.Wheel.RotationAngle;
+        rig.Host.Step(60);
+        Assert.Equal(rested, rig.Wheel.RotationAngle);
+        Assert.Equal(1, ended);
     }
 
     [Fact]
