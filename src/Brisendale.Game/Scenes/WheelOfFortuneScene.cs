@@ -226,11 +226,11 @@ public sealed class WheelOfFortuneScene : IScene
 
     private static (dffcWheel knob, VolumeSetting volume) BuildVolumeKnob(UIManager ui)
     {
-        ui.AddControl<UISprite>("Volume Dial", s => { s.relativePosition = new Vector2(20, 688); s.size = new Vector2(96, 96); s.spriteName = "knob_dial"; s.isInteractive = false; });
+        ui.AddControl<UISprite>("Volume Dial", s => { s.relativePosition = new Vector2(22, 672); s.size = new Vector2(74, 74); s.spriteName = "knob_dial"; s.isInteractive = false; });
         var knob = ui.AddControl<dffcWheel>("Volume Knob", w =>
         {
-            w.relativePosition = new Vector2(32, 700);
-            w.size = new Vector2(72, 72);
+            w.relativePosition = new Vector2(30, 680);
+            w.size = new Vector2(58, 58);
             w.autoReset = false;
             w.snapToControl = false;
             w.limitRotation = true;
@@ -240,12 +240,12 @@ public sealed class WheelOfFortuneScene : IScene
         knob.rotatingPanel = knob.AddControl<UISprite>("Knob", s => s.spriteName = "knob");
         var readout = ui.AddControl<UILabel>("Volume", l =>
         {
-            l.relativePosition = new Vector2(122, 712); l.size = new Vector2(120, 28); l.fontSize = 22; l.bold = true;
+            l.relativePosition = new Vector2(104, 684); l.size = new Vector2(120, 28); l.fontSize = 22; l.bold = true;
             l.textAlignment = TextAnchor.MiddleLeft; l.outlineSize = 1;
         });
         ui.AddControl<UILabel>("Volume Caption", l =>
         {
-            l.relativePosition = new Vector2(122, 740); l.size = new Vector2(120, 22); l.fontSize = 15; l.text = "VOLUME";
+            l.relativePosition = new Vector2(104, 710); l.size = new Vector2(120, 22); l.fontSize = 15; l.text = "VOLUME";
             l.color = Color.Hex("#C9B6FF"); l.textAlignment = TextAnchor.MiddleLeft;
         });
         var volume = readout.gameObject.AddComponent<VolumeSetting>();

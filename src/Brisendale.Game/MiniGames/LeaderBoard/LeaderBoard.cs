@@ -28,7 +28,7 @@ public class LeaderBoard : Behaviour
 
     public static readonly Rect NameField = new(90, 248, 300, 48);
     public static readonly Rect SaveButton = new(150, 308, 180, 58);
-    public static readonly Rect BackButton = new(100, 694, 280, 68);
+    public static readonly Rect BackButton = new(100, 680, 280, 60);
 
     public override void Start()
     {
@@ -89,11 +89,11 @@ public class LeaderBoard : Behaviour
             editing = true;
         if (GUI.Button(SaveButton, "<b>SAVE</b>", st.button)) Submit();
 
-        GUI.Box(new Rect(60, 380, 360, 300), "");
-        GUI.Label(new Rect(80, 390, 320, 30), "<b>Best on this machine</b>", st.rowCenter);
+        GUI.Box(new Rect(60, 372, 360, 298), "");
+        GUI.Label(new Rect(80, 380, 320, 30), "<b>Best on this machine</b>", st.rowCenter);
         for (int i = 0; i < board.Count; i++)
         {
-            var y = 425 + i * 31;
+            var y = 414 + i * 30;
             var mine = board[i].name == playerName ? "<color=#F5C542>" : "<color=white>";
             GUI.Label(new Rect(85, y, 200, 30), $"{mine}{i + 1}. {board[i].name}</color>", st.row);
             GUI.Label(new Rect(285, y, 110, 30), $"{mine}{board[i].score}</color>", st.rowRight);
