@@ -9,21 +9,6 @@ namespace Brisendale.Game.Tests.Dice;
 
 public class DemoDiceSceneTests
 {
-    /// <summary>Keeps the texts the GUI draws so a test can read the prize off the screen.</summary>
-    private sealed class TextRecorder : IRenderBackend
-    {
-        public readonly List<string> texts = new();
-        public void BeginFrame(int width, int height) => texts.Clear();
-        public void Clear(Color color) { }
-        public void DrawQuad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Rect uv, Color tint) { }
-        public void DrawLine(Vector2 a, Vector2 b, float widthA, float widthB, Color colorA, Color colorB) { }
-        public void DrawText(string text, Vector2 position, float fontSize, Color color, bool bold, float rotationDegrees = 0f) => texts.Add(text);
-        public Vector2 MeasureText(string text, float fontSize, bool bold) => new(text.Length * fontSize * 0.55f, fontSize);
-        public void SetClip(Rect? clip) { }
-        public void Draw3D(I3DContent content, Camera camera) { }
-        public void EndFrame() { }
-    }
-
     private static readonly Vector2 Middle = new(240, 400);
 
     private static HeadlessHost OpenDice(ulong seed, out AppDemo app, out TextRecorder screen)
