@@ -32,16 +32,46 @@ public class DemoDiceSceneTests
     [InlineData(240f, 29f, false)]
     [InlineData(240f, 771f, false)]
     [InlineData(10f, 10f, false)]
-    [InlineData(30f, 30f, true)]
-    [InlineData(450f, 770f, true)]
+    [InlineData(30f, 30f, false)] // the way back
+    [InlineData(65f, 65f, false)]
+    [InlineData(450f, 770f, false)] // the banner's strip
+    [InlineData(240f, 750f, false)]
+    [InlineData(30f, 67f, true)]
+    [InlineData(450f, 749f, true)]
     [InlineData(240f, 400f, true)]
-    public void Only_a_tap_inside_the_30_pixel_inset_throws(float x, float y, bool throws)
+    public void Only_a_tap_on_the_table_inside_the_30_pixel_inset_off_the_way_back_and_above_the_banner_throws(float x, float y, bool throws)
     {
         using var host = OpenDice(1, out var app, out _);
         host.TapGui(new Vector2(x, y));
         Assert.Equal(throws, app.diceRolledFlag);
         Assert.Equal(throws, DiceKit.rolling);
         Assert.Equal(throws ? 2 : 0, DiceKit.dice.Count + DiceKit.queued);
+    }
+
+    [Fact]
+    public void Before_the_throw_the_frame_shows_title_and_balance_and_the_way_back_hands_over_nothing_after_it_the_way_back_is_gone()
+    {
+        using (var host = OpenDice(1, out var app, out var screen))
+        {
+            host.Step();
+            Assert.Contains("LUCKY DICE", screen.texts);
+            Assert.Contains(screen.texts, t => t.Contains("BALANCE", StringComparison.Ordinal));
+            MemoryScore.coins = 5;
+            host.TapGui(DiceFrame.BackButton.center);
+            Assert.False(app.diceRolledFlag);
+            host.Step();
+            Assert.Equal("Lantivo", host.Runtime.Scenes.ActiveSceneName);
+            Assert.Equal(0f, MemoryScore.coins);
+        }
+        using (var host = OpenDice(1, out var app, out var screen))
+        {
+            host.TapGui(Middle);
+            host.Step();
+            Assert.Null(host.Runtime.TappableAt(DiceFrame.BackButton.center));
+            host.PressKey(KeyCode.Escape);
+            Assert.Equal("demoDice", host.Runtime.Scenes.ActiveSceneName);
+            Assert.DoesNotContain(screen.texts, t => t.Contains("BALANCE", StringComparison.Ordinal));
+        }
     }
 
     [Theory]
