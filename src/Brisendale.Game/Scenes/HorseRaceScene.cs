@@ -132,6 +132,9 @@ public sealed class HorseRaceScene : IScene
         game.TextOn = textOn;
         game.Horse = hud;
         game.youWinText = youWin;
+        game.verdict = youWin.transform.Find("YouWin")!.GetComponent<TextMesh>();
+        game.winWord = "<color=#F5C542>YOU WIN!</color>";
+        game.noPrizeWord = "<color=#C9B6FF>NO PRIZE</color>";
         game.buttoncollect = collect;
         game.FinishText = finishTexts;
         game.CameraFollowerScript = follower;

@@ -190,6 +190,7 @@ public sealed class WheelOfFortuneScene : IScene
                 l.outlineSize = 1;
             });
             label.transform.localRotation = MathUtil.FromEuler(0, 0, 180);
+            label.gameObject.AddComponent<UprightLabel>(u => u.baseDegrees = 180);
         }
         wheel.AddControl<UISprite>("Hub", s =>
         {
@@ -206,15 +207,16 @@ public sealed class WheelOfFortuneScene : IScene
         {
             s.relativePosition = new Vector2(36, 384); s.size = new Vector2(408, 166); s.spriteName = "panel"; s.isInteractive = false;
         });
-        panel.AddControl<UISprite>("Icon", s => { s.relativePosition = new Vector2(22, 35); s.size = new Vector2(96, 96); s.isInteractive = false; });
+        panel.AddControl<UISprite>("Icon", s => { s.relativePosition = new Vector2(22, 50); s.size = new Vector2(96, 96); s.isInteractive = false; });
         panel.AddControl<UILabel>("Header", l =>
         {
-            l.relativePosition = new Vector2(128, 18); l.size = new Vector2(262, 30); l.text = "CONGRATULATIONS!"; l.fontSize = 20; l.bold = true;
+            l.relativePosition = new Vector2(0, 12); l.size = new Vector2(408, 30); l.text = "CONGRATULATIONS!"; l.fontSize = 22; l.bold = true;
+            l.textAlignment = TextAnchor.MiddleCenter;
             l.color = Color.Hex("#7CF29A"); l.outlineSize = 1;
         });
         panel.AddControl<UILabel>("Description", l =>
         {
-            l.relativePosition = new Vector2(128, 50); l.size = new Vector2(262, 100); l.fontSize = 24; l.bold = true;
+            l.relativePosition = new Vector2(128, 48); l.size = new Vector2(262, 104); l.fontSize = 24; l.bold = true;
             l.wordWrap = true; l.color = Color.Hex("#F5C542"); l.outlineSize = 1;
         });
         var go = panel.gameObject;
