@@ -24,7 +24,7 @@ public class CardGame : Behaviour
     public string selectedSymbol = "";
     public GameState m_state;
     public bool lose;
-    public float coins;
+    public long coins;
     public string winsText = "";
     public GameObject? deckPlane;
     /// <summary>The dealt row on the felt (world units): the first card's centre, the right end no card centre passes, the step between cards.</summary>
@@ -32,14 +32,15 @@ public class CardGame : Behaviour
     public float rowEnd = 2f;
     public float rowStep = 0.45f;
     /// <summary>The shown stake, counting up to <see cref="coins"/> after a right guess.</summary>
-    public float shownCoins;
+    public double shownCoins;
     /// <summary>The word that cheers a right guess over the stake ("x2", "x4").</summary>
     public TextMesh? cheer;
 
     public const float FlyTime = 0.5f;
     public const float CountUpTime = 0.6f;
     private const float CheerTime = 1.1f;
-    private float cheerLeft, countRate;
+    private float cheerLeft;
+    private double countRate;
 
     private static Dictionary<string, int>? commands;
 
@@ -60,7 +61,7 @@ public class CardGame : Behaviour
         PlayerWins?.SetActive(false);
         DealerWins?.SetActive(false);
         NobodyWins?.SetActive(false);
-        coins = shownCoins = BetScore.coins;
+        shownCoins = coins = BetScore.coins;
         cheer?.gameObject.SetActive(false);
         winsText = PlayerWins?.GetComponent<TextMesh>()?.text ?? "";
         ShowMessage("Player");
@@ -114,17 +115,18 @@ public class CardGame : Behaviour
         else Lost();
     }
 
-    private void Won(float factor)
+    private void Won(long factor)
     {
         ShowMessage("Player");
         PlayerWins?.GetComponent<AudioSource>()?.Play();
         shownCoins = coins;
-        coins *= factor;
-        countRate = MathF.Max(1f, coins - shownCoins) / CountUpTime;
+        // a long run of doubles stops at the largest whole number rather than wrapping round
+        coins = coins > long.MaxValue / factor ? long.MaxValue : coins * factor;
+        countRate = Math.Max(1.0, coins - shownCoins) / CountUpTime;
         PlayerWins?.GetComponent<MessagePop>()?.Pop();
         if (cheer != null)
         {
-            cheer.text = "<b>RIGHT!  x" + factor.ToString("f0", CultureInfo.InvariantCulture) + "</b>";
+            cheer.text = "<b>RIGHT!  x" + factor.ToString(CultureInfo.InvariantCulture) + "</b>";
             cheer.gameObject.SetActive(false);
             cheer.gameObject.SetActive(true); // shown again, so it pops again
             cheerLeft = CheerTime;
@@ -137,7 +139,7 @@ public class CardGame : Behaviour
         ShowMessage("Dealer");
         lose = true;
         GetComponent<AudioSource>()?.Stop();
-        coins = shownCoins = 0;
+        shownCoins = coins = 0;
         cheerLeft = 0;
         cheer?.gameObject.SetActive(false);
         UpdateText();
@@ -231,7 +233,7 @@ public class CardGame : Behaviour
         if (shownCoins < coins)
         {
             // counts the grown stake up over a fixed time whatever its size
-            shownCoins = MathF.Min(coins, shownCoins + countRate * Time.deltaTime);
+            shownCoins = Math.Min(coins, shownCoins + countRate * Time.deltaTime);
             UpdateText();
         }
         if (cheerLeft > 0 && (cheerLeft -= Time.deltaTime) <= 0) cheer?.gameObject.SetActive(false);
@@ -248,7 +250,7 @@ public class CardGame : Behaviour
     public virtual void UpdateText()
     {
         var text = PlayerWins?.GetComponent<TextMesh>();
-        if (text != null) text.text = winsText + MathF.Min(shownCoins, coins).ToString("f0", CultureInfo.InvariantCulture);
+        if (text != null) text.text = winsText + ((long)Math.Min(shownCoins, coins)).ToString(CultureInfo.InvariantCulture);
     }
 
     public virtual string GetCardColor(Card card)

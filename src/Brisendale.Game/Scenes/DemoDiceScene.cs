@@ -66,7 +66,7 @@ public sealed class DemoDiceScene : IScene
             f.game = controller;
             f.plaque = Art.Texture("wheel/plaque.svg");
             f.backTexture = Art.Texture("memory/button_back.svg");
-            f.panel = Art.Texture("dice/win-label.svg");
+            f.panel = Art.Texture("slot/plate_wide.svg");
         });
     }
 

@@ -117,9 +117,30 @@ public class DemoDiceSceneTests
     [Fact]
     public void Before_the_tap_the_invitation_shows_and_during_the_roll_it_does_not()
     {
-        using var host = OpenDice(5, out var app, out _);
+        using var host = OpenDice(5, out var app, out var screen);
+        Texture2D Picture(string style) => app.MainGUISkin!.GetStyle(style).normal.background!;
+        Rect[] Drawn(string style) => screen.quads.Where(q => q.texture == Picture(style)).Select(q => q.at).ToArray();
+        // on the 480 x 800 screen: the invitation across the middle, the prize rules above the bottom, the prize under the title
+        var invitation = new Rect(60, 340, 360, 120);
+        var rules = new Rect(60, 700 - app.MainGUISkin!.GetStyle("diceDesc").fixedHeight, 360, app.MainGUISkin.GetStyle("diceDesc").fixedHeight);
+        var prize = new Rect(60, 66, 360, app.MainGUISkin.GetStyle("winLabel").fixedHeight);
+
+        host.Step();
         Assert.False(DiceKit.rolling);
-        Assert.Equal(120, app.MainGUISkin!.GetStyle("startBtn").fixedHeight);
-        Assert.Equal(new Rect(30, 30, 420, 740), app.GameAreaRect);
+        Assert.Equal([invitation], Drawn("startBtn"));
+        Assert.Equal([rules], Drawn("diceDesc"));
+        Assert.Empty(Drawn("winLabel"));
+
+        host.TapGui(Middle);
+        host.Step(3);
+        Assert.True(DiceKit.rolling);
+        Assert.Empty(Drawn("startBtn"));
+        Assert.Equal([rules], Drawn("diceDesc"));
+        Assert.Empty(Drawn("winLabel"));
+
+        Assert.True(host.RunUntil(() => !DiceKit.rolling, 60 * 20), "the dice never settled");
+        host.Step();
+        Assert.Empty(Drawn("startBtn"));
+        Assert.Equal([prize], Drawn("winLabel"));
     }
 }

@@ -23,7 +23,10 @@ public class WheelOfFortuneSceneTests
         rig.Flick(-30, -18);
         Assert.True(rig.Wheel.oneShotSpinStarted);
         Assert.False(rig.Control("Spin").IsVisible);
+        var tick = rig.Wheel.GetComponent<AudioSource>()!;
+        Assert.True(rig.Host.RunUntil(() => tick.isPlaying, 30), "the wheel ticks as its segments pass");
         Assert.True(rig.RunUntilLanded());
+        Assert.True(rig.Control("Prize Panel").GetComponent<AudioSource>()!.isPlaying, "the prize comes with its sound");
 
         var first = rig.Wheel.SelectedControl!;
         var prize = first.GetComponent<WheelIcon>()!;
@@ -113,7 +116,7 @@ public class WheelOfFortuneSceneTests
         rig.Flick(-30, -18);
         Assert.True(rig.RunUntilLanded());
         var landed = rig.Wheel.SelectedControl;
-        float coins = WheelScore.coins;
+        long coins = WheelScore.coins;
         rig.Host.Runtime.Screen.Set(960, 1600);
         rig.Host.Step(5);
         Assert.False(rig.Wheel.oneShotSpinEnable);

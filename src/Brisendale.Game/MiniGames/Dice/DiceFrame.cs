@@ -16,7 +16,9 @@ public class DiceFrame : Behaviour
 {
     public static readonly Rect BackButton = new(10, 10, 56, 56);
     public static readonly Rect TitleRect = new(74, 8, 332, 58);
+    /// <summary>Where the prize shows once the dice settle; the balance plate stands in it before.</summary>
     public static readonly Rect BalanceRect = new(60, 66, 360, 92);
+    private static readonly Rect BalancePlate = new(100, 84, 280, 56);
 
     public Texture2D? plaque, backTexture, panel;
     public AppDemo? game;
@@ -39,7 +41,7 @@ public class DiceFrame : Behaviour
     {
         GUI.matrix = Matrix4x4.CreateScale(Screen.width / 480f, Screen.height / 800f, 1);
         title ??= new GUIStyle { fontSize = 30, fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter, normal = { textColor = Color.Hex("#F5C542") } };
-        amount ??= new GUIStyle { fontSize = 32, fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter, normal = { textColor = Color.Hex("#FFE078") } };
+        amount ??= new GUIStyle { fontSize = 28, fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter, normal = { textColor = Color.Hex("#FFE078") } };
         back ??= new GUIStyle { normal = { background = backTexture }, hover = { background = backTexture }, active = { background = backTexture } };
 
         if (plaque != null) GUI.DrawTexture(TitleRect, plaque);
@@ -48,8 +50,8 @@ public class DiceFrame : Behaviour
 
         // the balance stands where the prize will show once the dice settle
         if (game != null && game.diceRolledFlag) return;
-        if (panel != null) GUI.DrawTexture(BalanceRect, panel);
+        if (panel != null) GUI.DrawTexture(BalancePlate, panel);
         var coins = GameObject.FindWithTag("Player")?.GetComponent<UserData>()?.coins ?? 0;
-        GUI.Label(BalanceRect, "<size=16><color=#C9B6FF>BALANCE</color></size>  " + coins.ToString("f0", CultureInfo.InvariantCulture), amount);
+        GUI.Label(BalancePlate, "<size=16><color=#C9B6FF>BALANCE</color></size>  " + coins.ToString("f0", CultureInfo.InvariantCulture), amount);
     }
 }
