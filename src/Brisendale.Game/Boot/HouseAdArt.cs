@@ -8,7 +8,7 @@ internal static class HouseAdArt
     public static HouseAds Build() => new()
     {
         bannerPlate = Art.Texture("ads/banner.svg"),
-        card = Art.Texture("startup/panel.svg"),
+        card = Art.Texture("slot/panel.svg"),
         closeButton = Art.Texture("startup/button-round.svg"),
         pill = Art.Texture("startup/button-gold.svg"),
         ringDot = Art.Texture("ads/dot.svg"),
