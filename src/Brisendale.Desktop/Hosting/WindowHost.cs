@@ -31,7 +31,7 @@ internal static class WindowHost
 
     private static long windowOpenMs;
 
-    public static int Run(GameOptions o, CancellationToken stop, TextWriter error)
+    public static int Run(GameOptions o, CancellationToken stop, TextWriter error, Action<GameRuntime>? install = null)
     {
         var started = Stopwatch.StartNew();
         // the data folder first: a refused one must not flash a window
@@ -42,7 +42,7 @@ internal static class WindowHost
         // (each takes a while); the runtime is bound to the loop's thread once it is built
         var booting = Task.Run(() =>
         {
-            try { return claimed.Boot(box.Width, box.Height); }
+            try { return claimed.Boot(box.Width, box.Height, install); }
             finally { GameRuntime.Unbind(); }
         });
         var findFont = Task.Run(() => new FontDiscovery(log.Write).Find(claimed.Settings.FontPath));
@@ -102,7 +102,7 @@ internal static class WindowHost
         long frames = 0;
         bool minimised = false;
         Letterbox box;
-        while (!stop.IsCancellationRequested && !rt.QuitRequested && !RL.WindowShouldClose() && (o.Frames == null || frames < o.Frames))
+        while (!stop.IsCancellationRequested && !rt.QuitRequested && rt.Scenes.BuildFailure == null && !RL.WindowShouldClose() && (o.Frames == null || frames < o.Frames))
         {
             bool nowMinimised = RL.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; rt.SendPause(minimised); }
@@ -117,8 +117,10 @@ internal static class WindowHost
             box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
             rt.Screen.Set(box.Width, box.Height);
 
-            FeedInput(rt.Input, box);
-            float dt = frames == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, 0.1f);
+            // a script owns the input and the frame time, so a replay does the same on any machine
+            if (o.InputScript != null) o.InputScript.Apply(rt.Input, rt.Screen, frames);
+            else FeedInput(rt.Input, box);
+            float dt = frames == 0 || o.InputScript != null ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, 0.1f);
             rt.Frame(dt);
             audio?.Update();
 
@@ -141,6 +143,7 @@ internal static class WindowHost
         }
 
         session.Quit();
+        if (GameLauncher.Failed(session, error)) return GameLauncher.ExitCannotStart;
         if (o.Screenshot != null && !Screenshot.Save(backend, o.Screenshot, error)) return GameLauncher.ExitCannotStart;
         return 0;
     }
