@@ -73,6 +73,50 @@ public class BoostTests
         finally { Directory.Delete(folder, true); }
     }
 
+    [Theory]
+    [InlineData("Doublepayout", true)]
+    [InlineData("Doublepayout", false)]
+    [InlineData("Morebonus", true)]
+    [InlineData("Morebonus", false)]
+    [InlineData("MoreScater", false)]
+    public void A_bought_boost_comes_back_alone_after_a_restart_or_a_pause_and_ends_on_time(string op, bool restart)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "brisendale-boost-" + Guid.NewGuid().ToString("N"));
+        static (bool, bool, bool) Running(FeatureRig r) => (r.User.doubleWinPayout, r.User.isMoreBonus, r.User.isMoreScatter);
+        var only = (op == "Doublepayout", op == "Morebonus", op == "MoreScater");
+        float seconds = op == "Doublepayout" ? 300 : MorvaneSlots.BoostSeconds;
+        var rig = new FeatureRig(dataFolder: folder);
+        try
+        {
+            rig.Press(FunctionType.Boost);
+            rig.PressPanel(op);
+            rig.Host.RunSeconds(30);
+            if (restart)
+            {
+                rig.Host.Runtime.SendQuit();
+                rig.Dispose();
+                rig = new FeatureRig(dataFolder: folder);
+            }
+            else
+            {
+                rig.Host.Runtime.SendPause(true);
+                rig.Host.Runtime.SendPause(false);
+            }
+            Assert.Equal(only, Running(rig));
+            rig.Host.FrameTime = 0.25f; // long frames through the wait: the timers count frame time
+            rig.Host.RunSeconds(seconds - 31);
+            Assert.Equal(only, Running(rig));
+            rig.Host.FrameTime = 1f / 60f;
+            rig.Host.RunSeconds(1.5f);
+            Assert.Equal((false, false, false), Running(rig));
+        }
+        finally
+        {
+            rig.Dispose();
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Fact]
     public void Without_a_connection_boosts_grant_nothing_and_the_refill_grants_its_coins_anyway()
     {
@@ -111,14 +155,20 @@ public class BoostTests
     {
         using var rig = new FeatureRig();
         var m = rig.Machine;
-        // short frames: every request lands while the first spin still turns, and is counted all the same
-        rig.Host.FrameTime = 1f / 20000f;
-        for (int i = 1; i < 100; i++) rig.Press(FunctionType.Spin);
+        // a launch counts from 200; a press while the reels turn stops them and is no request, so the
+        // count is taken on to the 99th request and the 99th and 100th are pressed
+        Assert.Equal(200, rig.User.counterDoubleWin);
+        rig.User.counterDoubleWin = 298;
+        rig.Press(FunctionType.Spin);
         Assert.False(m.DoubleWinPanel!.activeSelf);
         Assert.Equal(960, rig.User.coins);
+        rig.UntilIdle();
+        long balance = rig.User.coins;
+        rig.Host.RunSeconds(1);
         rig.Press(FunctionType.Spin);
         Assert.True(m.DoubleWinPanel.activeSelf);
-        Assert.Equal(960, rig.User.coins);
+        Assert.False(m.spinning);
+        Assert.Equal(balance, rig.User.coins);
 
         rig.Host.FrameTime = 1f / 60f;
         rig.PressPanel("watchnow");
@@ -134,8 +184,8 @@ public class BoostTests
     public void Declining_the_offer_for_good_stops_the_count_until_the_next_launch()
     {
         using var rig = new FeatureRig();
-        rig.Host.FrameTime = 1f / 20000f;
-        for (int i = 0; i < 100; i++) rig.Press(FunctionType.Spin);
+        rig.User.counterDoubleWin = 299;
+        rig.Press(FunctionType.Spin);
         Assert.True(rig.Machine.DoubleWinPanel!.activeSelf);
         rig.Host.FrameTime = 1f / 60f;
         rig.PressPanel("dontofferagain");
