@@ -16,8 +16,9 @@ rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64 osx-x64)
 for rid in "${rids[@]}"; do
     case "$rid" in
-        linux-x64|linux-arm64|win-x64|win-arm64|osx-x64|osx-arm64) ;;
-        *) echo "publish.sh: no release is made for '$rid' (linux-x64, linux-arm64, win-x64, win-arm64, osx-x64, osx-arm64)" >&2; exit 1 ;;
+        # the window library ships its native part for these only
+        linux-x64|win-x64|osx-x64|osx-arm64) ;;
+        *) echo "publish.sh: no release is made for '$rid' (linux-x64, win-x64, osx-arm64, osx-x64)" >&2; exit 1 ;;
     esac
 done
 command -v zip >/dev/null || case " ${rids[*]}" in *" win-"*|*" osx-"*) echo "publish.sh: the Windows and macOS archives need zip" >&2; exit 1 ;; esac
