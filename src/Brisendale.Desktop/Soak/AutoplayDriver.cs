@@ -17,6 +17,7 @@ namespace Brisendale.Desktop.Soak;
 public sealed partial class AutoplayDriver
 {
     public const string SlotScene = "Lantivo";
+    private const string GambleScene = "Blackjack";
     private readonly HeadlessHost host;
     private readonly Xoshiro256 choices;
     private readonly SoakReport report = new();
@@ -41,7 +42,12 @@ public sealed partial class AutoplayDriver
         {
             if (BeforeSave != null) BeforeSave(KillJournal.Line(User, Phase()));
         };
-        host.Runtime.Scenes.SceneLoaded += name => scenes.Add(name);
+        host.Runtime.Scenes.SceneLoaded += name =>
+        {
+            scenes.Add(name);
+            // the card table takes the win as its stake, whatever pressed the gamble (a stray tap too)
+            if (name == GambleScene) Expect("gamble stake", null, 1200, sign: -1);
+        };
     }
 
     public SoakReport Report => report;
@@ -63,8 +69,8 @@ public sealed partial class AutoplayDriver
     private MorvaneSlots? Machine => Rt.Scenes.ActiveSceneName == SlotScene ? GameObject.FindObjectOfType<MorvaneSlots>() : null;
     private UserData? User => GameObject.FindWithTag("Player")?.GetComponent<UserData>();
 
-    /// <summary>From the start-up scene into the machine, answering the consent screen on the way.</summary>
-    public void Boot()
+    /// <summary>From the start-up scene into the machine, answering the consent screen on the way; then, if asked, the balance set to <paramref name="startCoins"/>.</summary>
+    public void Boot(long? startCoins = null)
     {
         GameBoot.Install(Rt);
         host.Load(GameBoot.FirstScene);
@@ -82,6 +88,12 @@ public sealed partial class AutoplayDriver
         if (Scene != SlotScene) Fault($"the start-up never reached {SlotScene} (stuck in {Scene})");
         Frames(5);
         var u = User;
+        if (u != null && startCoins is long start)
+        {
+            u.wallet.Reset(start);
+            u.fluxCoins = start;
+            u.UpdateUserInfo();
+        }
         ledger = new CoinLedger(u?.coins ?? 0);
         lastLevel = u?.level ?? 0;
         report.startBalance = ledger.Start;
@@ -266,15 +278,17 @@ public sealed partial class AutoplayDriver
         expected.RemoveAll(e => e.until < now);
         long diff = u.coins - ledger.Expected;
         if (ledger.Matches(u.coins)) return;
-        // one level-up panel pays 100 coins per level of the level it opens at, however many were reached
-        if (levelRewardPending && diff == LevelLadder.Reward(u.level))
+        // an expected amount first (the bet, a line win, the free-spin total): those lapse, and a line
+        // win can equal a level reward that is still to come (its panel waits for free spins to end)
+        int k = expected.FindIndex(e => e.amount == diff);
+        // one level-up panel pays the reward of the level it opens at, however many were reached
+        if (k < 0 && levelRewardPending && diff == LevelLadder.Reward(u.level))
         {
             Book("level reward", diff);
             levelRewardPending = false;
             return;
         }
-        // an expected amount first (the bet, a line win, the free-spin total), then a cause of any amount
-        int k = expected.FindIndex(e => e.amount == diff);
+        // then a cause of any amount
         if (k < 0) k = expected.FindIndex(e => e.amount == null && (e.sign == 0 || Math.Sign(diff) == e.sign));
         if (k >= 0)
         {

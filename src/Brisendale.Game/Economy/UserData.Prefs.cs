@@ -10,6 +10,7 @@ public partial class UserData
         // free spins under way are kept (count left and won so far) and resume at the next launch
         SavePrefs();
         SetNotification();
+        Notification.HandToSystem();
     }
 
     public virtual void SavePrefs()

@@ -11,7 +11,7 @@ public partial class MorvaneSlots
 {
     public const int HistoryRows = 10;
     /// <summary>The History button and the panel's close button, in the 480 × 800 GUI.</summary>
-    public static readonly Rect HistoryButton = new(330, 648, 130, 36), HistoryClose = new(180, 724, 120, 40);
+    public static readonly Rect HistoryButton = new(330, 648, 130, 36), HistoryClose = new(180, 694, 120, 40); // above the ad banner
 
     public bool showHistory;
     private List<RoundRecord> historyShown = new();
@@ -36,17 +36,17 @@ public partial class MorvaneSlots
             return;
         }
         GUI.depth = -10;
-        var box = new Rect(10, 56, 460, 716);
+        var box = new Rect(10, 50, 460, 694);
         var keepTint = GUI.backgroundColor;
         GUI.backgroundColor = new Color(0.35f, 0.25f, 0.55f, 1f);
         for (int i = 0; i < 3; i++) GUI.Box(box, ""); // the skin's box is see-through; three make it solid
         GUI.backgroundColor = keepTint;
         var title = new GUIStyle(GUI.skin.label) { alignment = TextAnchor.MiddleCenter, fontStyle = FontStyle.Bold, fontSize = 24 };
-        GUI.Label(new Rect(box.x, box.y + 6, box.width, 32), "History", title);
+        GUI.Label(new Rect(box.x, box.y + 4, box.width, 32), "History", title);
         var text = new GUIStyle(GUI.skin.label) { fontSize = 12, wordWrap = false };
         if (historyShown.Count == 0) GUI.Label(new Rect(box.x + 20, box.y + 60, box.width - 40, 24), "No rounds played yet.", text);
         for (int i = 0; i < historyShown.Count && i < HistoryRows; i++)
-            DrawHistoryRow(historyShown[i], new Rect(box.x + 10, box.y + 44 + i * 62, box.width - 20, 58), text);
+            DrawHistoryRow(historyShown[i], new Rect(box.x + 10, box.y + 40 + i * 60, box.width - 20, 58), text);
         if (GUI.Button(HistoryClose, "Close")) showHistory = false;
         GUI.matrix = keep;
     }

@@ -39,7 +39,7 @@ public sealed class QuitAndDiskTests : IDisposable
         using var game = Process.Start(psi)!;
         var said = new List<string>();
         var playing = new ManualResetEventSlim();
-        game.OutputDataReceived += (_, e) => { if (e.Data == null) return; lock (said) said.Add(e.Data); if (e.Data == "User prefs loaded") playing.Set(); };
+        game.OutputDataReceived += (_, e) => { if (e.Data == null) return; lock (said) said.Add(e.Data); if (e.Data.StartsWith("Scene 'Lantivo' loaded", StringComparison.Ordinal)) playing.Set(); };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
         try
@@ -49,7 +49,8 @@ public sealed class QuitAndDiskTests : IDisposable
             Assert.True(game.WaitForExit(30_000), "the game did not end on the signal");
             game.WaitForExit();
             Assert.Equal(0, game.ExitCode);
-            lock (said) Assert.Contains("User prefs saved", said); // the quit step ran
+            // the quit step ran: only a pause or a quit says this
+            Assert.Contains("User prefs saved", File.ReadAllLines(Path.Combine(dir, EngineLog.FileName)));
             using var store = PreferenceStore.Open(dir, new EngineLog(null, false)); // and the lock was let go
             Assert.Equal(1000f, store.GetFloat("Coins"));
         }

@@ -11,10 +11,10 @@ public class DemoDiceSceneTests
 {
     private static readonly Vector2 Middle = new(240, 400);
 
-    private static HeadlessHost OpenDice(ulong seed, out AppDemo app, out ScreenText screen)
+    private static HeadlessHost OpenDice(ulong seed, out AppDemo app, out TextRecorder screen)
     {
         var host = new HeadlessHost(seed: seed, persistPrefs: false);
-        screen = new ScreenText();
+        screen = new TextRecorder();
         host.Runtime.Renderer = screen;
         GameBoot.Install(host.Runtime);
         if (!host.Runtime.Scenes.IsRegistered("Lantivo")) host.Runtime.Scenes.Register("Lantivo", () => new GameObject("slot stand-in"));
@@ -32,16 +32,46 @@ public class DemoDiceSceneTests
     [InlineData(240f, 29f, false)]
     [InlineData(240f, 771f, false)]
     [InlineData(10f, 10f, false)]
-    [InlineData(30f, 30f, true)]
-    [InlineData(450f, 770f, true)]
+    [InlineData(30f, 30f, false)] // the way back
+    [InlineData(65f, 65f, false)]
+    [InlineData(450f, 770f, false)] // the banner's strip
+    [InlineData(240f, 750f, false)]
+    [InlineData(30f, 67f, true)]
+    [InlineData(450f, 749f, true)]
     [InlineData(240f, 400f, true)]
-    public void Only_a_tap_inside_the_30_pixel_inset_throws(float x, float y, bool throws)
+    public void Only_a_tap_on_the_table_inside_the_30_pixel_inset_off_the_way_back_and_above_the_banner_throws(float x, float y, bool throws)
     {
         using var host = OpenDice(1, out var app, out _);
         host.TapGui(new Vector2(x, y));
         Assert.Equal(throws, app.diceRolledFlag);
         Assert.Equal(throws, DiceKit.rolling);
         Assert.Equal(throws ? 2 : 0, DiceKit.dice.Count + DiceKit.queued);
+    }
+
+    [Fact]
+    public void Before_the_throw_the_frame_shows_title_and_balance_and_the_way_back_hands_over_nothing_after_it_the_way_back_is_gone()
+    {
+        using (var host = OpenDice(1, out var app, out var screen))
+        {
+            host.Step();
+            Assert.Contains("LUCKY DICE", screen.texts);
+            Assert.Contains(screen.texts, t => t.Contains("BALANCE", StringComparison.Ordinal));
+            MemoryScore.coins = 5;
+            host.TapGui(DiceFrame.BackButton.center);
+            Assert.False(app.diceRolledFlag);
+            host.Step();
+            Assert.Equal("Lantivo", host.Runtime.Scenes.ActiveSceneName);
+            Assert.Equal(0f, MemoryScore.coins);
+        }
+        using (var host = OpenDice(1, out var app, out var screen))
+        {
+            host.TapGui(Middle);
+            host.Step();
+            Assert.Null(host.Runtime.TappableAt(DiceFrame.BackButton.center));
+            host.PressKey(KeyCode.Escape);
+            Assert.Equal("demoDice", host.Runtime.Scenes.ActiveSceneName);
+            Assert.DoesNotContain(screen.texts, t => t.Contains("BALANCE", StringComparison.Ordinal));
+        }
     }
 
     [Theory]
@@ -71,7 +101,7 @@ public class DemoDiceSceneTests
         int prize = DiceKit.Value("");
         Assert.InRange(prize, 2000, 12000);
         Assert.Equal(thrown.Sum(d => d.value) * 1000, prize);
-        Assert.Contains(prize.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.Texts);
+        Assert.Contains(prize.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.texts);
 
         host.RunSeconds(1.8f);
         Assert.Equal("demoDice", host.Runtime.Scenes.ActiveSceneName);
@@ -87,9 +117,30 @@ public class DemoDiceSceneTests
     [Fact]
     public void Before_the_tap_the_invitation_shows_and_during_the_roll_it_does_not()
     {
-        using var host = OpenDice(5, out var app, out _);
+        using var host = OpenDice(5, out var app, out var screen);
+        Texture2D Picture(string style) => app.MainGUISkin!.GetStyle(style).normal.background!;
+        Rect[] Drawn(string style) => screen.quads.Where(q => q.texture == Picture(style)).Select(q => q.at).ToArray();
+        // on the 480 x 800 screen: the invitation across the middle, the prize rules above the bottom, the prize under the title
+        var invitation = new Rect(60, 340, 360, 120);
+        var rules = new Rect(60, 700 - app.MainGUISkin!.GetStyle("diceDesc").fixedHeight, 360, app.MainGUISkin.GetStyle("diceDesc").fixedHeight);
+        var prize = new Rect(60, 66, 360, app.MainGUISkin.GetStyle("winLabel").fixedHeight);
+
+        host.Step();
         Assert.False(DiceKit.rolling);
-        Assert.Equal(120, app.MainGUISkin!.GetStyle("startBtn").fixedHeight);
-        Assert.Equal(new Rect(30, 30, 420, 740), app.GameAreaRect);
+        Assert.Equal([invitation], Drawn("startBtn"));
+        Assert.Equal([rules], Drawn("diceDesc"));
+        Assert.Empty(Drawn("winLabel"));
+
+        host.TapGui(Middle);
+        host.Step(3);
+        Assert.True(DiceKit.rolling);
+        Assert.Empty(Drawn("startBtn"));
+        Assert.Equal([rules], Drawn("diceDesc"));
+        Assert.Empty(Drawn("winLabel"));
+
+        Assert.True(host.RunUntil(() => !DiceKit.rolling, 60 * 20), "the dice never settled");
+        host.Step();
+        Assert.Empty(Drawn("startBtn"));
+        Assert.Equal([prize], Drawn("winLabel"));
     }
 }
