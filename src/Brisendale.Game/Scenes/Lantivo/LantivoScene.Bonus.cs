@@ -74,8 +74,9 @@ public sealed partial class LantivoScene
         b.bonusAmountText = picks;
         b.bonusCamera = cam;
         b.winningAmounts = ChestAmounts.ToList();
-        foreach (var name in new[] { "Classic Background", "Cabinet" })
-            if (GameObject.Find(name)?.GetComponent<SpriteRenderer>() is SpriteRenderer r) b.fadeObjects.Add(r);
+        // the reels' background fades with the round; the cabinet does not, as it is what hides the
+        // strips above and below the reel window when the reels come back
+        if (GameObject.Find("Classic Background")?.GetComponent<SpriteRenderer>() is SpriteRenderer r) b.fadeObjects.Add(r);
     }
 
     /// <summary>The "BONUS!" announcement over the reels: it bounces in, holds and shrinks away in about three seconds.</summary>
