@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
+using Brisendale.Game.Economy;
 using Brisendale.Game.MiniGames.Memory;
 
 namespace Brisendale.Game.Scenes;
@@ -8,7 +9,8 @@ namespace Brisendale.Game.Scenes;
 /// <summary>
 /// The memory bonus: fifteen cards lying face down on a felt table under a camera looking straight
 /// down, a title plaque with the way back, the prize of each picture along the bottom, and the
-/// result banner with the collect button. The panels sit in front of their own camera.
+/// result banner with the collect button. The panels sit in front of their own camera; both
+/// cameras frame the scene above the ad banner's strip.
 /// </summary>
 public sealed class MemoryGameScene : IScene
 {
@@ -41,17 +43,19 @@ public sealed class MemoryGameScene : IScene
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         camGo.transform.position = new Vector3(-0.01f, 10f, -0.2f);
         camGo.transform.rotation = LyingFlat;
-        camGo.AddComponent<Camera>(c =>
+        var cam = camGo.AddComponent<Camera>(c =>
         {
             c.orthographicSize = ViewSize;
             c.cullingMask = ~(1 << UiLayer);
             c.backgroundColor = new Color(0.04f, 0.02f, 0.1f);
         });
+        // looking straight down, the top of the screen is the far end of the table
+        BannerStrip.FrameAbove(cam, Vector3.UnitZ);
         camGo.AddComponent<Shuffle>(s =>
         {
             s.memorycard = CardTemplate();
             s.cards = Pictures.Select(p => Art.Texture(p.art, 256, 256)).ToArray();
-            s.value = Pictures.Select(p => p.value).ToArray();
+            s.value = Pictures.Select(p => (int)BonusStake.Scale(p.value)).ToArray();
         });
         camGo.AddComponent<Logic>();
         camGo.AddComponent<ClickController>();
@@ -135,7 +139,7 @@ public sealed class MemoryGameScene : IScene
 
     private static void BuildUi()
     {
-        var t = PanelLayer.Build(UiOrigin, ViewSize, UiLayer);
+        var t = PanelLayer.Build(UiOrigin, ViewSize, UiLayer, aboveBanner: true);
 
         Label("Title", t, new Vector2(0.3f, 4.02f), "<color=#F5C542>MEMORY MATCH</color>", 46, 5, bold: true);
         Label("Hint", t, new Vector2(0.3f, 3.6f), "Turn over three alike to win!", 22, 5);
@@ -151,7 +155,7 @@ public sealed class MemoryGameScene : IScene
             var icon = Ui("Prize" + i, t, new Vector2(x, -3.62f));
             var art = Pictures[i].art;
             icon.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite(art, 0.5f, 128, 128); r.sortingOrder = 5; });
-            Label("PrizeValue" + i, t, new Vector2(x, -4.08f), Pictures[i].value.ToString(System.Globalization.CultureInfo.InvariantCulture), 24, 5, bold: true);
+            Label("PrizeValue" + i, t, new Vector2(x, -4.08f), BonusStake.Scale(Pictures[i].value).ToString(System.Globalization.CultureInfo.InvariantCulture), 24, 5, bold: true);
         }
 
         var end = Ui("EndText", t, Vector2.Zero);

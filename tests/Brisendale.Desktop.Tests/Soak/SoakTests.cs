@@ -22,14 +22,25 @@ public class SoakTests
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
+    [Fact]
+    public void Above_the_float_grid_every_coin_is_booked_to_the_coin()
+    {
+        var r = SoakCommand.Run(60, 3, null, null, TextWriter.Null, quiet: true, startCoins: 16_777_217);
+        Assert.True(r.Clean, string.Join("\n", r.faults));
+        Assert.Equal(16_777_217, r.startBalance);
+        Assert.Equal(r.startBalance + r.totalsByCause.Values.Sum(), r.endBalance);
+        Assert.True(r.totalsByCause["bet"] < 0);
+    }
+
     /// <summary>
-    /// Seed 11 wins 500 on the spin that reaches level 5, whose 500-coin reward waits for the free
-    /// spins that spin started: the driver must book each under its own cause, not the win as the reward.
+    /// At seed 22 a random tap of the driver lands on the lit gamble button: the card table takes
+    /// the win as its stake, which the driver must expect whatever pressed the gamble.
     /// </summary>
     [Fact]
-    public void A_line_win_the_size_of_a_level_reward_still_to_come_is_booked_as_a_win()
+    public void A_stray_tap_on_the_gamble_is_booked_as_the_card_tables_stake()
     {
-        var r = SoakCommand.Run(130, 11, null, null, TextWriter.Null, quiet: true);
+        var r = SoakCommand.Run(90, 22, null, null, TextWriter.Null, quiet: true);
         Assert.True(r.Clean, string.Join("\n", r.faults));
+        Assert.True(r.totalsByCause.GetValueOrDefault("gamble stake") < 0);
     }
 }
