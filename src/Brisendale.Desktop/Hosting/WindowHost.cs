@@ -88,6 +88,7 @@ internal static class WindowHost
         Letterbox box;
         while (!stop.IsCancellationRequested && !rt.QuitRequested && !RL.WindowShouldClose() && (o.Frames == null || frames < o.Frames))
         {
+            rt.Focused = RL.IsWindowFocused();
             bool nowMinimised = RL.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; rt.SendPause(minimised); }
             if (minimised)

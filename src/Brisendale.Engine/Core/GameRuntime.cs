@@ -27,6 +27,8 @@ public sealed partial class GameRuntime : IDisposable
     public IRenderBackend Renderer { get; set; } = NullRenderBackend.Instance;
     public IAudioBackend Audio { get; set; } = NullAudioBackend.Instance;
     public bool QuitRequested { get; private set; }
+    /// <summary>Whether the window has the keyboard focus; the host keeps it up to date.</summary>
+    public bool Focused { get; set; } = true;
 
     internal readonly List<GameObject> sceneObjects = new();
     internal readonly List<Behaviour> behaviours = new();

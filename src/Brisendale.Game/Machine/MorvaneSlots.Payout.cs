@@ -79,6 +79,7 @@ public partial class MorvaneSlots
             }
         }
 
+        lastSpinWin = win;
         if (win == 0 && u != null && u.counterBonus >= u.nextBonus) BonusSpinPanel?.SetActive(true);
         if (tempBonusState > 0) CallBonus();
         float bet = BetPerLine;

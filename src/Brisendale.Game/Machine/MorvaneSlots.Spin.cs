@@ -10,7 +10,21 @@ public partial class MorvaneSlots
     /// <summary>Buttons do not react while a bonus runs, a modal panel is open or a full-screen ad covers them.</summary>
     protected virtual bool IsModal =>
         (userData?.inBonusGame ?? false) || Shown(BonusSpinPanel) || Shown(QuitPanel) || Shown(DoubleWinPanel) || Shown(boostPanel) || Shown(isOutofMoney)
-        || AdCovers;
+        || Shown(autoplayPanel) || Shown(settingsPanel) || Shown(keyCard) || AdCovers;
+
+    /// <summary>Any panel that asks for the player: autoplay stops when one shows.</summary>
+    public bool AnyPanelShown => ShownPanel() != null;
+
+    /// <summary>The name of a shown panel, or null when none is.</summary>
+    public virtual string? ShownPanel()
+    {
+        if (showPayTable) return "paytable";
+        if (isBoost || isOutOfMoney) return isBoost ? "boosts" : "out of coins";
+        if (AdCovers) return "advert";
+        foreach (var p in new[] { BonusSpinPanel, QuitPanel, DoubleWinPanel, boostPanel, isOutofMoney, autoplayPanel, settingsPanel, keyCard, nextLevel, NoInternetPanel, RateUsPanel })
+            if (Shown(p)) return p!.name;
+        return null;
+    }
 
     protected static bool Shown(GameObject? go) => go != null && go.activeSelf;
 
@@ -44,7 +58,12 @@ public partial class MorvaneSlots
             touching = false;
             ButtonsUp();
         }
-        if (Input.GetKeyDown(KeyCode.Space) && !IsModal && !showPayTable) PressSpinKey();
+        if (Input.GetKeyDown(KeyCode.Space) && !IsModal && !showPayTable)
+        {
+            // during autoplay Space is the AUTO button: the run stops after its current spin
+            if (autoSpin is { running: true }) autoSpin.Stop("stopped by the player");
+            else PressSpin();
+        }
 
         FadeBonusObjects(dt);
 
@@ -153,7 +172,7 @@ public partial class MorvaneSlots
     }
 
     /// <summary>Space presses the spin button through the same path as the pointer, and lets it up again.</summary>
-    protected virtual void PressSpinKey()
+    public virtual void PressSpin()
     {
         var b = buttonInfo.FirstOrDefault(x => x.functionType == ButtonInfo.FunctionType.Spin && x.sprite != null);
         if (b?.sprite == null || !b.sprite.activeInHierarchy) return;
@@ -296,7 +315,8 @@ public partial class MorvaneSlots
     {
         foreach (var b in buttonInfo)
         {
-            if (b.functionType is ButtonInfo.FunctionType.PayTable or ButtonInfo.FunctionType.Settings or ButtonInfo.FunctionType.Lobby) continue;
+            // AUTO stays lit: it is the way to stop a run while the reels turn
+            if (b.functionType is ButtonInfo.FunctionType.PayTable or ButtonInfo.FunctionType.Settings or ButtonInfo.FunctionType.Lobby or ButtonInfo.FunctionType.Autoplay) continue;
             var r = b.sprite?.GetComponent<SpriteRenderer>();
             if (r != null && r.material.color != Grey) r.material.color = Grey;
         }

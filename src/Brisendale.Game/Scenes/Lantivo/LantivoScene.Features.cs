@@ -15,6 +15,8 @@ public sealed partial class LantivoScene
         public BonusInfo Bonus = new();
         public GameObject BoostPanel = null!, DoubleWinPanel = null!, NoInternetPanel = null!, OutOfMoney = null!,
             RateUs = null!, Quit = null!, BonusSpin = null!, BonusTimer = null!, ScatterTimer = null!;
+        public GameObject AutoplayPanel = null!;
+        public TextMesh AutoFeature = null!, AutoWin = null!, AutoLoss = null!;
         public readonly List<TapButton> PanelButtons = new();
 
         public void Apply(MorvaneSlots m)
@@ -32,6 +34,7 @@ public sealed partial class LantivoScene
             m.scatterTimerObject = ScatterTimer;
             m.boostImage = Art.Texture("slot/panel.svg");
             m.outOfMoneyImage = Art.Texture("slot/panel.svg");
+            m.autoplayPanel = AutoplayPanel;
             m.isBoost = false;
             m.isOutOfMoney = false;
             foreach (var b in PanelButtons) b.target = m.gameObject;
@@ -43,6 +46,7 @@ public sealed partial class LantivoScene
         var f = new Features();
         BuildBonusScreen(f);
         BuildOfferPanels(f);
+        BuildAutoplayPanel(f);
         f.BonusTimer = BoostTimer("MoreBonusTimer", "sym_wild_bottom", 52);
         f.ScatterTimer = BoostTimer("MoreScatterTimer", "sym_scatter", 428);
         return f;

@@ -64,6 +64,15 @@ public sealed partial class LantivoScene : IScene
         cam.AddComponent<Camera>(c => { c.orthographicSize = OrthoSize; c.backgroundColor = Color.Hex("#0C0620"); });
         cam.AddComponent<AudioSource>(a => a.playOnAwake = false);
         cam.AddComponent<Paytable>(p => p.paytableBack = panels.Paytable);
+        cam.AddComponent<AutoSpin>(a =>
+        {
+            a.panel = features.AutoplayPanel;
+            a.countLabel = controls.AutoCount;
+            a.featureLabel = features.AutoFeature;
+            a.winLabel = features.AutoWin;
+            a.lossLabel = features.AutoLoss;
+            a.litButton = Art.Sprite("slot/btn_auto_lit.svg");
+        });
         cam.AddComponent<MorvaneSlots>(m =>
         {
             m.payoutOrder = (int)PayoutOrder.fromLeft;

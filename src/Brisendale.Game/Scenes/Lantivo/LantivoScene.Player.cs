@@ -1,0 +1,48 @@
+using Brisendale.Engine;
+using Brisendale.Game.Boot;
+using Brisendale.Game.Machine;
+using static Brisendale.Game.Scenes.Lantivo.LantivoLayout;
+
+namespace Brisendale.Game.Scenes.Lantivo;
+
+// The player's own controls: the autoplay panel, the settings panel and the card of keys.
+public sealed partial class LantivoScene
+{
+    /// <summary>A panel button whose caption the game rewrites (a toggle's state); returns the caption.</summary>
+    private static TextMesh StateButton(Features f, Transform parent, string operation, string art, float gx, float gy, float wpx = 150, float hpx = 44)
+    {
+        var go = PanelButton(f, parent, operation, art, "", gx, gy, wpx, hpx);
+        return Text(operation + "State", gx, gy - 1, 16, Color.white, "", order: PanelOrder + 5, parent: go.transform);
+    }
+
+    private static void RuleRow(Transform parent, string name, string caption, float gy) =>
+        Text(name, 56, gy, 15, Cream, caption, TextAnchor.MiddleLeft, PanelOrder + 2, parent);
+
+    private static void BuildAutoplayPanel(Features f)
+    {
+        var panel = Panel("AutoplayPanel", 400, 480, "", "AUTOPLAY", "");
+        var t = panel.transform;
+        Text("AutoRulesCaption", 240, 232, 13, Caption, "STOP WHEN", order: PanelOrder + 2, parent: t);
+        RuleRow(t, "AutoFeatureRule", "ANY FEATURE IS WON", 278);
+        f.AutoFeature = StateButton(f, t, "AutoFeature", "feat_btn_violet", 356, 278);
+        RuleRow(t, "AutoWinRule", "A SINGLE WIN IS AT LEAST", 336);
+        f.AutoWin = StateButton(f, t, "AutoWin", "feat_btn_violet", 356, 336);
+        RuleRow(t, "AutoLossRule", "THE BALANCE FALLS BY", 394);
+        f.AutoLoss = StateButton(f, t, "AutoLoss", "feat_btn_violet", 356, 394);
+        Text("AutoSpinsCaption", 240, 446, 13, Caption, "PLAY", order: PanelOrder + 2, parent: t);
+        for (int i = 0; i < AutoSpin.Counts.Length; i++)
+        {
+            int n = AutoSpin.Counts[i];
+            float gx = 84 + i * 78;
+            PanelButton(f, t, "Auto" + n, "feat_btn_gold", n.ToString(System.Globalization.CultureInfo.InvariantCulture), gx, 490, 70, 54, 20);
+            Text("AutoKey" + n, gx, 528, 12, Caption, $"KEY {i + 1}", order: PanelOrder + 2, parent: t);
+        }
+        Text("AutoSpinsNote", 240, 562, 13, Caption, "SPINS", order: PanelOrder + 2, parent: t);
+        PanelButton(f, t, "AutoClose", "feat_btn_red", "CANCEL", 240, 604, 160, 44, 17);
+        f.AutoplayPanel = panel;
+    }
+
+    /// <summary>The AUTO button's count: "AUTO" while idle, the spins left during a run.</summary>
+    private static TextMesh AutoButtonLabel(GameObject button) =>
+        Text("AutoCount", 374, 727, 17, Cream, "AUTO", order: 10, parent: button.transform);
+}
