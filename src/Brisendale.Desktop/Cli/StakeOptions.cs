@@ -14,6 +14,8 @@ public sealed class StakeOptions
 
     public StakeOptions()
     {
+        Lines.TakesWholeNumber();
+        Bet.TakesWholeNumber();
         Lines.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && (n < 1 || n > 40)) r.AddError("--lines must be 1 to 40");

@@ -11,7 +11,7 @@ public partial class UserData
         if (totalFreeCoins > 0)
         {
             Log.Write("Quitting during free spins: " + totalFreeCoins + " coins won in them are paid");
-            coins += totalFreeCoins;
+            wallet.PayWin(totalFreeCoins, CoinCause.QuitPayment);
             totalFreeCoins = 0;
         }
         SavePrefs();
@@ -20,7 +20,7 @@ public partial class UserData
 
     public virtual void SavePrefs()
     {
-        Prefs.SetFloat("Coins", coins);
+        ExactPrefs.SetWhole(Wallet.Key, coins);
         Prefs.SetFloat("CurrentBet", currentBet);
         Prefs.SetInt("BonusGame", bonusGame);
         Prefs.SetInt("InterstitialCounter", interstitialCounter);
@@ -34,13 +34,13 @@ public partial class UserData
         SetBoolPrefs("IsMoreScatter", isMoreScatter);
         Prefs.SetInt("TempScatterFrequency", tempScatterFrequency);
         Prefs.SetFloat("MoreScatterTimer", moreScatterTimer);
-        Prefs.Save();
-        Log.Write("User prefs saved");
+        // the log only ever says "saved" of a save that reached the disk
+        Log.Write(Prefs.Save() ? "User prefs saved" : "User prefs not saved: the disk refused them; they are kept and saving is retried");
     }
 
     public virtual void LoadPrefs()
     {
-        coins = Prefs.GetFloat("Coins");
+        wallet.Load();
         currentBet = Prefs.GetFloat("CurrentBet");
         bonusGame = Prefs.GetInt("BonusGame");
         interstitialCounter = Prefs.GetInt("InterstitialCounter");
@@ -54,6 +54,7 @@ public partial class UserData
         isMoreScatter = GetBoolPrefs("IsMoreScatter");
         tempScatterFrequency = Prefs.GetInt("TempScatterFrequency");
         moreScatterTimer = Prefs.GetFloat("MoreScatterTimer");
+        CheckLoadedPrefs();
         Log.Write("User prefs loaded");
     }
 

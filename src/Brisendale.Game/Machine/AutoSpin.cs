@@ -30,7 +30,7 @@ public class AutoSpin : Behaviour
     // run-time state
     public bool running;
     public int remaining;
-    public float startBalance;
+    public long startBalance;
     /// <summary>Why the last run ended, for the log and the tests.</summary>
     public string lastStop = "";
     private float wait, unfocused;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brisendale.Engine;
+using Brisendale.Game.Economy;
 
 namespace Brisendale.Game.Machine;
 
@@ -33,7 +34,7 @@ public partial class MorvaneSlots
     public virtual void GetCoin()
     {
         isOutofMoney?.SetActive(false);
-        userData?.AddCoins(1000, false, 1);
+        userData?.AddCoins(1000, CoinCause.Refill, false, 1);
         VideoAds();
     }
 
@@ -64,7 +65,13 @@ public partial class MorvaneSlots
         if (QuitPanel != null) StartCoroutine(waitClose(QuitPanel, PanelAnimator(QuitPanel)));
     }
 
-    public virtual void PrivacyPolicy() => Application.OpenURL(GameSettings.Get(SettingKeys.PrivacyPolicyPage));
+    public const string PrivacyPolicyPath = "/privacy-policy.html";
+
+    public virtual void PrivacyPolicy() => Application.OpenURL(PrivacyPolicyAddress(GameSettings.Get(SettingKeys.PrivacyPolicyPage)));
+
+    /// <summary>The policy page on the maker's site: the setting gives the site, the page is always the same one.</summary>
+    public static string PrivacyPolicyAddress(string site) =>
+        Uri.TryCreate(site.Trim(), UriKind.Absolute, out var u) ? u.GetLeftPart(UriPartial.Authority) + PrivacyPolicyPath : "";
 
     /// <summary>Plays the panel's closing animation, then hides it.</summary>
     public virtual IEnumerator waitClose(GameObject panel, Animator? controller)
@@ -122,7 +129,7 @@ public partial class MorvaneSlots
             if (GUI.Button(new Rect(170, 410, 100, 50), "Get Coins!"))
             {
                 isOutOfMoney = false;
-                userData?.AddCoins(1000, false, BetIndex);
+                userData?.AddCoins(1000, CoinCause.Refill, false, BetIndex);
                 VideoAds();
             }
             GUI.EndGroup();

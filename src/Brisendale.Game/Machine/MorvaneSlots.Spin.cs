@@ -8,7 +8,7 @@ namespace Brisendale.Game.Machine;
 public partial class MorvaneSlots
 {
     /// <summary>Buttons do not react while a bonus runs, a modal panel is open or a full-screen ad covers them.</summary>
-    protected virtual bool IsModal =>
+    public virtual bool IsModal =>
         (userData?.inBonusGame ?? false) || Shown(BonusSpinPanel) || Shown(QuitPanel) || Shown(DoubleWinPanel) || Shown(boostPanel) || Shown(isOutofMoney)
         || Shown(autoplayPanel) || Shown(settingsPanel) || Shown(keyCard) || AdCovers;
 
@@ -186,7 +186,7 @@ public partial class MorvaneSlots
         if (!mouseButtonDown && !touching) ButtonsUp();
     }
 
-    public virtual void Spin(float Deduction)
+    public virtual void Spin(long Deduction)
     {
         var u = userData;
         if (u != null && !u.scatterSpinning) u.counterBonus += 1;
@@ -232,11 +232,8 @@ public partial class MorvaneSlots
         spinning = true;
         if (sendDiamonds != null) { sendDiamonds.emissionEnabled = true; sendDiamonds.Stop(); sendDiamonds.Play(); }
 
-        u.coins -= Deduction;
-        u.fluxCoins = u.coins;
         // stored at once: a kill during the spin must not hand the stake back at the next launch
-        Prefs.SetFloat("Coins", u.coins);
-        u.UpdateUserInfo();
+        u.TakeStake(Deduction, CoinCause.SpinStake);
 
         u.AddExperience(GetTotalBet());
 

@@ -35,7 +35,7 @@ public partial class MorvaneSlots : Behaviour
     public int reelOffsetY = 1;
 
     // bets
-    public List<float> betAmounts = new();
+    public List<long> betAmounts = new();
     public int maxBet;
 
     // controls and labels
@@ -97,9 +97,9 @@ public partial class MorvaneSlots : Behaviour
     // payout results
     public int tempScatter, tempBonusState;
     public bool ifFiveOfKind;
-    public float totalPayout;
+    public long totalPayout;
     /// <summary>The line wins of the spin that ended last.</summary>
-    public float lastSpinWin;
+    public long lastSpinWin;
     public int lineCount;
 
     // line drawing
@@ -117,7 +117,8 @@ public partial class MorvaneSlots : Behaviour
     public Sprite? tempButtonUp, tempButtonDown;
 
     // features
-    public float scatterTimer, bonusWinnings, fadeValue;
+    public float scatterTimer, fadeValue;
+    public long bonusWinnings;
     public int picks;
     public Sprite? closedChest, tempBackgroundImage;
     public AudioClip? tempBackGroundSpinAudio;
@@ -125,7 +126,7 @@ public partial class MorvaneSlots : Behaviour
     public float native_width, native_height;
 
     /// <summary>The bet per line at the current bet index.</summary>
-    protected float BetPerLine => betAmounts.Count == 0 ? 0 : betAmounts[BetIndex];
+    protected long BetPerLine => betAmounts.Count == 0 ? 0 : betAmounts[BetIndex];
 
     protected int BetIndex => userData == null ? 0 : Math.Clamp((int)userData.currentBet, 0, Math.Max(0, betAmounts.Count - 1));
 
@@ -201,6 +202,7 @@ public partial class MorvaneSlots : Behaviour
 
         if (userData != null)
         {
+            userData.CheckBetIndex(maxBet);
             userData.objCoinInfo ??= GameObject.Find("CoinInfo");
             userData.objExpInfo ??= GameObject.Find("ExpInfo");
             userData.objLevelInfo ??= GameObject.Find("LevelInfo");

@@ -26,7 +26,7 @@ public class AutoplayTests
     /// <summary>A level-up or the bonus-spin offer would stop a long run (they are panels); these runs are about the other rules.</summary>
     private static void NoLevelUp(SlotFixture f)
     {
-        f.User.experienceToLevel = 1e9f;
+        f.User.experienceToLevel = 1_000_000_000;
         f.User.nextBonus = int.MaxValue;
     }
 
@@ -160,7 +160,8 @@ public class AutoplayTests
         {
             // a stake of 400 at the top bet: one spin, then less than a stake (yet enough to keep the out-of-money panel away)
             f.User.currentBet = 3;
-            f.User.coins = f.User.fluxCoins = 500;
+            f.User.wallet.Reset(500);
+            f.User.fluxCoins = 500;
             Start(f, 50);
             UntilStopped(f);
             Assert.Equal("the balance cannot pay the next stake", Auto(f).lastStop);

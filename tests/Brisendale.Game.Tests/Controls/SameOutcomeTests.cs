@@ -34,7 +34,8 @@ public class SameOutcomeTests
                 }
                 if (way == Way.Quick) PlayerChoices.QuickSpin = true;
                 var u = f.User;
-                u.coins = u.fluxCoins = 1000;
+                u.wallet.Reset(1000);
+                u.fluxCoins = 1000;
                 u.experience = 0;
                 u.counterBonus = u.counterDoubleWin = 0;
                 f.Host.Runtime.Random.Seed(seed);

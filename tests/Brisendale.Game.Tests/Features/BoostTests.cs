@@ -93,12 +93,12 @@ public class BoostTests
         Assert.Equal(0, rig.LogCount(Video));
 
         // 80 coins: the spin of 40 still plays and the out-of-money panel offers the refill
-        rig.User.coins = rig.User.fluxCoins = 80;
+        rig.User.wallet.Reset(80); rig.User.fluxCoins = 80;
         rig.Press(FunctionType.Spin);
         Assert.True(m.spinning);
         Assert.True(m.isOutofMoney!.activeSelf);
         rig.UntilIdle();
-        float before = rig.User.coins;
+        long before = rig.User.coins;
         rig.PressPanel("GetCoin");
         Assert.False(m.isOutofMoney.activeSelf);
         Assert.Equal(before + 1000, rig.User.coins);

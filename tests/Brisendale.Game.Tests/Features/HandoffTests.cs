@@ -32,7 +32,7 @@ public class HandoffTests
         foreach (var expected in new[] { MorvaneSlots.HorseRaceScene, "pick", MorvaneSlots.WheelScene, MorvaneSlots.MemoryScene, MorvaneSlots.DiceScene })
         {
             rig.UntilFreeBonus();
-            float before = rig.User.coins;
+            long before = rig.User.coins;
             int ads = rig.LogCount(Ad);
             rig.Visited.Clear();
             rig.Press(FunctionType.CollectBonus);
@@ -79,7 +79,7 @@ public class HandoffTests
         using var rig = new FeatureRig(beforeLoad: () => FeatureRig.SavedProfile(place));
         WheelScore.coins = MemoryScore.coins = BetScore.coins = 999;
         rig.UntilFreeBonus();
-        float before = rig.User.coins;
+        long before = rig.User.coins;
         rig.Press(FunctionType.CollectBonus);
         Assert.True(rig.Host.RunUntil(() => rig.Visited.Count(v => v == "Lantivo") >= 2, 60 * 6));
         Assert.Contains(scene, rig.Visited);
@@ -93,7 +93,7 @@ public class HandoffTests
     {
         using var rig = new FeatureRig(beforeLoad: () => FeatureRig.SavedProfile(3), without: [MorvaneSlots.DiceScene]);
         rig.UntilFreeBonus();
-        float before = rig.User.coins;
+        long before = rig.User.coins;
         int ads = rig.LogCount(Ad);
         rig.Press(FunctionType.CollectBonus);
         Assert.True(rig.User.inBonusGame);
@@ -110,13 +110,36 @@ public class HandoffTests
     }
 
     [Fact]
+    public void Without_a_consent_check_no_ad_network_loads_or_shows_anything_when_the_game_asks_for_ads()
+    {
+        // the slot scene opened straight away: no consent check runs in this launch
+        Brisendale.Game.Startup.Consent.windowClosed = false;
+        using var rig = new FeatureRig(beforeLoad: () => FeatureRig.SavedProfile(3), without: [MorvaneSlots.DiceScene]);
+        rig.UntilFreeBonus();
+        rig.Press(FunctionType.CollectBonus);
+        rig.Host.RunSeconds(4.2f); // the missing mini-game ends the bonus with an interstitial request
+        Assert.Equal(1, rig.LogCount(Ad));
+        rig.Press(FunctionType.Boost);
+        rig.PressPanel("Morebonus"); // and the boost asks for a rewarded video
+        rig.Host.RunSeconds(5f);
+
+        var ads = rig.User.ads!;
+        Assert.Null(ads.kelmoAds!.Interstitial);
+        Assert.Null(ads.kelmoAds.Banner);
+        Assert.Equal(0, Brisendale.Kits.Ads.TrevalonSdk.CacheRequests);
+        Assert.Empty(Brisendale.Kits.Ads.TrevalonSdk.Initializations);
+        var overlay = Brisendale.Kits.Ads.AdOverlay.Get();
+        Assert.False(overlay.FullScreenShowing || overlay.BannerVisible);
+    }
+
+    [Fact]
     public void The_gamble_takes_the_stake_from_the_stored_balance_and_pays_what_the_card_game_hands_back()
     {
         using var rig = FeatureRig.FirstSpin(m => m.linesInfo.lineInfo.Sum(l => l.winningValue) > 0 && m.tempScatter == 0 && m.tempBonusState == 0);
         var m = rig.Machine;
         rig.UntilIdle();
         rig.Host.Step(2);
-        float win = m.totalPayout, balance = rig.User.coins;
+        long win = m.totalPayout, balance = rig.User.coins;
         Assert.True(win > 0);
         int ads = rig.LogCount(Ad);
         for (int round = 1; round <= 3; round++)
@@ -130,7 +153,7 @@ public class HandoffTests
                 win = rig.Machine.totalPayout;
                 balance = rig.User.coins;
             }
-            float back = round == 2 ? 0 : win * 2;
+            long back = round == 2 ? 0 : win * 2;
             rig.Pays[MorvaneSlots.GambleScene] = back;
             rig.Visited.Clear();
             rig.Press(FunctionType.Double);
@@ -150,7 +173,7 @@ public class HandoffTests
     {
         using var rig = new FeatureRig();
         BetScore.coins = 300;
-        float before = rig.User.coins;
+        long before = rig.User.coins;
         rig.Press(FunctionType.LeaderBoard);
         Assert.Equal(before, Score.coins);
         Assert.True(rig.Host.RunUntil(() => rig.Visited.Count(v => v == "Lantivo") >= 2, 30));

@@ -8,7 +8,7 @@ namespace Brisendale.Game.Tests.Features;
 /// <summary>The back key, the immediate-mode panels and the bonus-spin offer.</summary>
 public class PanelTests
 {
-    private static float LineWin(MorvaneSlots m) => m.linesInfo.lineInfo.Sum(l => l.winningValue);
+    private static long LineWin(MorvaneSlots m) => m.linesInfo.lineInfo.Sum(l => l.winningValue);
 
     [Fact]
     public void The_back_key_closes_the_first_open_thing_and_otherwise_toggles_the_quit_confirmation()
@@ -67,6 +67,38 @@ public class PanelTests
         Assert.True(rig.Host.Runtime.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(null, "Lobby")]
+    [InlineData(nameof(MorvaneSlots.QuitPanel), "Lantivo")]
+    [InlineData(nameof(MorvaneSlots.isOutofMoney), "Lantivo")]
+    [InlineData(nameof(MorvaneSlots.BonusSpinPanel), "Lantivo")]
+    [InlineData(nameof(MorvaneSlots.DoubleWinPanel), "Lantivo")]
+    [InlineData(nameof(MorvaneSlots.boostPanel), "Lantivo")]
+    public void The_lobby_button_is_refused_like_the_others_while_a_panel_is_open(string? panel, string expected)
+    {
+        using var rig = new FeatureRig();
+        var open = panel == null ? null : (GameObject)typeof(MorvaneSlots).GetField(panel)!.GetValue(rig.Machine)!;
+        open?.SetActive(true);
+        rig.Host.Step();
+        rig.Press(FunctionType.Lobby);
+        rig.Host.Step(2);
+        Assert.Equal(expected, rig.Host.Runtime.Scenes.ActiveSceneName);
+        if (open != null) Assert.True(open.activeSelf, "the open offer stays");
+    }
+
+    [Theory]
+    [InlineData(null, "https://pellicor.example/privacy-policy.html")]
+    [InlineData("https://maker.test", "https://maker.test/privacy-policy.html")]
+    [InlineData("http://maker.test:8080/legal/old-policy?x=1", "http://maker.test:8080/privacy-policy.html")]
+    public void The_privacy_policy_link_opens_the_policy_page_on_the_makers_site(string? site, string opened)
+    {
+        using var rig = new FeatureRig();
+        if (site != null) rig.Host.Runtime.Settings.Set(SettingKeys.PrivacyPolicyPage, site);
+        rig.Host.PressKey(KeyCode.Escape);
+        rig.PressPanel("PrivacyPolicy");
+        Assert.Equal(opened, rig.Host.Platform.OpenedUrls.Single());
+    }
+
     private static bool TrySpinAgain(FeatureRig rig)
     {
         if (rig.Machine.BonusSpinPanel!.activeSelf) return false;
@@ -122,7 +154,7 @@ public class PanelTests
 
         m.isOutOfMoney = true;
         rig.Host.Step();
-        float before = rig.User.coins;
+        long before = rig.User.coins;
         rig.Host.TapGui(new Vector2(20 + 220, 20 + 435)); // "Get Coins!"
         Assert.False(m.isOutOfMoney);
         Assert.Equal(before + 1000, rig.User.coins);
@@ -148,7 +180,7 @@ public class PanelTests
         var m = rig.Machine;
         var u = rig.User;
         int left = u.scattersLeft;
-        float total = u.totalFreeCoins, balance = u.coins;
+        long total = u.totalFreeCoins, balance = u.coins;
 
         rig.PressPanel("BonusSpinWin");
         Assert.True(m.spinning);
@@ -161,7 +193,7 @@ public class PanelTests
         Assert.True(rig.Host.RunUntil(() => m.bonusInfo.bonusItemInfo[0].@object!.GetComponent<Collider>()!.enabled, 60 * 5));
         foreach (int i in new[] { 2, 4, 6 }) rig.Host.Tap(m.bonusInfo.bonusItemInfo[i].@object!, m.bonusInfo.bonusCamera!);
         Assert.True(rig.Host.RunUntil(() => !u.inBonusGame, 60 * 5));
-        float picked = u.coins - balance;
+        long picked = u.coins - balance;
         Assert.True(picked > 0);
 
         // the free spins left then play and pay the run's total

@@ -36,6 +36,23 @@ public class BetTests
         Assert.Equal(NumberFormat.General(40 * f.Machine.betAmounts[to]), f.Label(DisplayInfo.FunctionType.TotalBet));
     }
 
+    [Theory]
+    [InlineData(7f, FunctionType.IncreaseBet, 0)]   // above the top bet: clamped to the top, then wraps
+    [InlineData(7f, FunctionType.DecreaseBet, 4)]
+    [InlineData(-3f, FunctionType.DecreaseBet, 5)]  // below the lowest: clamped to 0, then wraps
+    public void A_stored_bet_index_outside_the_machines_bets_is_clamped_once_on_load_and_wraps_as_usual(float stored, FunctionType press, int to)
+    {
+        using var f = new SlotFixture(load: false);
+        Prefs.SetFloat("Coins", 1000);
+        Prefs.SetFloat("CurrentBet", stored);
+        f.Load();
+        Assert.Equal(5, f.Machine.maxBet);
+        Assert.Equal(Math.Clamp(stored, 0, 5), f.User.currentBet);
+        f.Press(press);
+        Assert.Equal(to, f.User.currentBet);
+        Assert.Equal(NumberFormat.General(f.Machine.betAmounts[to]), f.Label(DisplayInfo.FunctionType.BetAmount));
+    }
+
     [Fact]
     public void Stake_changes_are_refused_while_the_reels_spin_but_the_bet_button_still_clicks()
     {
@@ -57,7 +74,7 @@ public class BetTests
     public void Max_bet_plays_every_line_at_the_top_bet()
     {
         using var f = new SlotFixture();
-        float top = f.Machine.betAmounts[f.Machine.maxBet];
+        long top = f.Machine.betAmounts[f.Machine.maxBet];
         // too few coins: the settings change, the spin is refused
         f.Machine.lineCount = 3;
         f.Press(FunctionType.MaxBet);
@@ -65,7 +82,7 @@ public class BetTests
         Assert.Equal((40, f.Machine.maxBet), (f.Machine.lineCount, (int)f.User.currentBet));
         Assert.Equal(1000, f.User.coins);
 
-        f.User.coins = f.User.fluxCoins = 5000;
+        f.User.wallet.Reset(5000); f.User.fluxCoins = 5000;
         f.Machine.lineCount = 3;
         f.Press(FunctionType.MaxBet);
         Assert.True(f.Machine.spinning);
@@ -101,13 +118,10 @@ public class BetTests
         var m = f.Machine;
         Assert.True(m.showPayTable);
         Assert.True(GameObject.Find("PaytableBack")!.activeSelf);
-        float total = 40 * m.betAmounts[2];
-        var ace = m.iconInfo[2];
-        string expected = "<color=yellow>X5</color>-" + NumberFormat.General(total * (ace.xFive / 40)) +
-                          "\n<color=yellow>X4</color>-" + NumberFormat.General(total * (ace.xFour / 40)) +
-                          "\n<color=yellow>X3</color>-" + NumberFormat.General(total * (ace.xThree / 40));
-        Assert.Equal(expected, GameObject.Find("AScore")!.GetComponent<TextMesh>()!.text);
-        Assert.StartsWith("<color=yellow>X5</color>-" + NumberFormat.General(total * (m.iconInfo[9].xFive / 40)), GameObject.Find("WildScore")!.GetComponent<TextMesh>()!.text);
+        // bet 5 per line: the ace's 150, 45 and 12 times, the wild's 1250 times
+        Assert.Equal("<color=yellow>X5</color>-750\n<color=yellow>X4</color>-225\n<color=yellow>X3</color>-60",
+            GameObject.Find("AScore")!.GetComponent<TextMesh>()!.text);
+        Assert.StartsWith("<color=yellow>X5</color>-6250", GameObject.Find("WildScore")!.GetComponent<TextMesh>()!.text);
         Assert.Equal("3 OR MORE SCATTER SYMBOLS \n ACTIVATE FREE SPINS", GameObject.Find("ScatterText")!.GetComponent<TextMesh>()!.text);
 
         // the panel takes the presses: the spin button under it does nothing

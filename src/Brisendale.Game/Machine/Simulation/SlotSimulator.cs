@@ -24,8 +24,8 @@ public sealed class SlotSimulator
     {
         if (spins <= 0) throw new ArgumentOutOfRangeException(nameof(spins), "at least one spin");
         lineCount = Math.Clamp(lineCount, 1, lines.Length);
-        float bet = LantivoContent.BetAmounts[Math.Clamp(betIndex, 0, LantivoContent.BetAmounts.Length - 1)];
-        float totalBet = bet * lineCount;
+        long bet = LantivoContent.BetAmounts[Math.Clamp(betIndex, 0, LantivoContent.BetAmounts.Length - 1)];
+        long totalBet = bet * lineCount;
 
         var previous = GameRuntime.HasCurrent ? GameRuntime.Current : null;
         using var rt = new GameRuntime();
@@ -46,7 +46,7 @@ public sealed class SlotSimulator
                 StripFill.Fill(strips, LantivoContent.IconsPerReel, LantivoContent.IconsPerReelDifference, icons, 9, prev);
                 StripFill.Face(strips, LantivoContent.IconsPerReel, LantivoContent.IconsPerReelDifference, face);
 
-                float win = 0;
+                long win = 0;
                 bool bonus = false, five = false;
                 for (int i = 0; i < lineCount; i++)
                 {
@@ -55,7 +55,7 @@ public sealed class SlotSimulator
                     if (res.BonusCount >= 3) bonus = true;
                     if (res.Run == 5) five = true;
                 }
-                double ret = win / totalBet;
+                double ret = (double)win / totalBet;
                 sum += ret;
                 sumSq += ret * ret;
                 if (win > 0) hits++;

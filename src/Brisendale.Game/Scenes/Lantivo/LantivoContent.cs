@@ -13,7 +13,7 @@ public static class LantivoContent
 {
     public const int IconsPerReel = 12, IconsPerReelDifference = 3;
 
-    private sealed record Entry(string Art, IconType Type, Frequency Freq, float X2, float X3, float X4, float X5, bool Animated);
+    private sealed record Entry(string Art, IconType Type, Frequency Freq, int X2, int X3, int X4, int X5, bool Animated);
 
     // Entry 9 and 10 are the two pieces of the stacked wild; 8 is the scatter the boost favours;
     // 2, 3, 6 and 13 are the paytable's rows; the last entry is never drawn.
@@ -75,7 +75,7 @@ public static class LantivoContent
         [0, 0, 0, 1, 2], [3, 3, 3, 2, 1], [1, 2, 1, 0, 1], [2, 1, 2, 3, 2],
     ];
 
-    public static readonly float[] BetAmounts = [1, 2, 5, 10, 25, 50];
+    public static readonly long[] BetAmounts = [1, 2, 5, 10, 25, 50];
     public const int MaxBet = 5;
 
     /// <summary>Each line its own colour: hues spread by the golden angle so neighbours differ.</summary>

@@ -12,7 +12,7 @@ public sealed partial class LantivoScene
     public static readonly Vector3 BonusScreenOffset = new(60, 0, 0);
 
     /// <summary>Chest prizes in bets per line; shuffled at every round.</summary>
-    public static readonly float[] ChestAmounts = [5, 10, 15, 20, 25, 40, 50, 75, 100];
+    public static readonly long[] ChestAmounts = [5, 10, 15, 20, 25, 40, 50, 75, 100];
 
     private static void BuildBonusScreen(Features f)
     {
