@@ -19,6 +19,9 @@ internal static class WindowHost
     [
         (Key.Left, KeyCode.LeftArrow), (Key.Right, KeyCode.RightArrow), (Key.Up, KeyCode.UpArrow), (Key.Down, KeyCode.DownArrow),
         (Key.Enter, KeyCode.Return), (Key.KpEnter, KeyCode.Return), (Key.Space, KeyCode.Space), (Key.Tab, KeyCode.Tab), (Key.F12, KeyCode.F12),
+        // "+" shares its key with "=", "?" with "/": either press will do
+        (Key.Equal, KeyCode.Plus), (Key.KpAdd, KeyCode.Plus), (Key.Minus, KeyCode.Minus), (Key.KpSubtract, KeyCode.Minus),
+        (Key.F1, KeyCode.F1), (Key.F11, KeyCode.F11), (Key.Slash, KeyCode.Question), (Key.LeftAlt, KeyCode.LeftAlt), (Key.RightAlt, KeyCode.LeftAlt),
         // letters and digits: name entry on the leaderboard
         .. Enumerable.Range(0, 26).Select(i => (Key.A + i, KeyCode.A + i)),
         .. Enumerable.Range(0, 10).Select(i => (Key.Zero + i, KeyCode.Alpha0 + i)),

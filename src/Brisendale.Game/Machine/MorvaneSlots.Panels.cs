@@ -88,6 +88,9 @@ public partial class MorvaneSlots
     {
         var u = userData;
         if (AdCovers) CloseCoveringAd();
+        else if (Shown(keyCard)) keyCard!.SetActive(false);
+        else if (Shown(settingsPanel)) SendMessage("SettingsClose");
+        else if (Shown(autoplayPanel)) SendMessage("AutoClose");
         else if (showPayTable) HidePayTable();
         else if (Shown(RateUsPanel))
         {

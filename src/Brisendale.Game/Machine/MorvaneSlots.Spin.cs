@@ -58,12 +58,7 @@ public partial class MorvaneSlots
             touching = false;
             ButtonsUp();
         }
-        if (Input.GetKeyDown(KeyCode.Space) && !IsModal && !showPayTable)
-        {
-            // during autoplay Space is the AUTO button: the run stops after its current spin
-            if (autoSpin is { running: true }) autoSpin.Stop("stopped by the player");
-            else PressSpin();
-        }
+        ReadKeys();
 
         FadeBonusObjects(dt);
 
@@ -169,21 +164,6 @@ public partial class MorvaneSlots
             }
             else SendMessage(b.functionType.ToString());
         }
-    }
-
-    /// <summary>Space presses the spin button through the same path as the pointer, and lets it up again.</summary>
-    public virtual void PressSpin()
-    {
-        var b = buttonInfo.FirstOrDefault(x => x.functionType == ButtonInfo.FunctionType.Spin && x.sprite != null);
-        if (b?.sprite == null || !b.sprite.activeInHierarchy) return;
-        PressButtonObject(b.sprite);
-        StartCoroutine(ReleaseAfter(0.12f));
-    }
-
-    private IEnumerator ReleaseAfter(float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        if (!mouseButtonDown && !touching) ButtonsUp();
     }
 
     public virtual void Spin(long Deduction)

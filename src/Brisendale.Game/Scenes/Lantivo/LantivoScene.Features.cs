@@ -15,7 +15,7 @@ public sealed partial class LantivoScene
         public BonusInfo Bonus = new();
         public GameObject BoostPanel = null!, DoubleWinPanel = null!, NoInternetPanel = null!, OutOfMoney = null!,
             RateUs = null!, Quit = null!, BonusSpin = null!, BonusTimer = null!, ScatterTimer = null!;
-        public GameObject AutoplayPanel = null!;
+        public GameObject AutoplayPanel = null!, KeyCard = null!;
         public TextMesh AutoFeature = null!, AutoWin = null!, AutoLoss = null!;
         public readonly List<TapButton> PanelButtons = new();
 
@@ -35,6 +35,7 @@ public sealed partial class LantivoScene
             m.boostImage = Art.Texture("slot/panel.svg");
             m.outOfMoneyImage = Art.Texture("slot/panel.svg");
             m.autoplayPanel = AutoplayPanel;
+            m.keyCard = KeyCard;
             m.isBoost = false;
             m.isOutOfMoney = false;
             foreach (var b in PanelButtons) b.target = m.gameObject;
@@ -47,6 +48,7 @@ public sealed partial class LantivoScene
         BuildBonusScreen(f);
         BuildOfferPanels(f);
         BuildAutoplayPanel(f);
+        f.KeyCard = BuildKeyCard();
         f.BonusTimer = BoostTimer("MoreBonusTimer", "sym_wild_bottom", 52);
         f.ScatterTimer = BoostTimer("MoreScatterTimer", "sym_scatter", 428);
         return f;

@@ -42,6 +42,26 @@ public sealed partial class LantivoScene
         f.AutoplayPanel = panel;
     }
 
+    private static readonly (string keys, string what)[] KeyLines =
+    [
+        ("SPACE", "spin, or stop the reels"), ("ENTER", "collect, or the panel's choice"), ("+  -", "bet per line"),
+        ("←  →", "lines"), ("I", "paytable"), ("A", "autoplay (then 1 to 5)"),
+        ("M", "sound on or off"), ("F11, ALT+ENTER", "full screen"), ("ESC", "back"), ("F1, ?", "this card"),
+    ];
+
+    private static GameObject BuildKeyCard()
+    {
+        var card = Panel("KeyCard", 400, 500, "", "KEYS", "");
+        var t = card.transform;
+        for (int i = 0; i < KeyLines.Length; i++)
+        {
+            float gy = 236 + i * 34;
+            Text("Key " + i, 182, gy, 16, Gold, KeyLines[i].keys, TextAnchor.MiddleRight, PanelOrder + 2, t);
+            Text("KeyWhat " + i, 200, gy, 15, Cream, KeyLines[i].what, TextAnchor.MiddleLeft, PanelOrder + 2, t);
+        }
+        return card;
+    }
+
     /// <summary>The AUTO button's count: "AUTO" while idle, the spins left during a run.</summary>
     private static TextMesh AutoButtonLabel(GameObject button) =>
         Text("AutoCount", 374, 727, 17, Cream, "AUTO", order: 10, parent: button.transform);
