@@ -104,6 +104,7 @@ internal static class WindowHost
                 continue;
             }
 
+            FollowFullScreen(rt.Screen.fullScreen);
             box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
             rt.Screen.Set(box.Width, box.Height);
 
@@ -162,6 +163,12 @@ internal static class WindowHost
         {
             foreach (var h in handles) h.Free();
         }
+    }
+
+    /// <summary>The game's full-screen choice, as a borderless window over the whole monitor.</summary>
+    private static void FollowFullScreen(bool wanted)
+    {
+        if (wanted != RL.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
     }
 
     private static void FeedInput(InputState input, Letterbox box)

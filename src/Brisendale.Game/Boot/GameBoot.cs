@@ -21,5 +21,7 @@ public static class GameBoot
     {
         Services.ServiceKeys.Apply(rt.Settings);
         foreach (var s in scenes.Value) rt.Scenes.Register(s.Name, s.Build);
+        rt.Bind();
+        Economy.PlayerChoices.Apply(); // the player's sound and window choices hold from the first scene
     }
 }

@@ -24,6 +24,7 @@ public partial class MorvaneSlots
     {
         notnow();
         if (userData != null) userData.doubleWinEnabled = false;
+        Economy.PlayerChoices.DoubleWinDeclined = true; // until the player resets it in the settings
     }
 
     public virtual void CloseInternetPanel()

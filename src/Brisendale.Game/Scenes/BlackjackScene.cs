@@ -94,6 +94,7 @@ public sealed class BlackjackScene : IScene
         {
             a.clip = Sounds.Get(Sounds.SpinMusic);
             a.loop = true;
+            a.music = true;
             a.volume = 0.5f;
         });
         var controller = game.AddComponent<CardGame>(g => g.Deck = deck);

@@ -46,6 +46,7 @@ public sealed partial class LantivoScene
         var board = Button("LeaderBoardButton", "btn_leaderboard", 444, 724, 46, 46, root);
         var auto = Button("AutoButton", "btn_auto", 366, 727, 90, 40, root);
         var autoCount = AutoButtonLabel(auto);
+        var gear = Button("SettingsButton", "btn_gear", 90, 724, 46, 46, root);
         gamble.SetActive(false);
         collect.SetActive(false);
 
@@ -64,6 +65,7 @@ public sealed partial class LantivoScene
             Entry(boost, "btn_boost_down", FunctionType.Boost),
             Entry(board, "btn_leaderboard_down", FunctionType.LeaderBoard),
             Entry(auto, "btn_auto_down", FunctionType.Autoplay),
+            Entry(gear, "btn_gear_down", FunctionType.Settings),
         };
         var labels = new List<DisplayInfo>
         {

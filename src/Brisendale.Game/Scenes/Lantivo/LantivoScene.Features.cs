@@ -15,8 +15,9 @@ public sealed partial class LantivoScene
         public BonusInfo Bonus = new();
         public GameObject BoostPanel = null!, DoubleWinPanel = null!, NoInternetPanel = null!, OutOfMoney = null!,
             RateUs = null!, Quit = null!, BonusSpin = null!, BonusTimer = null!, ScatterTimer = null!;
-        public GameObject AutoplayPanel = null!, KeyCard = null!;
+        public GameObject AutoplayPanel = null!, KeyCard = null!, SettingsPanel = null!;
         public TextMesh AutoFeature = null!, AutoWin = null!, AutoLoss = null!;
+        public TextMesh Music = null!, Effects = null!, Mute = null!, Quick = null!, FullScreen = null!, Offers = null!;
         public readonly List<TapButton> PanelButtons = new();
 
         public void Apply(MorvaneSlots m)
@@ -36,6 +37,7 @@ public sealed partial class LantivoScene
             m.outOfMoneyImage = Art.Texture("slot/panel.svg");
             m.autoplayPanel = AutoplayPanel;
             m.keyCard = KeyCard;
+            m.settingsPanel = SettingsPanel;
             m.isBoost = false;
             m.isOutOfMoney = false;
             foreach (var b in PanelButtons) b.target = m.gameObject;
@@ -49,6 +51,7 @@ public sealed partial class LantivoScene
         BuildOfferPanels(f);
         BuildAutoplayPanel(f);
         f.KeyCard = BuildKeyCard();
+        BuildSettingsPanel(f);
         f.BonusTimer = BoostTimer("MoreBonusTimer", "sym_wild_bottom", 52);
         f.ScatterTimer = BoostTimer("MoreScatterTimer", "sym_scatter", 428);
         return f;

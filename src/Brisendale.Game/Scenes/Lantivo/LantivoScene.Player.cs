@@ -42,6 +42,31 @@ public sealed partial class LantivoScene
         f.AutoplayPanel = panel;
     }
 
+    private static void BuildSettingsPanel(Features f)
+    {
+        var panel = Panel("SettingsPanel", 400, 530, "", "SETTINGS", "");
+        var t = panel.transform;
+        TextMesh Volume(string name, string caption, float gy)
+        {
+            RuleRow(t, name + "Rule", caption, gy);
+            PanelButton(f, t, name + "Down", "btn_minus", "", 300, gy, 42, 42);
+            PanelButton(f, t, name + "Up", "btn_plus", "", 412, gy, 42, 42);
+            return Text(name + "Value", 356, gy, 18, Gold, "100%", order: PanelOrder + 2, parent: t);
+        }
+        f.Music = Volume("SettingsMusic", "MUSIC", 246);
+        f.Effects = Volume("SettingsEffects", "EFFECTS", 304);
+        RuleRow(t, "SettingsMuteRule", "SOUND (KEY M)", 362);
+        f.Mute = StateButton(f, t, "SettingsMute", "feat_btn_violet", 356, 362);
+        RuleRow(t, "SettingsQuickRule", "QUICK SPIN", 420);
+        f.Quick = StateButton(f, t, "SettingsQuick", "feat_btn_violet", 356, 420);
+        RuleRow(t, "SettingsFullScreenRule", "FULL SCREEN (F11)", 478);
+        f.FullScreen = StateButton(f, t, "SettingsFullScreen", "feat_btn_violet", 356, 478);
+        RuleRow(t, "SettingsOffersRule", "OFFERS TURNED DOWN", 536);
+        f.Offers = StateButton(f, t, "SettingsResetOffers", "feat_btn_violet", 356, 536);
+        PanelButton(f, t, "SettingsClose", "feat_btn_gold", "DONE", 240, 604, 160, 46, 18);
+        f.SettingsPanel = panel;
+    }
+
     private static readonly (string keys, string what)[] KeyLines =
     [
         ("SPACE", "spin, or stop the reels"), ("ENTER", "collect, or the panel's choice"), ("+  -", "bet per line"),

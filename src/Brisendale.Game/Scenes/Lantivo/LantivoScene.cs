@@ -55,6 +55,7 @@ public sealed partial class LantivoScene : IScene
         var specialSource = special.AddComponent<AudioSource>(a => a.playOnAwake = false);
         var music = new GameObject("SpinMusic");
         var musicSource = Sound(music, Sounds.SpinMusic, 0.3f, loop: true);
+        musicSource.music = true;
         var winSound = new GameObject("WinSound");
         var winSource = winSound.AddComponent<AudioSource>(a => a.playOnAwake = false);
 
@@ -64,6 +65,16 @@ public sealed partial class LantivoScene : IScene
         cam.AddComponent<Camera>(c => { c.orthographicSize = OrthoSize; c.backgroundColor = Color.Hex("#0C0620"); });
         cam.AddComponent<AudioSource>(a => a.playOnAwake = false);
         cam.AddComponent<Paytable>(p => p.paytableBack = panels.Paytable);
+        cam.AddComponent<SettingsControl>(c =>
+        {
+            c.panel = features.SettingsPanel;
+            c.musicLabel = features.Music;
+            c.effectsLabel = features.Effects;
+            c.muteLabel = features.Mute;
+            c.quickLabel = features.Quick;
+            c.fullScreenLabel = features.FullScreen;
+            c.offersLabel = features.Offers;
+        });
         cam.AddComponent<AutoSpin>(a =>
         {
             a.panel = features.AutoplayPanel;
