@@ -37,6 +37,10 @@ internal static class WindowHost
     public static int Run(GameOptions o, CancellationToken stop, TextWriter error, Action<GameRuntime>? install = null)
     {
         var started = Stopwatch.StartNew();
+        // the window opens where it was last time, unless the command line gives its size
+        string folder = Engine.DataFolder.Resolve(o.DataDir);
+        var placement = o.WindowSizeGiven ? null : WindowPlacement.Load(folder, error.WriteLine);
+        if (placement != null) o = o with { WindowWidth = placement.Width, WindowHeight = placement.Height };
         // the session first: a refused data folder must not flash a window
         var box = Letterbox.Fit(o.WindowWidth, o.WindowHeight);
         using var session = GameSession.Open(o, box.Width, box.Height, install: install);
@@ -64,11 +68,15 @@ internal static class WindowHost
         try
         {
             SetIcon(icon);
+            if (placement != null && OnSomeMonitor(placement)) RL.SetWindowPosition(placement.X, placement.Y);
             RL.SetWindowMinSize(240, 400);
             RL.SetExitKey(Key.Null); // Esc is the game's back key, not "close the window"
             RL.SetTargetFPS(60);
             windowOpenMs = started.ElapsedMilliseconds;
-            return Loop(o, session, fontFiles, svg, stop, error, started);
+            var last = new WindowPlacement((int)RL.GetWindowPosition().X, (int)RL.GetWindowPosition().Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+            int code = Loop(o, session, fontFiles, svg, stop, error, started, ref last);
+            last.Save(session.DataFolder, log.Write);
+            return code;
         }
         finally
         {
@@ -76,7 +84,19 @@ internal static class WindowHost
         }
     }
 
-    private static int Loop(GameOptions o, GameSession session, FontFiles fonts, SvgRasterizer svg, CancellationToken stop, TextWriter error, Stopwatch started)
+    /// <summary>A window placed wholly off every monitor (one unplugged since) opens in the middle instead.</summary>
+    private static bool OnSomeMonitor(WindowPlacement p)
+    {
+        for (int m = 0; m < RL.GetMonitorCount(); m++)
+        {
+            var at = RL.GetMonitorPosition(m);
+            int w = RL.GetMonitorWidth(m), h = RL.GetMonitorHeight(m);
+            if (p.X + p.Width > at.X + 40 && p.X < at.X + w - 40 && p.Y >= at.Y - 10 && p.Y < at.Y + h - 40) return true;
+        }
+        return false;
+    }
+
+    private static int Loop(GameOptions o, GameSession session, FontFiles fonts, SvgRasterizer svg, CancellationToken stop, TextWriter error, Stopwatch started, ref WindowPlacement last)
     {
         var rt = session.Runtime;
         var log = rt.Log;
@@ -91,27 +111,58 @@ internal static class WindowHost
         long frames = 0;
         bool minimised = false;
         Letterbox box;
+        if (o.InputScript != null) o.InputScript.Window = ScriptWindow;
+        var away = new AwayMeter(log);
+        var awayClock = Stopwatch.StartNew();
+        bool back = false;
         while (!stop.IsCancellationRequested && !rt.QuitRequested && rt.Scenes.BuildFailure == null && !RL.WindowShouldClose() && (o.Frames == null || frames < o.Frames))
         {
             rt.Focused = RL.IsWindowFocused();
-            bool nowMinimised = RL.IsWindowMinimized();
-            if (nowMinimised != minimised) { minimised = nowMinimised; rt.SendPause(minimised); }
+            bool nowMinimised = RL.IsWindowMinimized() || RL.IsWindowHidden();
+            if (nowMinimised != minimised) { minimised = nowMinimised; away.Change(minimised); rt.SendPause(minimised); }
             if (minimised)
             {
-                // a paused game runs no frames (its timers stand still); keep the window's events flowing
-                RL.BeginDrawing();
-                RL.EndDrawing();
+                // nothing to see: no drawing, and the process sleeps between a few frames a second; those
+                // frames pass the true time in steps, so every clock and timer of the game keeps it
+                rt.Renderer = NullRenderBackend.Instance;
+                stop.WaitHandle.WaitOne(AwaySleepMs);
+                RL.PollInputEvents();
+                double elapsed = Math.Min(awayClock.Elapsed.TotalSeconds, 60);
+                awayClock.Restart();
+                if (o.InputScript != null)
+                {
+                    o.InputScript.Apply(rt.Input, rt.Screen, frames);
+                    elapsed = 1.0 / 60; // a replay keeps its fixed frames
+                }
+                for (; elapsed > 1e-6; elapsed -= 0.1) rt.Frame((float)Math.Min(elapsed, 0.1));
+                audio?.Update();
+                frames++;
+                back = true;
                 continue;
             }
+            bool justBack = back;
+            if (back)
+            {
+                rt.Renderer = backend;
+                back = false;
+            }
+            awayClock.Restart();
 
             FollowFullScreen(rt.Screen.fullScreen);
+            // the windowed place is the one to keep: full screen is the player's own choice, kept apart
+            if (!RL.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode))
+            {
+                var at = RL.GetWindowPosition();
+                last = new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+            }
             box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
             rt.Screen.Set(box.Width, box.Height);
 
             // a script owns the input and the frame time, so a replay does the same on any machine
             if (o.InputScript != null) o.InputScript.Apply(rt.Input, rt.Screen, frames);
             else FeedInput(rt.Input, box);
-            float dt = frames == 0 || o.InputScript != null ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, 0.1f);
+            // the first frame after a spell away: that time was played already
+            float dt = frames == 0 || o.InputScript != null || justBack ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, 0.1f);
             rt.Frame(dt);
             audio?.Update();
 
@@ -132,11 +183,28 @@ internal static class WindowHost
             frames++;
         }
 
+        away.End();
         session.Quit();
         if (GameLauncher.Failed(session, error)) return GameLauncher.ExitCannotStart;
         if (o.Screenshot != null && !Screenshot.Save(backend, o.Screenshot, error)) return GameLauncher.ExitCannotStart;
         return 0;
     }
+
+    /// <summary>The window steps of an input script.</summary>
+    private static void ScriptWindow(string what)
+    {
+        switch (what)
+        {
+            case "minimise": RL.MinimizeWindow(); break;
+            case "hide": RL.SetWindowState(Raylib_cs.ConfigFlags.HiddenWindow); break;
+            default:
+                RL.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
+                RL.RestoreWindow();
+                break;
+        }
+    }
+
+    private const int AwaySleepMs = 100;
 
     private static readonly int[] IconSizes = [32, 64, 128];
 
