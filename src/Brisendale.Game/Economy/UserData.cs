@@ -95,6 +95,7 @@ public partial class UserData : Behaviour
         fluxCoins = coins;
         SetExpBar();
         UpdateUserInfo();
+        Notification.TakeBackFromSystem();
         SetNotification();
     }
 
