@@ -116,7 +116,7 @@ public class AutoSpin : Behaviour
         }
         if (u.inBonusGame || m.tempBonusState > 0) { Stop("a bonus was won"); return; }
         if (m.ShownPanel() is string shown) { Stop($"a panel opened ({shown})"); return; }
-        if (u.scattersLeft > 0) return; // free spins play themselves; the run goes on after them
+        if (u.scattersLeft > 0 || m.Celebrating) return; // free spins play themselves, a banner shows its win; the run goes on after them
         if (remaining <= 0) { Stop("all spins played"); return; }
         if ((wait -= Time.deltaTime) > 0) return;
         if (u.coins < m.GetTotalBet()) { Stop("the balance cannot pay the next stake"); return; }

@@ -83,8 +83,7 @@ public partial class MorvaneSlots
         lastSpinWin = win;
         if (win == 0 && u != null && u.counterBonus >= u.nextBonus) BonusSpinPanel?.SetActive(true);
         if (tempBonusState > 0) CallBonus();
-        long bet = BetPerLine;
-        if (bet > 0 && win > 200 * bet) displayWinningEffects = true;
+        if (WinSizes.Of(win, GetTotalBet()) != WinSize.None) displayWinningEffects = true;
 
         if (win > 0)
         {

@@ -35,10 +35,12 @@ public partial class MorvaneSlots
         if (generatingLine) GenerateNewLine();
 
         bool bonusPick = userData != null && userData.inBonusGame && picks > 0 && !userData.inExternalBonusGame;
+        // a press that skips a win's count-up does nothing else
+        bool skipped = SkipCountUp();
         if (Input.GetMouseButtonDown(0))
         {
             mouseButtonDown = true;
-            if (!IsModal) Click(Input.mousePosition);
+            if (!IsModal && !skipped) Click(Input.mousePosition);
             if (bonusPick) ClickBonus(Input.mousePosition);
         }
         if (Input.GetMouseButtonUp(0))
@@ -50,7 +52,7 @@ public partial class MorvaneSlots
         {
             touching = true;
             var p = Input.GetTouch(0).position;
-            if (!IsModal) Click(new Vector3(p.X, p.Y, 0));
+            if (!IsModal && !skipped) Click(new Vector3(p.X, p.Y, 0));
             if (bonusPick) ClickBonus(new Vector3(p.X, p.Y, 0));
         }
         if (touching && (Input.touchCount == 0 || Input.GetTouch(0).phase is TouchPhase.Ended or TouchPhase.Canceled))
@@ -58,7 +60,7 @@ public partial class MorvaneSlots
             touching = false;
             ButtonsUp();
         }
-        ReadKeys();
+        if (!skipped) ReadKeys();
 
         FadeBonusObjects(dt);
 
@@ -91,6 +93,7 @@ public partial class MorvaneSlots
         SpinMusic(dt);
         BoostTimers(dt);
 
+        // the banner's count is the balance's: both count up together, and a skip ends both
         if (bigWin != null && bigWin.activeSelf && bigWinText != null && userData != null)
             bigWinText.text = (userData.fluxCoins - userData.oldCoins).ToString("f0", System.Globalization.CultureInfo.InvariantCulture);
     }

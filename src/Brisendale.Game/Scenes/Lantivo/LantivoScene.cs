@@ -141,6 +141,13 @@ public sealed partial class LantivoScene : IScene
             m.fiveOfKindText = panels.FiveOfKindText;
             m.bigWin = panels.BigWin;
             m.bigWinText = panels.BigWinText;
+            m.bigWinTitle = panels.BigWinTitle;
+            m.bigWinSounds =
+            [
+                new AudioInfo { name = "big win", audioClip = Sounds.Get(Sounds.WinBig), audioVolume = 0.9f },
+                new AudioInfo { name = "huge win", audioClip = Sounds.Get(Sounds.Bonus), audioVolume = 0.95f },
+                new AudioInfo { name = "mega win", audioClip = Sounds.Get(Sounds.LevelUp), audioVolume = 1f },
+            ];
             m.nextLevel = panels.NextLevel;
             m.freeSpinfire = panels.FreeSpinFire;
             m.freeSpinBackgroundImage = Art.Sprite("slot/reel_back_free.svg");
