@@ -117,7 +117,7 @@ internal static class WindowHost
         bool back = false;
         while (!stop.IsCancellationRequested && !rt.QuitRequested && rt.Scenes.BuildFailure == null && !RL.WindowShouldClose() && (o.Frames == null || frames < o.Frames))
         {
-            rt.Focused = RL.IsWindowFocused();
+            rt.Focused = o.InputScript != null || RL.IsWindowFocused(); // a replay must not hang on where the desktop's focus is
             bool nowMinimised = RL.IsWindowMinimized() || RL.IsWindowHidden();
             if (nowMinimised != minimised) { minimised = nowMinimised; away.Change(minimised); rt.SendPause(minimised); }
             if (minimised)
