@@ -12,7 +12,7 @@ public partial class MorvaneSlots
     public float[] bigWinScale = [1f, 1.12f, 1.24f];
     public float[] bigWinShower = [1f, 2f, 3.5f];
 
-    public WinSize shownWinSize;
+    public WinTier shownWinSize;
     private int celebration;
     private bool skipCountUp;
     private float showerRate = -1;
@@ -26,12 +26,12 @@ public partial class MorvaneSlots
     public virtual IEnumerator ShowBigWin(long payout)
     {
         int mine = ++celebration;
-        var size = WinSizes.Of(payout, GetTotalBet());
-        if (size == WinSize.None) size = WinSize.Big; // a free-spin total or a caller's own amount: the smallest banner
+        var size = WinSize.Tier(payout, GetTotalBet());
+        if (size == WinTier.None) size = WinTier.Big; // a free-spin total or a caller's own amount: the smallest banner
         shownWinSize = size;
         int k = (int)size - 1;
         if (bigWinText != null) bigWinText.text = "0";
-        if (bigWinTitle != null) bigWinTitle.text = WinSizes.Title(size);
+        if (bigWinTitle != null) bigWinTitle.text = WinSize.Title(size);
         if (bigWin != null) bigWin.transform.localScale = new Vector3(bigWinScale[k], bigWinScale[k], 1);
         if (coinShower != null)
         {

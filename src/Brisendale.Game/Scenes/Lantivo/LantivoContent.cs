@@ -19,11 +19,11 @@ public static class LantivoContent
     // 2, 3, 6 and 13 are the paytable's rows; the last entry is never drawn.
     private static readonly Entry[] Entries =
     [
-        new("sym_nine", IconType.Normal, Frequency.MostCommon, 0, 8, 20, 65, true),
-        new("sym_ten", IconType.Normal, Frequency.MostCommon, 0, 8, 20, 65, true),
+        new("sym_nine", IconType.Normal, Frequency.MostCommon, 0, 7, 20, 65, true),
+        new("sym_ten", IconType.Normal, Frequency.MostCommon, 0, 7, 20, 65, true),
         new("sym_ace", IconType.Normal, Frequency.Common, 0, 12, 45, 150, true),
-        new("sym_queen", IconType.Normal, Frequency.MostCommon, 0, 8, 25, 90, true),
-        new("sym_jack", IconType.Normal, Frequency.MostCommon, 0, 8, 20, 70, true),
+        new("sym_queen", IconType.Normal, Frequency.MostCommon, 0, 7, 25, 90, true),
+        new("sym_jack", IconType.Normal, Frequency.MostCommon, 0, 7, 20, 70, true),
         new("sym_king", IconType.Normal, Frequency.Common, 0, 12, 35, 130, true),
         new("sym_bell", IconType.Normal, Frequency.LessCommon, 0, 20, 65, 250, true),
         new("sym_seven", IconType.Normal, Frequency.Rare, 2, 40, 175, 900, true),

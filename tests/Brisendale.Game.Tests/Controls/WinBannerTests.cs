@@ -6,20 +6,20 @@ using static Brisendale.Game.Machine.ButtonInfo;
 namespace Brisendale.Game.Tests.Controls;
 
 /// <summary>The big, huge and mega banners: sized by the stake, counting up, skipped by a press.</summary>
-public class WinSizeTests
+public class WinBannerTests
 {
     [Theory]
-    [InlineData(200, 40, WinSize.None)] // the first stake: where the banner has always begun
-    [InlineData(201, 40, WinSize.Big)]
-    [InlineData(599, 40, WinSize.Big)]
-    [InlineData(600, 40, WinSize.Huge)]
-    [InlineData(1599, 40, WinSize.Huge)]
-    [InlineData(1600, 40, WinSize.Mega)]
-    [InlineData(201, 2000, WinSize.None)] // a high stake: 201 coins is no big win
-    [InlineData(10_001, 2000, WinSize.Big)]
-    [InlineData(80_000, 2000, WinSize.Mega)]
-    [InlineData(5, 0, WinSize.None)]
-    public void A_win_is_sized_in_stakes(long win, long stake, WinSize size) => Assert.Equal(size, WinSizes.Of(win, stake));
+    [InlineData(200, 40, WinTier.None)] // the first stake: where the banner has always begun
+    [InlineData(201, 40, WinTier.Big)]
+    [InlineData(599, 40, WinTier.Big)]
+    [InlineData(600, 40, WinTier.Huge)]
+    [InlineData(1599, 40, WinTier.Huge)]
+    [InlineData(1600, 40, WinTier.Mega)]
+    [InlineData(201, 2000, WinTier.None)] // a high stake: 201 coins is no big win
+    [InlineData(10_001, 2000, WinTier.Big)]
+    [InlineData(80_000, 2000, WinTier.Mega)]
+    [InlineData(5, 0, WinTier.None)]
+    public void Big_wins_are_tiered_in_stakes(long win, long stake, WinTier tier) => Assert.Equal(tier, WinSize.Tier(win, stake));
 
     /// <summary>A launch whose first spin, on one line at the first bet (a stake of 1), wins at least <paramref name="stakes"/>.</summary>
     private static SlotFixture OneLineWin(long stakes)
@@ -40,13 +40,13 @@ public class WinSizeTests
     [Fact]
     public void A_mega_win_counts_up_and_a_press_skips_to_the_end_without_pressing_anything_else()
     {
-        using var f = OneLineWin(WinSizes.MegaStakes);
+        using var f = OneLineWin(WinSize.MegaStakes);
         var m = f.Machine;
         long win = m.LineWin();
         f.UntilIdle();
         Assert.True(m.bigWin!.activeSelf);
         Assert.Equal("MEGA WIN!", m.bigWinTitle!.text);
-        Assert.Equal(WinSize.Mega, m.shownWinSize);
+        Assert.Equal(WinTier.Mega, m.shownWinSize);
         long paid = f.User.coins;
         f.Host.Step(2);
         Assert.True(m.WinCounting);
@@ -67,11 +67,11 @@ public class WinSizeTests
     [Fact]
     public void Space_skips_a_count_up_too()
     {
-        using var f = OneLineWin(WinSizes.HugeStakes);
+        using var f = OneLineWin(WinSize.HugeStakes);
         var m = f.Machine;
         long win = m.LineWin();
         f.UntilIdle();
-        Assert.Equal(WinSizes.Title(WinSizes.Of(win, 1)), m.bigWinTitle!.text);
+        Assert.Equal(WinSize.Title(WinSize.Tier(win, 1)), m.bigWinTitle!.text);
         f.Host.Step(2);
         f.Host.PressKey(KeyCode.Space);
         Assert.False(m.spinning);
