@@ -35,6 +35,8 @@ public class CardGame : Behaviour
     public double shownCoins;
     /// <summary>The word that cheers a right guess over the stake ("x2", "x4").</summary>
     public TextMesh? cheer;
+    /// <summary>Says where the cards will lie while the row is still empty.</summary>
+    public GameObject? rowHint;
 
     public const float FlyTime = 0.5f;
     public const float CountUpTime = 0.6f;
@@ -221,6 +223,7 @@ public class CardGame : Behaviour
     {
         // landed cards slide to their place in the closing row
         int count = m_dealer.Count;
+        if (rowHint != null && rowHint.activeSelf == count > 0) rowHint.SetActive(count == 0);
         float follow = 1 - MathF.Exp(-14f * Time.deltaTime);
         for (int i = 0; i < count; i++)
         {

@@ -69,6 +69,8 @@ public sealed class BlackjackScene : IScene
         loss.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.Lose));
         loss.AddComponent<MessagePop>();
         Label(game.transform, "MessageTie", "<color=#FFFFFF>TIE</color>", 40, At(325, 386, -1));
+        var rowHint = Label(game.transform, "RowHint", "<color=#CFEFD9>THE CARDS YOU TURN LAND HERE</color>", 17, At(240, 230, -0.5f));
+        rowHint.GetComponent<TextMesh>()!.color = new Color(1, 1, 1, 0.45f);
         var cheer = Label(game.transform, "Cheer", "", 26, At(325, 334, -1.5f));
         cheer.GetComponent<TextMesh>()!.color = Color.Hex("#7CFF9A");
         cheer.AddComponent<MessagePop>(m => m.overshoot = 0.5f);
@@ -116,6 +118,7 @@ public sealed class BlackjackScene : IScene
             g.rowEnd = At(450 - half, 230).X;
             g.rowStep = CardArt.Stock.Width * CardScale * 0.62f;
             g.cheer = cheer.GetComponent<TextMesh>();
+            g.rowHint = rowHint;
         });
         plane.AddComponent<DeckStackView>(v =>
         {

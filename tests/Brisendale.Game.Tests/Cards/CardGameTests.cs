@@ -52,6 +52,7 @@ public class CardGameTests
         Assert.Equal(t.Game.winsText + "140", wins.GetComponent<TextMesh>()!.text);
         Assert.True(t.Game.GetComponent<AudioSource>()!.isPlaying);
         Assert.Empty(t.Game.m_dealer);
+        Assert.True(t.Game.rowHint!.activeSelf); // the empty row says what it is for
         Assert.All(t.Game.deckPlane!.transform.Children, layer => Assert.True(layer.gameObject.activeSelf)); // a full deck waits
     }
 
@@ -219,6 +220,7 @@ public class CardGameTests
         for (int i = 0; i < 29; i++) t.GuessRightColour();
         t.Host.RunSeconds(1.5f);
         Assert.Equal(30, t.Game.m_dealer.Count);
+        Assert.False(t.Game.rowHint!.activeSelf);
         var cam = Camera.main!;
         float left = float.MinValue;
         foreach (var card in t.Game.m_dealer)
