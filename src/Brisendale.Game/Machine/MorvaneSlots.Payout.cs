@@ -81,6 +81,7 @@ public partial class MorvaneSlots
             }
         }
 
+        lastSpinWin = win;
         if (win == 0 && u != null && u.counterBonus >= u.nextBonus) BonusSpinPanel?.SetActive(true);
         if (tempBonusState > 0) CallBonus();
         if (WinSize.IsBig(win, GetTotalBet())) displayWinningEffects = true;
