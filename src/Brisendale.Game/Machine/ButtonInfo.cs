@@ -9,7 +9,7 @@ public class ButtonInfo
     public enum FunctionType
     {
         Spin = 0, DecreaseLines = 1, IncreaseLines = 2, DecreaseBet = 3, IncreaseBet = 4, PayTable = 5, MaxBet = 6,
-        Settings = 7, LeaderBoard = 8, Boost = 9, Double = 10, Lobby = 11, CollectBonus = 12, HidePayTable = 13,
+        Settings = 7, LeaderBoard = 8, Boost = 9, Double = 10, Lobby = 11, CollectBonus = 12, HidePayTable = 13, Autoplay = 14,
     }
 
     public GameObject? sprite;

@@ -23,7 +23,7 @@ public sealed partial class LantivoScene
         var back = Picture("BonusBackground", "feat_bonus_back", 240, 400, 480, 800, 1, screen.transform);
         var backRenderer = back.GetComponent<SpriteRenderer>()!;
         backRenderer.color = new Color(1, 1, 1, 0);
-        back.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.loop = true; a.volume = 0; });
+        back.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.loop = true; a.volume = 0; a.music = true; });
         back.AddComponent<Animation>(a =>
         {
             a.clips = [new AnimationClip("BonusStart", 0.5f).Alpha(0, 1), new AnimationClip("BonusEnd", 0.3f).Alpha(1, 0)];

@@ -15,6 +15,9 @@ public sealed partial class LantivoScene
         public BonusInfo Bonus = new();
         public GameObject BoostPanel = null!, DoubleWinPanel = null!, NoInternetPanel = null!, OutOfMoney = null!,
             RateUs = null!, Quit = null!, BonusSpin = null!, BonusTimer = null!, ScatterTimer = null!;
+        public GameObject AutoplayPanel = null!, KeyCard = null!, SettingsPanel = null!;
+        public TextMesh AutoFeature = null!, AutoWin = null!, AutoLoss = null!;
+        public TextMesh Music = null!, Effects = null!, Mute = null!, Quick = null!, FullScreen = null!, Offers = null!;
         public readonly List<TapButton> PanelButtons = new();
 
         public void Apply(MorvaneSlots m)
@@ -32,6 +35,9 @@ public sealed partial class LantivoScene
             m.scatterTimerObject = ScatterTimer;
             m.boostImage = Art.Texture("slot/panel.svg");
             m.outOfMoneyImage = Art.Texture("slot/panel.svg");
+            m.autoplayPanel = AutoplayPanel;
+            m.keyCard = KeyCard;
+            m.settingsPanel = SettingsPanel;
             m.isBoost = false;
             m.isOutOfMoney = false;
             foreach (var b in PanelButtons) b.target = m.gameObject;
@@ -43,6 +49,9 @@ public sealed partial class LantivoScene
         var f = new Features();
         BuildBonusScreen(f);
         BuildOfferPanels(f);
+        BuildAutoplayPanel(f);
+        f.KeyCard = BuildKeyCard();
+        BuildSettingsPanel(f);
         f.BonusTimer = BoostTimer("MoreBonusTimer", "sym_wild_bottom", 52);
         f.ScatterTimer = BoostTimer("MoreScatterTimer", "sym_scatter", 428);
         return f;

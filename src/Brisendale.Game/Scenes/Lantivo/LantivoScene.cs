@@ -55,6 +55,7 @@ public sealed partial class LantivoScene : IScene
         var specialSource = special.AddComponent<AudioSource>(a => a.playOnAwake = false);
         var music = new GameObject("SpinMusic");
         var musicSource = Sound(music, Sounds.SpinMusic, 0.3f, loop: true);
+        musicSource.music = true;
         var winSound = new GameObject("WinSound");
         var winSource = winSound.AddComponent<AudioSource>(a => a.playOnAwake = false);
 
@@ -64,6 +65,25 @@ public sealed partial class LantivoScene : IScene
         cam.AddComponent<Camera>(c => { c.orthographicSize = OrthoSize; c.backgroundColor = Color.Hex("#0C0620"); });
         cam.AddComponent<AudioSource>(a => a.playOnAwake = false);
         cam.AddComponent<Paytable>(p => p.paytableBack = panels.Paytable);
+        cam.AddComponent<SettingsControl>(c =>
+        {
+            c.panel = features.SettingsPanel;
+            c.musicLabel = features.Music;
+            c.effectsLabel = features.Effects;
+            c.muteLabel = features.Mute;
+            c.quickLabel = features.Quick;
+            c.fullScreenLabel = features.FullScreen;
+            c.offersLabel = features.Offers;
+        });
+        cam.AddComponent<AutoSpin>(a =>
+        {
+            a.panel = features.AutoplayPanel;
+            a.countLabel = controls.AutoCount;
+            a.featureLabel = features.AutoFeature;
+            a.winLabel = features.AutoWin;
+            a.lossLabel = features.AutoLoss;
+            a.litButton = Art.Sprite("slot/btn_auto_lit.svg");
+        });
         cam.AddComponent<MorvaneSlots>(m =>
         {
             m.payoutOrder = (int)PayoutOrder.fromLeft;
@@ -121,6 +141,13 @@ public sealed partial class LantivoScene : IScene
             m.fiveOfKindText = panels.FiveOfKindText;
             m.bigWin = panels.BigWin;
             m.bigWinText = panels.BigWinText;
+            m.bigWinTitle = panels.BigWinTitle;
+            m.bigWinSounds =
+            [
+                new AudioInfo { name = "big win", audioClip = Sounds.Get(Sounds.WinBig), audioVolume = 0.9f },
+                new AudioInfo { name = "huge win", audioClip = Sounds.Get(Sounds.Bonus), audioVolume = 0.95f },
+                new AudioInfo { name = "mega win", audioClip = Sounds.Get(Sounds.LevelUp), audioVolume = 1f },
+            ];
             m.nextLevel = panels.NextLevel;
             m.freeSpinfire = panels.FreeSpinFire;
             m.freeSpinsTotal = panels.FreeSpinsTotal;
