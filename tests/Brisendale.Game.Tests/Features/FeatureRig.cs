@@ -102,13 +102,15 @@ internal sealed class FeatureRig : IDisposable
     public void Dispose() => Host.Dispose();
 
     /// <summary>A rig whose first spin, pressed on the spin button, has the outcome asked for (the outcome is fixed at the press).</summary>
-    public static FeatureRig FirstSpin(Func<MorvaneSlots, bool> outcome, Action? beforeLoad = null, ulong from = 1)
+    /// <param name="beforeSpin">Presses made before the spin (the stake it is played at), on every seed tried.</param>
+    public static FeatureRig FirstSpin(Func<MorvaneSlots, bool> outcome, Action? beforeLoad = null, ulong from = 1, Action<FeatureRig>? beforeSpin = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "brisendale-feature-" + Guid.NewGuid().ToString("N"));
         for (ulong seed = from; seed < from + 3000; seed++)
         {
             Directory.CreateDirectory(folder);
             var rig = new FeatureRig(seed, folder, beforeLoad) { Seed = seed };
+            beforeSpin?.Invoke(rig);
             rig.Press(FunctionType.Spin);
             if (rig.Machine.spinning && outcome(rig.Machine)) return rig;
             rig.Dispose();

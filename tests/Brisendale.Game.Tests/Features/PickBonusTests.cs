@@ -8,6 +8,19 @@ namespace Brisendale.Game.Tests.Features;
 /// <summary>The pick-a-chest round through the real scene: chests are picked by taps seen through the bonus camera.</summary>
 public class PickBonusTests
 {
+    /// <summary>At 20 lines of 1 the stake is 20: each chest holds its amount × 50 × 20 / 2000, to the nearest coin (halves to even).</summary>
+    [Fact]
+    public void At_twenty_lines_the_chests_hold_their_share_of_the_stake()
+    {
+        using var rig = FeatureRig.FirstSpin(m => m.tempBonusState == 3 && m.tempScatter == 0, () => FeatureRig.SavedProfile(5),
+            beforeSpin: r => { for (int i = 0; i < 20; i++) r.Press(ButtonInfo.FunctionType.DecreaseLines); });
+        Assert.Equal(20, rig.Machine.GetTotalBet());
+        rig.UntilIdle();
+        rig.Host.RunSeconds(3.7f);
+        var values = rig.Machine.bonusInfo.bonusItemInfo.Select(i => i.@object!.GetComponent<BonusObjectValue>()!.Value).Order();
+        Assert.Equal([2L, 5, 8, 10, 12, 20, 25, 38, 50], values);
+    }
+
     [Fact]
     public void Three_bonus_symbols_grant_three_picks_that_open_only_chests_and_pay_the_opened_sum()
     {
