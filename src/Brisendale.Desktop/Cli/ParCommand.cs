@@ -5,7 +5,7 @@ using System.Text.Json;
 using Brisendale.Desktop.Cli;
 using Brisendale.Game.Machine;
 using Brisendale.Game.Machine.Odds;
-using Brisendale.Game.Scenes.Lantivo;
+using Brisendale.Game.Machine.Authoring;
 
 [assembly: Subcommand(typeof(ParCommand))]
 
@@ -29,7 +29,8 @@ public sealed class ParCommand : ISubcommand
         cmd.SetAction(p =>
         {
             var r = ParCalculator.Compute(stake.Model(p), p.GetValue(samples));
-            p.InvocationConfiguration.Output.WriteLine(p.GetValue(json) ? Json(r) : Text(r));
+            var m = stake.MachineOf(p);
+            p.InvocationConfiguration.Output.WriteLine(p.GetValue(json) ? Json(r) : Text(r, m));
             return 0;
         });
         return cmd;
@@ -37,6 +38,7 @@ public sealed class ParCommand : ISubcommand
 
     internal static Dictionary<string, object> Fields(ParResult r) => new()
     {
+        ["machine"] = r.Model.Name,
         ["lines"] = r.Model.LineCount,
         ["betPerLine"] = r.Model.BetPerLine,
         ["payoutOrder"] = r.Model.Order.ToString(),
@@ -59,11 +61,12 @@ public sealed class ParCommand : ISubcommand
 
     internal static string Json(ParResult r) => JsonSerializer.Serialize(Fields(r));
 
-    internal static string Text(ParResult r)
+    internal static string Text(ParResult r, MachineDef m)
     {
         var c = CultureInfo.InvariantCulture;
-        var names = LantivoContent.SymbolNames;
+        var names = m.Symbols.Select(s => s.Name).ToArray();
         var sb = new StringBuilder();
+        sb.AppendLine(m.Name);
         sb.AppendLine(string.Format(c, "{0} lines at {1} a line ({2} a spin), runs counted {3}", r.Model.LineCount, r.Model.BetPerLine, r.Model.TotalBet, r.Model.Order));
         sb.AppendLine();
         sb.AppendLine("symbol             run   chance per line      pay   share of line return");

@@ -13,6 +13,10 @@ public class Paytable : Behaviour
     public MorvaneSlots? morvaneSlots;
     public GameObject? paytableBack;
     public GameObject? wildScore, qScore, aScore, ic4Score, ic1Score;
+    /// <summary>The labels of the four symbol rows beside the wild's, in the order of <see cref="rowIcons"/>.</summary>
+    public static readonly string[] RowLabels = ["Ic4Score", "Ic1Score", "AScore", "QScore"];
+    /// <summary>Authored: the symbol ID each of <see cref="RowLabels"/> shows.</summary>
+    public List<int> rowIcons = new();
 
     public override void Awake() => morvaneSlots = GameObject.Find("SlotCamera")?.GetComponent<MorvaneSlots>();
 
@@ -49,18 +53,16 @@ public class Paytable : Behaviour
     {
         if (morvaneSlots == null) return;
         totalBet = morvaneSlots.GetTotalBet();
-        Row(wildScore, 9);
-        Row(qScore, 3);
-        Row(aScore, 2);
-        Row(ic4Score, 13);
-        Row(ic1Score, 6);
+        Row(wildScore, morvaneSlots.wildIconID);
+        GameObject?[] rows = [ic4Score, ic1Score, aScore, qScore];
+        for (int i = 0; i < rows.Length && i < rowIcons.Count; i++) Row(rows[i], rowIcons[i]);
     }
 
     private void Row(GameObject? label, int entry)
     {
         var t = label?.GetComponent<TextMesh>();
         var icons = morvaneSlots!.iconInfo;
-        if (t == null || entry >= icons.Count) return;
+        if (t == null || entry < 0 || entry >= icons.Count) return;
         var e = icons[entry];
         t.text = "<color=yellow>X5</color>-" + NumberFormat.General(totalBet * (e.xFive / paylines)) +
                  "\n<color=yellow>X4</color>-" + NumberFormat.General(totalBet * (e.xFour / paylines)) +

@@ -37,7 +37,7 @@ public sealed class LobbyScene : IScene
         skin.label.fontStyle = FontStyle.Bold;
         skin.label.fontSize = 16;
         var lobbyGo = new GameObject("Lobby");
-        lobbyGo.transform.position = Lantivo.LantivoLayout.CameraPosition; // where the profile's read-outs belong
+        lobbyGo.transform.position = Slot.SlotLayout.CameraPosition; // where the profile's read-outs belong
         lobbyGo.AddComponent<Lobby>(l =>
         {
             l.menuSkin = skin;

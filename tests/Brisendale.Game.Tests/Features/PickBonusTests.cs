@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Game.Machine;
-using Brisendale.Game.Scenes.Lantivo;
+using Brisendale.Game.Scenes.Slot;
 
 namespace Brisendale.Game.Tests.Features;
 
@@ -29,8 +29,8 @@ public class PickBonusTests
         var cam = m.bonusInfo.bonusCamera!;
         var chests = m.bonusInfo.bonusItemInfo.Select(i => i.@object!).ToList();
         var values = chests.Select(c => c.GetComponent<BonusObjectValue>()!.Value).ToList();
-        Assert.Equal(LantivoScene.ChestAmounts.Select(a => a * betPerLine).Order(), values.Order());
-        Assert.NotEqual(LantivoScene.ChestAmounts.Select(a => a * betPerLine), values);
+        Assert.Equal(Brisendale.Game.Machine.Authoring.MachineCatalog.Get("Lantivo").Chests.Select(a => a * betPerLine).Order(), values.Order());
+        Assert.NotEqual(Brisendale.Game.Machine.Authoring.MachineCatalog.Get("Lantivo").Chests.Select(a => a * betPerLine), values);
 
         float balance = u.coins;
         rig.Host.TapScreen(new Vector2(240, 790)); // the floor below the chests

@@ -43,7 +43,7 @@ public class ParAgreementTests
     [Fact]
     public void A_machine_without_bonus_symbols_never_triggers_the_bonus_and_its_free_spins_are_worth_their_award()
     {
-        var icons = Scenes.Lantivo.LantivoContent.Symbols(pictures: false);
+        var icons = Brisendale.Game.Machine.Authoring.MachineCatalog.Get("Lantivo").Icons(pictures: false);
         icons[11].iconType = IconInfo.IconType.Normal;
         var par = ParCalculator.Compute(SlotModel.Lantivo(icons: icons), sampleSpins: 1 << 16);
         Assert.Equal(0, par.BonusTriggerRate);

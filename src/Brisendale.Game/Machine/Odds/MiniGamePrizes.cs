@@ -32,6 +32,12 @@ public static class MiniGamePrizes
         return 1000 * sum / horses;
     }
 
-    /// <summary>In rotation order: wheel, memory, dice, horse race.</summary>
-    public static double[] Expected() => [Wheel(), Memory(), Dice(), HorseRace()];
+    public static double Of(BonusKind game) => game switch
+    {
+        BonusKind.Wheel => Wheel(), BonusKind.Memory => Memory(), BonusKind.Dice => Dice(), BonusKind.HorseRace => HorseRace(),
+        _ => throw new ArgumentOutOfRangeException(nameof(game), game, "the pick round's prize is the machine's chests"),
+    };
+
+    /// <summary>The rotation's mini-games in its order; its pick rounds are left out.</summary>
+    public static double[] Expected(IEnumerable<BonusKind> rotation) => rotation.Where(b => b != BonusKind.Pick).Select(Of).ToArray();
 }

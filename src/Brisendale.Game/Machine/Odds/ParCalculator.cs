@@ -63,9 +63,11 @@ public static class ParCalculator
         double bet = m.BetPerLine, totalBet = m.TotalBet;
         double meanChest = m.ChestAmounts.Average(a => (double)a), miniSum = m.MiniGamePrizes.Sum();
         double PickValue(int picks) => Math.Min(picks, m.ChestAmounts.Length) * meanChest * bet;
+        // the rotation's games take their turns, so each bonus is a pick round with the pick rounds' share
+        int games = m.Rotation.Length, picks = m.Rotation.Count(b => b == BonusKind.Pick);
         double symbolPick = 0, trigger = 0;
-        for (int k = 3; k <= 5; k++) { symbolPick += bonusStates[k] * PickValue(k) / 5; trigger += bonusStates[k]; }
-        double symbolMini = trigger * miniSum / 5;
+        for (int k = 3; k <= 5; k++) { symbolPick += bonusStates[k] * PickValue(k) * picks / games; trigger += bonusStates[k]; }
+        double symbolMini = trigger * miniSum / games;
         double perPaid = 1 / (1 - award); // the paid spin and every free spin that follows from it
 
         var table = new List<ParLine>();
@@ -89,8 +91,8 @@ public static class ParCalculator
             BonusStates = bonusStates,
             LineRtp = lineEv * bet / totalBet,
             FreeSpinRtp = award * perPaid * lineEv * bet / totalBet,
-            PickBonusRtp = (symbolPick * perPaid + offerRate * PickValue(3) / 5) / totalBet,
-            MiniGameRtp = (symbolMini * perPaid + offerRate * miniSum / 5) / totalBet,
+            PickBonusRtp = (symbolPick * perPaid + offerRate * PickValue(3) * picks / games) / totalBet,
+            MiniGameRtp = (symbolMini * perPaid + offerRate * miniSum / games) / totalBet,
             ScatterAwardRate = scatterRate,
             BonusTriggerRate = trigger,
             FreeSpinsPerSpin = award,

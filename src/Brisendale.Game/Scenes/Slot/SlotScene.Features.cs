@@ -2,12 +2,13 @@ using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
 using Brisendale.Game.Machine;
+using Brisendale.Game.Machine.Authoring;
 using Brisendale.Game.Startup;
-using static Brisendale.Game.Scenes.Lantivo.LantivoLayout;
+using static Brisendale.Game.Scenes.Slot.SlotLayout;
 
-namespace Brisendale.Game.Scenes.Lantivo;
+namespace Brisendale.Game.Scenes.Slot;
 
-public sealed partial class LantivoScene
+public sealed partial class SlotScene
 {
     /// <summary>The authored objects of the machine's features, handed to the machine as it is made.</summary>
     private sealed class Features
@@ -38,13 +39,14 @@ public sealed partial class LantivoScene
         }
     }
 
-    private static Features BuildFeatures()
+    private static Features BuildFeatures(MachineDef machine)
     {
         var f = new Features();
-        BuildBonusScreen(f);
+        BuildBonusScreen(f, machine);
         BuildOfferPanels(f);
-        f.BonusTimer = BoostTimer("MoreBonusTimer", "sym_wild_bottom", 52);
-        f.ScatterTimer = BoostTimer("MoreScatterTimer", "sym_scatter", 428);
+        // the boosts favour the wild and the scatter: their timers show those pictures
+        f.BonusTimer = BoostTimer("MoreBonusTimer", machine.SymbolArt(machine.WildIconID), 52);
+        f.ScatterTimer = BoostTimer("MoreScatterTimer", machine.SymbolArt(machine.ScatterIconID), 428);
         return f;
     }
 

@@ -3,13 +3,13 @@ using Brisendale.Engine;
 using Brisendale.Game.Boot;
 using Brisendale.Game.Machine;
 
-namespace Brisendale.Game.Scenes.Lantivo;
+namespace Brisendale.Game.Scenes.Slot;
 
 /// <summary>
 /// Places the machine's pieces by their position on the 480 × 800 screen (GUI pixels, y down),
 /// through the slot camera: symbols are one world unit, so the reels keep the machine's geometry.
 /// </summary>
-internal static class LantivoLayout
+internal static class SlotLayout
 {
     public static readonly Vector3 CameraPosition = new(0.08f, -1.07f, -10f);
     public const float OrthoSize = 5.7f, Aspect = 0.5859375f;
@@ -32,12 +32,15 @@ internal static class LantivoLayout
     public static void Place(GameObject go, Vector3 world, Vector3? rootAt = null) =>
         go.transform.position = world - (rootAt ?? Vector3.Zero);
 
+    /// <summary>A picture of the shared slot art by its name ("panel"), or any picture by its path ("astravel/cabinet.svg").</summary>
+    public static string ArtPath(string art) => art.EndsWith(".svg", StringComparison.Ordinal) ? art : $"slot/{art}.svg";
+
     public static GameObject Picture(string name, string art, float gx, float gy, float wpx, float hpx, int order,
         Transform? parent = null, bool template = false, Vector3? rootAt = null)
     {
         var go = Make(name, parent, template);
         Place(go, World(gx, gy), rootAt);
-        var sprite = Art.Sprite($"slot/{art}.svg");
+        var sprite = Art.Sprite(ArtPath(art));
         go.AddComponent<SpriteRenderer>(r => { r.sprite = sprite; r.size = Size(wpx, hpx); r.sortingOrder = order; });
         return go;
     }

@@ -1,9 +1,9 @@
 using Brisendale.Engine;
-using static Brisendale.Game.Scenes.Lantivo.LantivoLayout;
+using static Brisendale.Game.Scenes.Slot.SlotLayout;
 
-namespace Brisendale.Game.Scenes.Lantivo;
+namespace Brisendale.Game.Scenes.Slot;
 
-public sealed partial class LantivoScene
+public sealed partial class SlotScene
 {
     private static void BuildOfferPanels(Features f)
     {

@@ -2,20 +2,19 @@ using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
 using Brisendale.Game.Machine;
-using static Brisendale.Game.Scenes.Lantivo.LantivoLayout;
+using Brisendale.Game.Machine.Authoring;
+using static Brisendale.Game.Scenes.Slot.SlotLayout;
 
-namespace Brisendale.Game.Scenes.Lantivo;
+namespace Brisendale.Game.Scenes.Slot;
 
-public sealed partial class LantivoScene
+public sealed partial class SlotScene
 {
     /// <summary>The chest screen stands beside the machine, out of the slot camera's view; the bonus camera looks at it.</summary>
     public static readonly Vector3 BonusScreenOffset = new(60, 0, 0);
 
-    /// <summary>Chest prizes in bets per line; shuffled at every round.</summary>
-    public static readonly float[] ChestAmounts = [5, 10, 15, 20, 25, 40, 50, 75, 100];
-
-    private static void BuildBonusScreen(Features f)
+    private static void BuildBonusScreen(Features f, MachineDef machine)
     {
+        var chests = machine.Chests;
         var b = f.Bonus;
         var screen = new GameObject("BonusScreen");
         screen.transform.position = World(240, 400);
@@ -33,7 +32,7 @@ public sealed partial class LantivoScene
         var info = new GameObject("BonusInfo");
         info.transform.SetParent(screen.transform, false);
         info.transform.position = World(240, 400);
-        Text("BonusTitle", 240, 124, 32, Gold, "TREASURE CHESTS", order: 4, parent: screen.transform);
+        Text("BonusTitle", 240, 124, 32, Gold, machine.Theme.BonusTitle, order: 4, parent: screen.transform);
         Picture("PicksPlate", "plate_wide", 240, 222, 240, 56, 3, info.transform);
         Text("PicksCaption", 210, 222, 18, Cream, "PICKS LEFT", order: 4, parent: info.transform);
         var picks = Text("PicksLeft", 316, 222, 28, Gold, "3", order: 4, parent: info.transform);
@@ -41,7 +40,7 @@ public sealed partial class LantivoScene
 
         var closed = Art.Sprite("slot/feat_chest_closed.svg");
         var size = Size(118, 118);
-        for (int i = 0; i < ChestAmounts.Length; i++)
+        for (int i = 0; i < chests.Count; i++)
         {
             int col = i % 3, row = i / 3;
             var chest = new GameObject("Chest " + (i + 1)) { tag = "Item" };
@@ -73,7 +72,7 @@ public sealed partial class LantivoScene
         b.bonusInfoParent = info;
         b.bonusAmountText = picks;
         b.bonusCamera = cam;
-        b.winningAmounts = ChestAmounts.ToList();
+        b.winningAmounts = chests.ToList();
         foreach (var name in new[] { "Classic Background", "Cabinet" })
             if (GameObject.Find(name)?.GetComponent<SpriteRenderer>() is SpriteRenderer r) b.fadeObjects.Add(r);
     }

@@ -1,11 +1,11 @@
 using Brisendale.Engine;
 using Brisendale.Game.Machine;
 using static Brisendale.Game.Machine.ButtonInfo;
-using static Brisendale.Game.Scenes.Lantivo.LantivoLayout;
+using static Brisendale.Game.Scenes.Slot.SlotLayout;
 
-namespace Brisendale.Game.Scenes.Lantivo;
+namespace Brisendale.Game.Scenes.Slot;
 
-public sealed partial class LantivoScene
+public sealed partial class SlotScene
 {
     private sealed record Controls(List<ButtonInfo> Buttons, List<DisplayInfo> Labels, TextMesh InfoWord);
 

@@ -3,11 +3,11 @@ using Brisendale.Engine;
 using Brisendale.Game.Boot;
 using Brisendale.Game.Economy;
 using Brisendale.Game.Machine;
-using static Brisendale.Game.Scenes.Lantivo.LantivoLayout;
+using static Brisendale.Game.Scenes.Slot.SlotLayout;
 
-namespace Brisendale.Game.Scenes.Lantivo;
+namespace Brisendale.Game.Scenes.Slot;
 
-public sealed partial class LantivoScene
+public sealed partial class SlotScene
 {
     /// <summary>
     /// The profile template "UserData": the machine copies it at its own position when no profile

@@ -2,25 +2,28 @@ using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
 using Brisendale.Game.Machine;
-using static Brisendale.Game.Scenes.Lantivo.LantivoLayout;
+using Brisendale.Game.Machine.Authoring;
+using static Brisendale.Game.Scenes.Slot.SlotLayout;
 
-namespace Brisendale.Game.Scenes.Lantivo;
+namespace Brisendale.Game.Scenes.Slot;
 
 /// <summary>
-/// The main slot scene: the cabinet, the reels of <see cref="MorvaneSlots"/> on "SlotCamera", the
-/// 40 paylines with their boxes, the controls and labels, the paytable, the feature panels and the
-/// profile template. The machine's component is added last so it finds everything it links to.
+/// A slot machine's scene, built from its machine file: the cabinet, the reels of <see cref="MorvaneSlots"/>
+/// on "SlotCamera", the paylines with their boxes, the controls and labels, the paytable, the feature
+/// panels and the profile template. The machine's component is added last so it finds everything it links to.
 /// </summary>
-public sealed partial class LantivoScene : IScene
+public sealed partial class SlotScene(MachineDef machine) : IScene
 {
-    public string Name => "Lantivo";
+    public string Name => machine.Scene;
+
+    public MachineDef Machine => machine;
 
     public static readonly Color Gold = Color.Hex("#F5C542"), Cream = Color.Hex("#FFF3D0"), Caption = Color.Hex("#E8C8FF");
 
     public void Build()
     {
-        var back = Picture("Classic Background", "reel_back", 240, 290, 414, 280, 0);
-        Picture("Cabinet", "cabinet", 240, 400, 480, 800, 5);
+        var back = Picture("Classic Background", machine.ThemeArt(machine.Theme.Background), 240, 290, 414, 280, 0);
+        Picture("Cabinet", machine.ThemeArt(machine.Theme.Cabinet), 240, 400, 480, 800, 5);
 
         var background = new GameObject("Background");
         var click = new GameObject("AudioButton");
@@ -31,7 +34,7 @@ public sealed partial class LantivoScene : IScene
         var linesRoot = new GameObject("Lines");
         var lines = BuildLines(linesRoot.transform);
         var controls = BuildControls();
-        var panels = BuildPanels();
+        var panels = BuildPanels(machine);
         controls.Buttons.Add(Entry(panels.PaytableClose, "btn_close_down", ButtonInfo.FunctionType.HidePayTable));
         var profile = BuildProfileTemplate();
 
@@ -54,27 +57,35 @@ public sealed partial class LantivoScene : IScene
         var special = new GameObject("SpecialAudio");
         var specialSource = special.AddComponent<AudioSource>(a => a.playOnAwake = false);
         var music = new GameObject("SpinMusic");
-        var musicSource = Sound(music, Sounds.SpinMusic, 0.3f, loop: true);
+        var musicSource = Sound(music, machine.Theme.Music, 0.3f, loop: true);
         var winSound = new GameObject("WinSound");
         var winSource = winSound.AddComponent<AudioSource>(a => a.playOnAwake = false);
 
-        var features = BuildFeatures();
+        var features = BuildFeatures(machine);
+        var wins = machine.Theme.WinSounds;
         var cam = new GameObject("SlotCamera") { tag = "MainCamera" };
         cam.transform.position = CameraPosition;
-        cam.AddComponent<Camera>(c => { c.orthographicSize = OrthoSize; c.backgroundColor = Color.Hex("#0C0620"); });
+        cam.AddComponent<Camera>(c => { c.orthographicSize = OrthoSize; c.backgroundColor = Color.Hex(machine.Theme.Sky); });
         cam.AddComponent<AudioSource>(a => a.playOnAwake = false);
-        cam.AddComponent<Paytable>(p => p.paytableBack = panels.Paytable);
+        cam.AddComponent<Paytable>(p =>
+        {
+            p.paytableBack = panels.Paytable;
+            p.paylines = machine.Lines.Count;
+            p.rowIcons = machine.PaytableRows.Select(n => machine.Symbols.FindIndex(s => s.Name == n)).ToList();
+        });
         cam.AddComponent<MorvaneSlots>(m =>
         {
             m.payoutOrder = (int)PayoutOrder.fromLeft;
-            m.iconsPerReel = LantivoContent.IconsPerReel;
-            m.iconsPerReelDifference = LantivoContent.IconsPerReelDifference;
+            m.machineName = machine.Name;
+            m.iconsPerReel = machine.IconsPerReel;
+            m.iconsPerReelDifference = machine.IconsPerReelDifference;
             m.iconSize = 1f;
             m.spinSpeed = 32f;
             m.reboundAmount = 1;
             m.reboundSpeed = 12;
-            m.iconInfo = LantivoContent.Symbols();
-            m.motionSprites = LantivoContent.SymbolNames.Select(n => (Sprite?)Art.Sprite($"slot/{n}_blur.svg")).ToList();
+            m.iconInfo = machine.Icons();
+            m.motionSprites = Enumerable.Range(0, machine.Symbols.Count).Select(id => (Sprite?)Art.Sprite(machine.SymbolArt(id, "_blur"))).ToList();
+            m.bonusRotation = machine.Rotation.ToList();
             m.linesInfo = new LinesInfo
             {
                 lineBlock = Art.Texture("slot/line_box.svg"),
@@ -83,8 +94,8 @@ public sealed partial class LantivoScene : IScene
                 lineWidth = 0.05f,
                 lineInfo = lines,
             };
-            m.betAmounts = LantivoContent.BetAmounts.ToList();
-            m.maxBet = LantivoContent.MaxBet;
+            m.betAmounts = machine.Bets.ToList();
+            m.maxBet = machine.MaxBet;
             m.buttonInfo = controls.Buttons;
             m.displayInfo = controls.Labels;
             m.infoWord = controls.InfoWord;
@@ -94,21 +105,16 @@ public sealed partial class LantivoScene : IScene
                 new AudioInfo { name = "reel stop", audioClip = Sounds.Get(Sounds.ReelStop), audioVolume = 0.8f },
                 new AudioInfo { name = "free spins", audioClip = Sounds.Get(Sounds.Scatter), audioVolume = 0.9f },
                 new AudioInfo { name = "bonus announcement", audioClip = Sounds.Get(Sounds.Bonus), audioVolume = 0.9f },
-                new AudioInfo { name = "bonus start", audioClip = Sounds.Get(Sounds.WinMedium), audioVolume = 0.9f },
-                new AudioInfo { name = "bonus music", audioClip = Sounds.Get(Sounds.FreeSpinMusic), audioVolume = 0.6f },
+                new AudioInfo { name = "bonus start", audioClip = Sounds.Get(wins[Math.Min(1, wins.Length - 1)]), audioVolume = 0.9f },
+                new AudioInfo { name = "bonus music", audioClip = Sounds.Get(machine.Theme.FreeSpinMusic), audioVolume = 0.6f },
                 new AudioInfo { name = "chest opened", audioClip = Sounds.Get(Sounds.CoinAdded), audioVolume = 0.9f },
-                new AudioInfo { name = "bonus end", audioClip = Sounds.Get(Sounds.WinBig), audioVolume = 0.9f },
+                new AudioInfo { name = "bonus end", audioClip = Sounds.Get(wins[^1]), audioVolume = 0.9f },
             ];
-            m.winSounds =
-            [
-                new AudioInfo { name = "small win", audioClip = Sounds.Get(Sounds.WinSmall), audioVolume = 0.7f },
-                new AudioInfo { name = "medium win", audioClip = Sounds.Get(Sounds.WinMedium), audioVolume = 0.8f },
-                new AudioInfo { name = "big win", audioClip = Sounds.Get(Sounds.WinBig), audioVolume = 0.9f },
-            ];
+            m.winSounds = wins.Select((w, i) => new AudioInfo { name = w, audioClip = Sounds.Get(w), audioVolume = 0.7f + 0.1f * Math.Min(i, 2) }).ToList();
             m.winAudio = winSource;
             m.specialAudio = specialSource;
             m.backgroundSpinAudio = musicSource;
-            m.freeSpinAudioClip = Sounds.Get(Sounds.FreeSpinMusic);
+            m.freeSpinAudioClip = Sounds.Get(machine.Theme.FreeSpinMusic);
             m.coinShower = shower;
             m.sendDiamonds = diamonds;
             m.doubleWinIdicator = panels.DoubleWinIndicator;
@@ -123,7 +129,7 @@ public sealed partial class LantivoScene : IScene
             m.bigWinText = panels.BigWinText;
             m.nextLevel = panels.NextLevel;
             m.freeSpinfire = panels.FreeSpinFire;
-            m.freeSpinBackgroundImage = Art.Sprite("slot/reel_back_free.svg");
+            m.freeSpinBackgroundImage = Art.Sprite(machine.ThemeArt(machine.Theme.FreeSpinBackground));
             m.winBetButtonUpLight = Art.Sprite("slot/btn_double_lit.svg");
             m.collectBonusButtonUpLight = Art.Sprite("slot/btn_collect_lit.svg");
             features.Apply(m);
@@ -143,9 +149,13 @@ public sealed partial class LantivoScene : IScene
         return ps;
     }
 
-    private static List<LineInfo> BuildLines(Transform root)
+    private List<LineInfo> BuildLines(Transform root)
     {
-        var lines = LantivoContent.Lines();
+        var lines = machine.Lines.Select(p => new LineInfo
+        {
+            LineNumbers = new LineNumbersInfo(p[0], p[1], p[2], p[3], p[4]),
+            lineNumbers = [p[0], p[1] + 4, p[2] + 8, p[3] + 12, p[4] + 16],
+        }).ToList();
         // odd numbers box at the left, even at the right; each side's boxes run top to bottom in
         // the order of the rows the lines start from, so the lead-ins stay short
         for (int side = 0; side < 2; side++)
@@ -161,7 +171,7 @@ public sealed partial class LantivoScene : IScene
         for (int i = 0; i < lines.Count; i++)
         {
             var l = lines[i];
-            l.thisColor = LantivoContent.LineColour(i);
+            l.thisColor = LineColours.Of(i);
             var parent = new GameObject("Line " + (i + 1));
             parent.transform.SetParent(root, false);
             parent.AddComponent<LineRenderer>(r => r.sortingOrder = MorvaneSlots.LineSortingOrder);

@@ -2,11 +2,12 @@ using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
 using Brisendale.Game.Machine;
-using static Brisendale.Game.Scenes.Lantivo.LantivoLayout;
+using Brisendale.Game.Machine.Authoring;
+using static Brisendale.Game.Scenes.Slot.SlotLayout;
 
-namespace Brisendale.Game.Scenes.Lantivo;
+namespace Brisendale.Game.Scenes.Slot;
 
-public sealed partial class LantivoScene
+public sealed partial class SlotScene
 {
     private sealed record Panels(
         GameObject Paytable, GameObject PaytableClose, GameObject DoubleWinIndicator,
@@ -30,9 +31,9 @@ public sealed partial class LantivoScene
         return go;
     }
 
-    private static Panels BuildPanels()
+    private static Panels BuildPanels(MachineDef machine)
     {
-        var paytable = BuildPaytable(out var close);
+        var paytable = BuildPaytable(machine, out var close);
 
         var indicator = new GameObject("DoubleWinIndicator");
         Picture("DoubleWinBadge", "plate_small", 214, 38, 56, 40, 7, indicator.transform);
@@ -80,7 +81,7 @@ public sealed partial class LantivoScene
         return new Panels(paytable, close, indicator, scatter, scatterCount, freeSpins, numOfSpins, five, fiveText, big, bigText, level, fire);
     }
 
-    private static GameObject BuildPaytable(out GameObject close)
+    private static GameObject BuildPaytable(MachineDef machine, out GameObject close)
     {
         var root = PanelRoot("PaytableBack", 240, 420, 420, 560, true);
         var t = root.transform;
@@ -91,29 +92,30 @@ public sealed partial class LantivoScene
         var cs = Size(44, 44);
         close.AddComponent<BoxCollider>(c => c.size = new Vector3(cs.X, cs.Y, 0.2f));
 
-        void Symbol(string art, float gx, float gy, float px = 58) => Picture("Pic " + art, art, gx, gy, px, px, PanelOrder + 1, t);
+        void Symbol(int id, float gx, float gy, float px = 58) => Picture("Pic " + machine.Symbols[id].Name, machine.SymbolArt(id), gx, gy, px, px, PanelOrder + 1, t);
         void Score(string name, float gx, float gy) =>
             Text(name, gx, gy, 15, Cream, "", TextAnchor.MiddleLeft, PanelOrder + 2, t);
         void Note(string name, float gx, float gy) =>
             Text(name, gx, gy, 13, Caption, "", TextAnchor.MiddleCenter, PanelOrder + 2, t, bold: true);
 
-        Symbol("sym_wild_top", 78, 214, 50);
-        Symbol("sym_wild_bottom", 78, 262, 50);
+        // the wild's pieces stand top over bottom, as on the reels
+        int wild = machine.WildIconID, pieces = machine.NumOfWilds;
+        for (int k = 0; k < pieces; k++)
+            Symbol(wild + k, 78, 238 + (pieces - 1) * 24 - k * 48, 50);
         Score("WildScore", 114, 238);
         Note("WildText", 320, 238);
-        Symbol("sym_crown", 78, 330);
-        Score("Ic4Score", 114, 330);
-        Symbol("sym_bell", 262, 330);
-        Score("Ic1Score", 298, 330);
-        Symbol("sym_ace", 78, 410);
-        Score("AScore", 114, 410);
-        Symbol("sym_queen", 262, 410);
-        Score("QScore", 298, 410);
-        Symbol("sym_scatter", 78, 496);
+        for (int i = 0; i < Paytable.RowLabels.Length && i < machine.PaytableRows.Count; i++)
+        {
+            int id = machine.Symbols.FindIndex(s => s.Name == machine.PaytableRows[i]);
+            float gx = i % 2 == 0 ? 78 : 262, gy = 330 + i / 2 * 80;
+            Symbol(id, gx, gy);
+            Score(Paytable.RowLabels[i], gx + 36, gy);
+        }
+        Symbol(machine.ScatterIconID, 78, 496);
         Note("ScatterText", 270, 496);
-        Symbol("sym_bonus", 78, 580);
+        Symbol(machine.Symbols.FindIndex(s => s.Kind == MachineLint.Bonus), 78, 580);
         Note("BonusText", 270, 580);
-        Text("LinesNote", 240, 660, 13, Caption, "40 LINES PAY LEFT TO RIGHT", order: PanelOrder + 2, parent: t);
+        Text("LinesNote", 240, 660, 13, Caption, $"{machine.Lines.Count} LINES PAY LEFT TO RIGHT", order: PanelOrder + 2, parent: t);
         root.SetActive(false);
         return root;
     }
