@@ -14,4 +14,7 @@ public sealed record GameOptions
     public bool Headless { get; init; }
     public int WindowWidth { get; init; } = 480;
     public int WindowHeight { get; init; } = 800;
+    /// <summary>Timed input that replaces the mouse and keyboard (null: play by hand).</summary>
+    public Engine.InputScript? InputScript { get; init; }
+    public bool WindowSizeGiven { get; init; }
 }

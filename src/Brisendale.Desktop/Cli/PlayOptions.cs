@@ -17,6 +17,7 @@ internal sealed class PlayOptions
     public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (the game screen only)", HelpName = "FILE" };
     public readonly Option<bool> Headless = new("--headless") { Description = "No window, no sound: the same frame loop at a fixed frame time" };
     public readonly Option<string?> WindowSize = new("--window-size") { Description = "Initial window size (default 480x800)", HelpName = "WxH" };
+    public readonly Option<string?> InputScript = new("--input-script") { Description = "Play the timed inputs of FILE (lines 'FRAME key NAME', 'FRAME click X Y', 'FRAME hold|release X Y') instead of the mouse and keys", HelpName = "FILE" };
 
     public PlayOptions()
     {
@@ -39,9 +40,23 @@ internal sealed class PlayOptions
             if (r.Tokens.Count == 1 && TryParseSize(r.Tokens[0].Value, out _, out _) is false)
                 r.AddError($"--window-size wants WIDTHxHEIGHT, e.g. 1000x900 (each 100 to 8192), not '{r.Tokens[0].Value}'.");
         });
+        InputScript.Validators.Add(r =>
+        {
+            if (r.Tokens.Count != 1) return;
+            if (LoadScript(r.Tokens[0].Value, out var why) == null) r.AddError(why);
+        });
     }
 
-    public IEnumerable<Option> All => [DataDir, Settings, Seed, Mute, Scene, Frames, Screenshot, Headless, WindowSize];
+    public IEnumerable<Option> All => [DataDir, Settings, Seed, Mute, Scene, Frames, Screenshot, Headless, WindowSize, InputScript];
+
+    private static Engine.InputScript? LoadScript(string path, out string why)
+    {
+        why = "";
+        try { return Engine.InputScript.Load(path); }
+        catch (Engine.InputScriptException e) { why = $"--input-script {path}, {e.Message}."; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = $"--input-script {path} cannot be read ({e.Message})."; }
+        return null;
+    }
 
     public GameOptions Read(ParseResult p)
     {
@@ -59,6 +74,8 @@ internal sealed class PlayOptions
             Headless = p.GetValue(Headless),
             WindowWidth = w,
             WindowHeight = h,
+            WindowSizeGiven = p.GetValue(WindowSize) != null,
+            InputScript = p.GetValue(InputScript) is string script ? LoadScript(script, out _) : null,
         };
     }
 

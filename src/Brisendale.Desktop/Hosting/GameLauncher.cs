@@ -41,7 +41,7 @@ public static class GameLauncher
     private static int RunHeadless(GameOptions o, CancellationToken stop, TextWriter error)
     {
         using var session = GameSession.Open(o, 480, 800);
-        HeadlessRunner.Run(session.Runtime, o.Frames, stop);
+        HeadlessRunner.Run(session.Runtime, o.Frames, stop, o.InputScript);
         return 0;
     }
 

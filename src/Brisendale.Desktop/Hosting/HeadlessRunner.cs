@@ -12,12 +12,13 @@ public static class HeadlessRunner
     /// Runs <paramref name="frames"/> frames as fast as it can; with no count, runs in real time
     /// until the game quits or <paramref name="stop"/> is cancelled.
     /// </summary>
-    public static int Run(GameRuntime rt, int? frames, CancellationToken stop)
+    public static int Run(GameRuntime rt, int? frames, CancellationToken stop, InputScript? script = null)
     {
         var clock = Stopwatch.StartNew();
         long n = 0;
         while (!rt.QuitRequested && !stop.IsCancellationRequested && (frames == null || n < frames))
         {
+            script?.Apply(rt.Input, rt.Screen, n);
             rt.Frame(FrameTime);
             n++;
             if (frames == null)

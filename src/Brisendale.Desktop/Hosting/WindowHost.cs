@@ -101,8 +101,10 @@ internal static class WindowHost
             box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
             rt.Screen.Set(box.Width, box.Height);
 
-            FeedInput(rt.Input, box);
-            float dt = frames == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, 0.1f);
+            // a script owns the input and the frame time, so a replay does the same on any machine
+            if (o.InputScript != null) o.InputScript.Apply(rt.Input, rt.Screen, frames);
+            else FeedInput(rt.Input, box);
+            float dt = frames == 0 || o.InputScript != null ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, 0.1f);
             rt.Frame(dt);
             audio?.Update();
 

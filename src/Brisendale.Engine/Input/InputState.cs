@@ -7,6 +7,7 @@ public enum KeyCode
     None, Escape, Backspace, Return, Space, LeftArrow, RightArrow, UpArrow, DownArrow, Tab,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9, F12,
+    Plus, Minus, F1, F11, Question, LeftAlt,
 }
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -10,10 +10,11 @@ namespace Brisendale.Engine;
 public sealed partial class PreferenceStore
 {
     public const string FileName = "prefs.json";
-    public const string LockFileName = "brisendale.lock";
+    /// <summary>A preference file larger than this is not ours (the game writes a few kilobytes): it is set aside unread.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
-    private FileStream? lockStream;
     private bool saveFailing;
+    private long lastFailureReport;
     private bool mainDamaged; // a damaged prefs.json that could not be moved aside must never become the backup
 
     public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
@@ -76,39 +77,6 @@ public sealed partial class PreferenceStore
         foreach (var (k, v) in loaded) values[k] = v;
     }
 
-    private void TakeLock(string folder)
-    {
-        var lockPath = Path.Combine(folder, LockFileName);
-        try
-        {
-            // FileShare.None is an OS lock (flock on Unix, a share mode on Windows): it dies with the
-            // process, so a copy that was killed never leaves the folder locked.
-            lockStream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (IOException e) when (IsLockConflict(e))
-        {
-            throw new DataFolderInUseException(folder, lockPath, e);
-        }
-        try
-        {
-            lockStream.SetLength(0);
-            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
-            lockStream.Write(pid);
-            lockStream.Flush();
-        }
-        catch (IOException) { } // the pid is only a hint for people
-    }
-
-    // Windows: sharing or lock violation; Unix: the flock would block (EWOULDBLOCK on Linux and macOS).
-    private static bool IsLockConflict(IOException e) =>
-        OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult is 11 or 35;
-
-    private void ReleaseLock()
-    {
-        lockStream?.Dispose();
-        lockStream = null;
-    }
-
     /// <summary>Renames a damaged file out of the way, stamped with its own last-write time (UTC).</summary>
     private string? SetAside(string path)
     {
@@ -120,6 +88,7 @@ public sealed partial class PreferenceStore
         try
         {
             File.Move(path, target);
+            FolderSync.Flush(Path.GetDirectoryName(Path.GetFullPath(path))!);
             return target;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -134,7 +103,12 @@ public sealed partial class PreferenceStore
     {
         result = null;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try
+        {
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes) return $"it is {length} bytes, more than a preference file can be ({MaxFileBytes} bytes); not read";
+            bytes = File.ReadAllBytes(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return "unreadable: " + e.Message; }
         if (bytes.Length == 0) return "the file is empty";
         var map = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
@@ -152,6 +126,7 @@ public sealed partial class PreferenceStore
         }
         catch (JsonException e) { return $"not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}"; }
         catch (ArgumentException) { return "not valid UTF-8 text"; }
+        catch (InvalidOperationException) { return "it holds text that is not valid UTF-8"; }
         result = map;
         return null;
     }
@@ -237,9 +212,11 @@ public sealed partial class PreferenceStore
     private bool WriteFile()
     {
         var path = FilePath!;
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            Directory.CreateDirectory(folder);
+            RenewFolderLock();
             var bytes = Serialize();
             using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
@@ -249,6 +226,7 @@ public sealed partial class PreferenceStore
             // Replace keeps the old file as .bak (a hard link on Unix) and renames atomically.
             if (File.Exists(path) && !mainDamaged) File.Replace(TempPath, path, BackupPath, ignoreMetadataErrors: true);
             else File.Move(TempPath, path, overwrite: true);
+            FolderSync.Flush(folder);
             mainDamaged = false;
             if (saveFailing) log.Write($"Preferences: saving to {path} works again.");
             saveFailing = false;
@@ -256,7 +234,15 @@ public sealed partial class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!saveFailing) log.Write($"Preferences: could not save {path} ({e.Message}); the changes are kept and saving is retried every frame.");
+            // said at the first failure and again every minute, until a save works
+            long now = Environment.TickCount64;
+            if (!saveFailing || now - lastFailureReport >= 60_000)
+            {
+                log.Write(saveFailing
+                    ? $"Preferences: still cannot save {path} ({e.Message}); the last good file is unchanged and saving is retried every frame."
+                    : $"Preferences: cannot save {path} ({e.Message}); the last good file is unchanged, the changes are kept and saving is retried every frame.");
+                lastFailureReport = now;
+            }
             saveFailing = true;
             TryDelete(TempPath);
             return false;

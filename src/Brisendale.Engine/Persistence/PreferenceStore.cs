@@ -58,23 +58,34 @@ public sealed partial class PreferenceStore : IDisposable
 
     public IReadOnlyCollection<string> Keys => values.Keys;
 
-    /// <summary>Saves now if anything changed since the last save. A failed write stays pending and is retried.</summary>
     /// <summary>Raised just before a save writes the file (the kill test journals the balance here).</summary>
     public event Action? Saving;
 
-    public void Save()
+    /// <summary>The last save did not reach the disk; the changes wait in memory and every frame tries again.</summary>
+    public bool SaveFailing => saveFailing;
+
+    /// <summary>
+    /// Saves now if anything changed since the last save; true when the store's values are on the
+    /// disk afterwards. A failed write stays pending and is retried.
+    /// </summary>
+    public bool Save()
     {
-        if (!Dirty || disposed) return;
+        if (!Dirty) return true;
+        if (disposed) return false;
         Saving?.Invoke();
-        if (FilePath != null && !WriteFile()) return;
+        if (FilePath != null && !WriteFile()) return false;
         Dirty = false;
         SaveCount++;
+        return true;
     }
 
     /// <summary>The end of every frame: one save for all the frame's changes.</summary>
     public void EndFrame() => Save();
 
-    internal enum PrefKind { Int, Float, String }
+    /// <summary>The type a key was stored with, or null when it is missing.</summary>
+    public PrefKind? KindOf(string key) => values.TryGetValue(key, out var v) ? v.Kind : null;
+
+    public enum PrefKind { Int, Float, String }
 
     internal readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? String);
 
@@ -105,5 +116,8 @@ public static class Prefs
     public static bool HasKey(string key) => S.HasKey(key);
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
-    public static void Save() => S.Save();
+    /// <summary>True when the values reached the disk.</summary>
+    public static bool Save() => S.Save();
+    public static bool SaveFailing => S.SaveFailing;
+    public static PreferenceStore.PrefKind? KindOf(string key) => S.KindOf(key);
 }

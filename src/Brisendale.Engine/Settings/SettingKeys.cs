@@ -16,7 +16,8 @@ public static class SettingKeys
     public static readonly Setting<bool> AudioMute = Setting.Flag("audioMute", false);
     public static readonly Setting<float> WebTimeoutSeconds = Setting.Number("webTimeoutSeconds", 10f, 0.1f, 600f);
     public static readonly Setting<string> StorePage = Setting.Address("storePage", "https://play.pellicor.example/store/apps/details?id=com.pellicor.brisendale");
-    public static readonly Setting<string> PrivacyPolicyPage = Setting.Address("privacyPolicyPage", "https://pellicor.example/privacy-policy");
+    /// <summary>The maker's site; its policy page is "/privacy-policy.html" there, whatever path this holds.</summary>
+    public static readonly Setting<string> PrivacyPolicyPage = Setting.Address("privacyPolicyPage", "https://pellicor.example/privacy-policy.html");
     /// <summary>The ad network's own policy page, linked from its consent screen.</summary>
     public static readonly Setting<string> AdNetworkPolicyPage = Setting.Address("adNetworkPolicyPage", "https://trevalon-ads.example/privacy");
     public static readonly Setting<string> AdBundle = Setting.Text("adBundle", "com.pellicor.brisendaleV6");

@@ -97,15 +97,29 @@ public sealed class Settings
                 log.Write($"Settings file {source} should hold one JSON object of keys; using the built-in settings.");
                 return;
             }
+            int n = 0;
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                if (!byName.TryGetValue(p.Name, out var key))
+                n++;
+                // the parser checks the structure, not the text: a name or value that is not UTF-8 throws when read
+                string name;
+                try { name = p.Name; }
+                catch (InvalidOperationException)
                 {
-                    var near = Keys.FirstOrDefault(k => string.Equals(k.Name, p.Name, StringComparison.OrdinalIgnoreCase));
-                    log.Write($"Settings file {source}: unknown key '{Clip(p.Name)}' is ignored" + (near != null ? $" (did you mean '{near.Name}'?)." : "."));
+                    log.Write($"Settings file {source}: key number {n} is not valid UTF-8 text and is ignored.");
                     continue;
                 }
-                if (key.TryRead(p.Value, out var v)) values[key.Name] = v;
+                if (!byName.TryGetValue(name, out var key))
+                {
+                    var near = Keys.FirstOrDefault(k => string.Equals(k.Name, name, StringComparison.OrdinalIgnoreCase));
+                    log.Write($"Settings file {source}: unknown key '{Clip(name)}' is ignored" + (near != null ? $" (did you mean '{near.Name}'?)." : "."));
+                    continue;
+                }
+                bool ok;
+                object v;
+                try { ok = key.TryRead(p.Value, out v); }
+                catch (InvalidOperationException) { ok = false; v = key.DefaultValue; }
+                if (ok) values[key.Name] = v;
                 else
                 {
                     values.Remove(key.Name);

@@ -13,22 +13,30 @@ namespace Brisendale.Engine;
 /// </summary>
 public sealed class DesktopPlatform : IPlatform, IDisposable
 {
-    private static readonly long ReachabilityCacheTicks = Stopwatch.Frequency * 5;
+    private static readonly TimeSpan ReachabilityCacheTime = TimeSpan.FromSeconds(5);
 
     private readonly EngineLog log;
     private readonly HttpWebClient web;
     private readonly Action<ProcessStartInfo> launch;
-    private long checkedAt = long.MinValue;
+    private readonly TimeProvider time;
+    private readonly Func<bool> networkUp;
+    private bool everChecked;
+    private long checkedAt;
     private bool reachable;
 
     /// <param name="launcher">Starts the opener; tests replace it. Defaults to <see cref="Process.Start(ProcessStartInfo)"/>.</param>
-    public DesktopPlatform(string dataFolder, EngineLog log, Settings? settings = null, Action<ProcessStartInfo>? launcher = null)
+    /// <param name="time">The clock of the reachability cache; tests step it.</param>
+    /// <param name="networkUp">Asks the OS whether a network is up; tests replace it.</param>
+    public DesktopPlatform(string dataFolder, EngineLog log, Settings? settings = null, Action<ProcessStartInfo>? launcher = null,
+        TimeProvider? time = null, Func<bool>? networkUp = null)
     {
         DataFolder = dataFolder;
         this.log = log;
         settings ??= new Settings();
         web = new HttpWebClient(settings.WebTimeout, settings.WebMaxResponseBytes);
         launch = launcher ?? (static psi => Process.Start(psi)?.Dispose());
+        this.time = time ?? TimeProvider.System;
+        this.networkUp = networkUp ?? NetworkInterface.GetIsNetworkAvailable;
     }
 
     public string DataFolder { get; }
@@ -39,10 +47,11 @@ public sealed class DesktopPlatform : IPlatform, IDisposable
     {
         get
         {
-            long now = Stopwatch.GetTimestamp();
-            if (now - checkedAt < ReachabilityCacheTicks) return reachable;
+            long now = time.GetTimestamp();
+            if (everChecked && time.GetElapsedTime(checkedAt, now) < ReachabilityCacheTime) return reachable;
+            everChecked = true;
             checkedAt = now;
-            try { reachable = NetworkInterface.GetIsNetworkAvailable(); }
+            try { reachable = networkUp(); }
             catch (NetworkInformationException) { reachable = false; }
             return reachable;
         }

@@ -34,8 +34,8 @@ public partial class UserData
         SetBoolPrefs("IsMoreScatter", isMoreScatter);
         Prefs.SetInt("TempScatterFrequency", tempScatterFrequency);
         Prefs.SetFloat("MoreScatterTimer", moreScatterTimer);
-        Prefs.Save();
-        Log.Write("User prefs saved");
+        // the log only ever says "saved" of a save that reached the disk
+        Log.Write(Prefs.Save() ? "User prefs saved" : "User prefs not saved: the disk refused them; they are kept and saving is retried");
     }
 
     public virtual void LoadPrefs()
@@ -54,6 +54,7 @@ public partial class UserData
         isMoreScatter = GetBoolPrefs("IsMoreScatter");
         tempScatterFrequency = Prefs.GetInt("TempScatterFrequency");
         moreScatterTimer = Prefs.GetFloat("MoreScatterTimer");
+        CheckLoadedPrefs();
         Log.Write("User prefs loaded");
     }
 

@@ -78,6 +78,7 @@ public partial class UserData : Behaviour
 
         intervalTimer = 4.6f;
         lastFreeBonusDate = GetTimePrefs("LastFreeBonus");
+        CheckFreeBonusTime();
 
         CountLaunch();
 
@@ -85,6 +86,7 @@ public partial class UserData : Behaviour
         experience = Prefs.GetFloat("Experience");
         lastLevelExperience = Prefs.GetFloat("LastLevelExperience");
         experienceToLevel = Prefs.GetFloat("ExperienceToLevel");
+        CheckLoadedLevel();
         fluxCoins = coins;
         SetExpBar();
         UpdateUserInfo();
@@ -149,7 +151,12 @@ public partial class UserData : Behaviour
                 src.Play();
             }
         }
-        if (fluxCoins > coins) fluxCoins = coins;
+        if (fluxCoins > coins)
+        {
+            // coins taken (a charge, or more than a running count-up had reached): show them at once
+            fluxCoins = coins;
+            if (coinText != null) coinText.text = WholeCoins(fluxCoins);
+        }
         if (fluxCoins == coins && src != null && src.loop)
         {
             src.loop = false;

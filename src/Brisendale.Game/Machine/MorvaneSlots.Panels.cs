@@ -64,7 +64,13 @@ public partial class MorvaneSlots
         if (QuitPanel != null) StartCoroutine(waitClose(QuitPanel, PanelAnimator(QuitPanel)));
     }
 
-    public virtual void PrivacyPolicy() => Application.OpenURL(GameSettings.Get(SettingKeys.PrivacyPolicyPage));
+    public const string PrivacyPolicyPath = "/privacy-policy.html";
+
+    public virtual void PrivacyPolicy() => Application.OpenURL(PrivacyPolicyAddress(GameSettings.Get(SettingKeys.PrivacyPolicyPage)));
+
+    /// <summary>The policy page on the maker's site: the setting gives the site, the page is always the same one.</summary>
+    public static string PrivacyPolicyAddress(string site) =>
+        Uri.TryCreate(site.Trim(), UriKind.Absolute, out var u) ? u.GetLeftPart(UriPartial.Authority) + PrivacyPolicyPath : "";
 
     /// <summary>Plays the panel's closing animation, then hides it.</summary>
     public virtual IEnumerator waitClose(GameObject panel, Animator? controller)

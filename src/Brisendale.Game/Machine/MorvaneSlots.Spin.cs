@@ -7,7 +7,7 @@ namespace Brisendale.Game.Machine;
 public partial class MorvaneSlots
 {
     /// <summary>Buttons do not react while a bonus runs, a modal panel is open or a full-screen ad covers them.</summary>
-    protected virtual bool IsModal =>
+    public virtual bool IsModal =>
         (userData?.inBonusGame ?? false) || Shown(BonusSpinPanel) || Shown(QuitPanel) || Shown(DoubleWinPanel) || Shown(boostPanel) || Shown(isOutofMoney)
         || AdCovers;
 

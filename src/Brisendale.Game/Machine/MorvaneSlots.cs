@@ -203,6 +203,7 @@ public partial class MorvaneSlots : Behaviour
 
         if (userData != null)
         {
+            userData.CheckBetIndex(maxBet);
             userData.objCoinInfo ??= GameObject.Find("CoinInfo");
             userData.objExpInfo ??= GameObject.Find("ExpInfo");
             userData.objLevelInfo ??= GameObject.Find("LevelInfo");

@@ -30,6 +30,8 @@ public class Ads : Behaviour
     public string[]? values;
     public WebRequest? www;
     public bool webPageLoaded;
+    /// <summary>Set once the consent window has closed and the networks were started; until then no ad is loaded or shown.</summary>
+    public bool networksStarted;
 
     private static readonly string[] sourceKeys = ["BannerSource", "InterstitialSource", "VideoSource", "VideoSource2"];
 
@@ -86,6 +88,15 @@ public class Ads : Behaviour
         InitBanner(bannerSource);
         InitInterstitial(interstitialSource);
         InitVideo(videoSource, videoSource2);
+        networksStarted = true;
+    }
+
+    /// <summary>Before consent no network may load or show anything, whatever the game asks for.</summary>
+    private bool WaitsForConsent(string what)
+    {
+        if (networksStarted) return false;
+        Log.Write($"No {what} before the consent window has closed.");
+        return true;
     }
 
     public virtual IEnumerator SettingsRequest()
@@ -173,6 +184,7 @@ public class Ads : Behaviour
 
     public virtual void ShowInterstitial()
     {
+        if (WaitsForConsent("interstitial")) return;
         if (interstitialSource == 1)
         {
             kelmoAds!.ShowInterstitial();
@@ -183,6 +195,7 @@ public class Ads : Behaviour
 
     public virtual void ShowVideo()
     {
+        if (WaitsForConsent("rewarded video")) return;
         if (videoSource == 1) return;
         if (videoSource == 3)
         {

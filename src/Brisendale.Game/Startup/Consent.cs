@@ -6,7 +6,9 @@ namespace Brisendale.Game.Startup;
 
 /// <summary>
 /// The game's own privacy consent: asks the country-code page whether the player is in the EU;
-/// players outside it (or whose request fails) are taken to have agreed, players in it see the panel.
+/// players outside it are taken to have agreed, players in it see the panel. A request that fails
+/// (or has no address to go to) lets this launch go on as outside the EU but stores nothing, so the
+/// next launch asks again: an EU player must never be stored as consenting without being asked.
 /// </summary>
 public class Consent : Behaviour
 {
@@ -45,9 +47,12 @@ public class Consent : Behaviour
             if (!string.IsNullOrEmpty(www.error))
             {
                 state = State.ERROR;
-                Log.Write("Country-code request failed (" + www.error + "); treated as consent outside the EU.");
+                Log.Write("Country-code request failed (" + www.error + "); this launch goes on as outside the EU, nothing is stored and the next launch asks again.");
+                AgreeBool = true;
+                PanelClose();
+                yield break;
             }
-            else values = ConsentAnswer.Split(www.text);
+            values = ConsentAnswer.Split(www.text);
 
             if (ConsentAnswer.IsEu(values)) TermsOfServicePanel?.SetActive(true);
             else Agree();

@@ -97,6 +97,10 @@ public sealed class PreferenceStoreTests : IDisposable
         { "an int that is text", Encoding.UTF8.GetBytes("{\"Coins\": {\"t\": \"i\", \"v\": \"lots\"}}") },
         { "an int that is fractional", Encoding.UTF8.GetBytes("{\"Coins\": {\"t\": \"i\", \"v\": 2.5}}") },
         { "an unknown type", Encoding.UTF8.GetBytes("{\"Coins\": {\"t\": \"q\", \"v\": 1}}") },
+        // the parser checks structure only: these throw when the text is read
+        { "invalid UTF-8 in a text value", [.. "{\"Name\": {\"t\": \"s\", \"v\": \"ab"u8, 0xFF, .. "c\"}}"u8] },
+        { "invalid UTF-8 in a type tag", [.. "{\"Coins\": {\"t\": \""u8, 0xC3, .. "\", \"v\": 1}}"u8] },
+        { "over the size a preference file can be", [.. "{\"Pad\": {\"t\": \"s\", \"v\": \""u8, .. new byte[PreferenceStore.MaxFileBytes].Select(_ => (byte)'x'), .. "\"}}"u8] },
     };
 
     [Theory]

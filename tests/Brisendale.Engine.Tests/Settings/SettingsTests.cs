@@ -71,6 +71,27 @@ public class SettingsTests
         Assert.Equal(AppKey.Default, s.Get(AppKey));
     }
 
+    [Theory]
+    [InlineData("a value", "'fontPath' should be text; using the default (empty)")]
+    [InlineData("a key", "key number 1 is not valid UTF-8 text and is ignored")]
+    public void Text_that_is_not_UTF8_is_named_and_the_other_keys_still_count(string where, string message)
+    {
+        byte[] bad = where == "a key"
+            ? [.. "{ \"font"u8, 0xFF, .. "Path\": \"x\", \"audioVolume\": 0.5 }"u8]
+            : [.. "{ \"fontPath\": \"/fonts/"u8, 0xFF, .. ".ttf\", \"audioVolume\": 0.5 }"u8];
+        var file = Path.Combine(Path.GetTempPath(), "brisendale-settings-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllBytes(file, bad);
+        try
+        {
+            var log = new EngineLog(null, false);
+            var s = Settings.Load(file, log, keys: Keys);
+            Assert.Contains(message, Assert.Single(log.Lines));
+            Assert.Equal(0.5f, s.AudioVolume);
+            Assert.Equal("", s.FontPath);
+        }
+        finally { File.Delete(file); }
+    }
+
     [Fact]
     public void A_malformed_file_gives_one_message_and_all_defaults()
     {

@@ -58,4 +58,52 @@ public class DesktopPlatformTests
         Assert.Equal(1000, web.MaxResponseBytes);
         _ = p.IsNetworkReachable; // asks the OS; must not throw here
     }
+
+    /// <summary>A clock that moves only when the test says so.</summary>
+    private sealed class SteppedTime : TimeProvider
+    {
+        public long Ticks;
+        public override long TimestampFrequency => TimeSpan.TicksPerSecond;
+        public override long GetTimestamp() => Ticks;
+        public void Set(double seconds) => Ticks = (long)(seconds * TimeSpan.TicksPerSecond);
+    }
+
+    [Fact]
+    public void Reachability_is_asked_of_the_system_at_first_and_again_once_five_seconds_have_passed()
+    {
+        var time = new SteppedTime();
+        bool up = true;
+        int asked = 0;
+        using var p = new DesktopPlatform(Path.GetTempPath(), new EngineLog(null, false), time: time,
+            networkUp: () => { asked++; return up; });
+
+        // (seconds on the clock, what the system says, answer expected, times asked so far)
+        var steps = new (double At, bool SystemSays, bool Expected, int Asked)[]
+        {
+            (0, true, true, 1),      // the first question always reaches the system
+            (4.9, false, true, 1),   // within five seconds the last answer stands
+            (5, false, false, 2),    // then the system is asked again
+            (7, true, false, 2),
+            (10.5, true, true, 3),   // and the cable comes back
+        };
+        foreach (var s in steps)
+        {
+            time.Set(s.At);
+            up = s.SystemSays;
+            Assert.Equal(s.Expected, p.IsNetworkReachable);
+            Assert.Equal(s.Asked, asked);
+        }
+    }
+
+    [Fact]
+    public void A_system_that_cannot_say_counts_as_not_reachable_and_is_asked_again_later()
+    {
+        var time = new SteppedTime();
+        int asked = 0;
+        using var p = new DesktopPlatform(Path.GetTempPath(), new EngineLog(null, false), time: time,
+            networkUp: () => ++asked == 1 ? throw new System.Net.NetworkInformation.NetworkInformationException() : true);
+        Assert.False(p.IsNetworkReachable);
+        time.Set(6);
+        Assert.True(p.IsNetworkReachable);
+    }
 }

@@ -110,6 +110,29 @@ public class HandoffTests
     }
 
     [Fact]
+    public void Without_a_consent_check_no_ad_network_loads_or_shows_anything_when_the_game_asks_for_ads()
+    {
+        // the slot scene opened straight away: no consent check runs in this launch
+        Brisendale.Game.Startup.Consent.windowClosed = false;
+        using var rig = new FeatureRig(beforeLoad: () => FeatureRig.SavedProfile(3), without: [MorvaneSlots.DiceScene]);
+        rig.UntilFreeBonus();
+        rig.Press(FunctionType.CollectBonus);
+        rig.Host.RunSeconds(4.2f); // the missing mini-game ends the bonus with an interstitial request
+        Assert.Equal(1, rig.LogCount(Ad));
+        rig.Press(FunctionType.Boost);
+        rig.PressPanel("Morebonus"); // and the boost asks for a rewarded video
+        rig.Host.RunSeconds(5f);
+
+        var ads = rig.User.ads!;
+        Assert.Null(ads.kelmoAds!.Interstitial);
+        Assert.Null(ads.kelmoAds.Banner);
+        Assert.Equal(0, Brisendale.Kits.Ads.TrevalonSdk.CacheRequests);
+        Assert.Empty(Brisendale.Kits.Ads.TrevalonSdk.Initializations);
+        var overlay = Brisendale.Kits.Ads.AdOverlay.Get();
+        Assert.False(overlay.FullScreenShowing || overlay.BannerVisible);
+    }
+
+    [Fact]
     public void The_gamble_takes_the_stake_from_the_stored_balance_and_pays_what_the_card_game_hands_back()
     {
         using var rig = FeatureRig.FirstSpin(m => m.linesInfo.lineInfo.Sum(l => l.winningValue) > 0 && m.tempScatter == 0 && m.tempBonusState == 0);

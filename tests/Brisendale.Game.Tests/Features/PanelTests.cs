@@ -67,6 +67,38 @@ public class PanelTests
         Assert.True(rig.Host.Runtime.QuitRequested);
     }
 
+    [Theory]
+    [InlineData(null, "Lobby")]
+    [InlineData(nameof(MorvaneSlots.QuitPanel), "Lantivo")]
+    [InlineData(nameof(MorvaneSlots.isOutofMoney), "Lantivo")]
+    [InlineData(nameof(MorvaneSlots.BonusSpinPanel), "Lantivo")]
+    [InlineData(nameof(MorvaneSlots.DoubleWinPanel), "Lantivo")]
+    [InlineData(nameof(MorvaneSlots.boostPanel), "Lantivo")]
+    public void The_lobby_button_is_refused_like_the_others_while_a_panel_is_open(string? panel, string expected)
+    {
+        using var rig = new FeatureRig();
+        var open = panel == null ? null : (GameObject)typeof(MorvaneSlots).GetField(panel)!.GetValue(rig.Machine)!;
+        open?.SetActive(true);
+        rig.Host.Step();
+        rig.Press(FunctionType.Lobby);
+        rig.Host.Step(2);
+        Assert.Equal(expected, rig.Host.Runtime.Scenes.ActiveSceneName);
+        if (open != null) Assert.True(open.activeSelf, "the open offer stays");
+    }
+
+    [Theory]
+    [InlineData(null, "https://pellicor.example/privacy-policy.html")]
+    [InlineData("https://maker.test", "https://maker.test/privacy-policy.html")]
+    [InlineData("http://maker.test:8080/legal/old-policy?x=1", "http://maker.test:8080/privacy-policy.html")]
+    public void The_privacy_policy_link_opens_the_policy_page_on_the_makers_site(string? site, string opened)
+    {
+        using var rig = new FeatureRig();
+        if (site != null) rig.Host.Runtime.Settings.Set(SettingKeys.PrivacyPolicyPage, site);
+        rig.Host.PressKey(KeyCode.Escape);
+        rig.PressPanel("PrivacyPolicy");
+        Assert.Equal(opened, rig.Host.Platform.OpenedUrls.Single());
+    }
+
     private static bool TrySpinAgain(FeatureRig rig)
     {
         if (rig.Machine.BonusSpinPanel!.activeSelf) return false;

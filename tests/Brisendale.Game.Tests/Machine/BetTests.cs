@@ -36,6 +36,23 @@ public class BetTests
         Assert.Equal(NumberFormat.General(40 * f.Machine.betAmounts[to]), f.Label(DisplayInfo.FunctionType.TotalBet));
     }
 
+    [Theory]
+    [InlineData(7f, FunctionType.IncreaseBet, 0)]   // above the top bet: clamped to the top, then wraps
+    [InlineData(7f, FunctionType.DecreaseBet, 4)]
+    [InlineData(-3f, FunctionType.DecreaseBet, 5)]  // below the lowest: clamped to 0, then wraps
+    public void A_stored_bet_index_outside_the_machines_bets_is_clamped_once_on_load_and_wraps_as_usual(float stored, FunctionType press, int to)
+    {
+        using var f = new SlotFixture(load: false);
+        Prefs.SetFloat("Coins", 1000);
+        Prefs.SetFloat("CurrentBet", stored);
+        f.Load();
+        Assert.Equal(5, f.Machine.maxBet);
+        Assert.Equal(Math.Clamp(stored, 0, 5), f.User.currentBet);
+        f.Press(press);
+        Assert.Equal(to, f.User.currentBet);
+        Assert.Equal(NumberFormat.General(f.Machine.betAmounts[to]), f.Label(DisplayInfo.FunctionType.BetAmount));
+    }
+
     [Fact]
     public void Stake_changes_are_refused_while_the_reels_spin_but_the_bet_button_still_clicks()
     {

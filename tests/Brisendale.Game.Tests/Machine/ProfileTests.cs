@@ -81,6 +81,25 @@ public sealed class ProfileTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(0f, -200f, false, "800")]
+    [InlineData(0f, -200f, true, "800")]
+    [InlineData(500f, -800f, false, "700")] // taken while a win still counts up
+    public void A_charge_through_AddCoins_shows_the_lower_balance_on_the_next_frame(float countingUp, float charge, bool increment, string shown)
+    {
+        using var f = Launch();
+        if (countingUp > 0)
+        {
+            f.User.AddCoins(countingUp, true, 0);
+            f.Host.Step(3);
+        }
+        f.User.AddCoins(charge, increment, 0);
+        f.Host.Step();
+        Assert.Equal(shown, f.User.coinText!.text);
+        f.Host.RunSeconds(2);
+        Assert.Equal(shown, f.User.coinText.text);
+    }
+
     [Fact]
     public void Pause_saves_and_resume_reads_the_store_back()
     {

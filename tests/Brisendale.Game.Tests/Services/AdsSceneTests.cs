@@ -11,6 +11,7 @@ public sealed class AdsSceneTests : IDisposable
     private readonly HeadlessHost host;
     private const string AdsUrl = "http://ads.test/slots/sourceads.php";
     private const string CountryUrl = "http://ads.test/slots/country-code.php";
+    private string countryUrl = CountryUrl;
     private readonly (string app, string banner, string inter) compiled = (KelmoKeys.androidAppID, KelmoKeys.androidBannerKey, KelmoKeys.androidInterstitialKey);
 
     public AdsSceneTests()
@@ -27,7 +28,7 @@ public sealed class AdsSceneTests : IDisposable
             var text = new GameObject("Text");
             text.transform.SetParent(panel.transform);
             var label = text.AddComponent<TextMesh>(t => t.text = "We care about your privacy.");
-            new GameObject("Consent").AddComponent<Consent>(c => { c.URL = CountryUrl; c.TermsOfServicePanel = panel; c.ChangeText = label; });
+            new GameObject("Consent").AddComponent<Consent>(c => { c.URL = countryUrl; c.TermsOfServicePanel = panel; c.ChangeText = label; });
         });
     }
 
@@ -135,8 +136,7 @@ public sealed class AdsSceneTests : IDisposable
     [Theory]
     [InlineData("FR|0")]
     [InlineData("no bars here")]
-    [InlineData(null)]
-    public void Outside_the_EU_or_without_an_answer_the_player_has_agreed_and_the_next_launch_asks_nothing(string? country)
+    public void Outside_the_EU_the_player_has_agreed_and_the_next_launch_asks_nothing(string? country)
     {
         Answer("ad|1|1|2|2", country);
         Start();
@@ -150,5 +150,26 @@ public sealed class AdsSceneTests : IDisposable
         Start();
         Assert.DoesNotContain(CountryUrl, host.Platform.RequestedUrls);
         Assert.True(Consent.windowClosed);
+    }
+
+    [Theory]
+    [InlineData(CountryUrl)] // the request fails
+    [InlineData("")]         // no address configured, as shipped
+    public void A_failed_country_request_lets_this_launch_go_on_but_stores_no_consent_and_the_next_launch_asks_again(string url)
+    {
+        countryUrl = url;
+        Answer("ad|1|1|2|2", null);
+        Start();
+        Assert.True(Consent.AgreeBool && Consent.windowClosed);
+        Assert.True(host.Log.Contains("reklama inicializacija"));
+        Assert.False(Prefs.HasKey("AgreeBool"));
+
+        // the next launch reaches the page and asks: this player is in the EU
+        ResetProcess();
+        countryUrl = CountryUrl;
+        Answer("ad|1|1|2|2", "DE|1");
+        Start();
+        Assert.True(GameObject.Find("Panel")!.activeSelf);
+        Assert.False(Consent.AgreeBool || Consent.windowClosed);
     }
 }

@@ -176,6 +176,28 @@ public class WheelDynamicsTests
         Assert.False(rig.Wheel.oneShotSpinEnable);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, false)]  // nothing ever comes close enough to snap: the spin ends once the wheel is at rest
+    [InlineData(1.2f, 5f, true)] // a wheel kept creeping lands on a segment
+    public void A_one_shot_spin_always_comes_to_an_end(float minSpeedWhenSnapping, float snapThreshold, bool lands)
+    {
+        using var rig = OneShotRig(w => { w.minSpeedWhenSnapping = minSpeedWhenSnapping; w.snapAngleThreshold = snapThreshold; });
+        int ended = 0, selected = 0;
+        rig.Wheel.OneShotSpinEnded += _ => ended++;
+        rig.Wheel.ControlSelected += (_, _) => selected++;
+        rig.PressAndDrag(0, 5);
+        rig.Wheel.scrollMomentum = 30;
+        rig.Host.PointerUp();
+        Assert.True(rig.Host.RunUntil(() => ended > 0, 60 * 60), "the spin never ended");
+        Assert.Equal(0f, rig.Wheel.scrollMomentum);
+        Assert.False(rig.Wheel.oneShotSpinStarted);
+        Assert.Equal(lands ? 1 : 0, selected);
+        float rested = rig.Wheel.RotationAngle;
+        rig.Host.Step(60);
+        Assert.Equal(rested, rig.Wheel.RotationAngle);
+        Assert.Equal(1, ended);
+    }
+
     [Fact]
     public void Assigning_the_same_angle_still_notifies_the_listeners_and_the_ancestors()
     {

@@ -9,6 +9,13 @@ public partial class dffcWheel
 {
     private const float RadToDeg = 57.29578f;
 
+    /// <summary>
+    /// Below this many degrees per frame a coasting wheel is at rest (under a degree still to go).
+    /// Damping alone never reaches zero: the float sticks at a tiny value and a one-shot spin that
+    /// caught no segment would never end, keeping input locked.
+    /// </summary>
+    public const float RestMomentum = 0.01f;
+
     private void AssignRotation(float v)
     {
         if (v != rotationAngle)
@@ -109,6 +116,7 @@ public partial class dffcWheel
         scrollMomentum = m;
         if (m != 0 && snapToControl && MathF.Abs(m) < minSpeedWhenSnapping)
             scrollMomentum = m > 0 ? minSpeedWhenSnapping : -minSpeedWhenSnapping;
+        if (!isMouseDown && MathF.Abs(scrollMomentum) < RestMomentum) KillMomentum();
     }
 
     public override void LateUpdate()
