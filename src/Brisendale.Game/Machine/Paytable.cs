@@ -17,6 +17,10 @@ public class Paytable : Behaviour
     public static readonly string[] RowLabels = ["Ic4Score", "Ic1Score", "AScore", "QScore"];
     /// <summary>Authored: the symbol ID each of <see cref="RowLabels"/> shows.</summary>
     public List<int> rowIcons = new();
+    /// <summary>Authored: the panel's pages, the pays first; one shows at a time.</summary>
+    public List<GameObject> pages = new();
+    /// <summary>The page showing; the panel opens on the pays.</summary>
+    public int page;
 
     public override void Awake() => morvaneSlots = GameObject.Find("SlotCamera")?.GetComponent<MorvaneSlots>();
 
@@ -45,6 +49,15 @@ public class Paytable : Behaviour
     {
         SetScore();
         paytableBack?.SetActive(true);
+        ShowPage(0);
+    }
+
+    public virtual void NextPage() => ShowPage(pages.Count == 0 ? 0 : (page + 1) % pages.Count);
+
+    protected virtual void ShowPage(int p)
+    {
+        page = p;
+        for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == p);
     }
 
     public virtual void Hide() => paytableBack?.SetActive(false);

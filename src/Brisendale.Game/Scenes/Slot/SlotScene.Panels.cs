@@ -10,7 +10,7 @@ namespace Brisendale.Game.Scenes.Slot;
 public sealed partial class SlotScene
 {
     private sealed record Panels(
-        GameObject Paytable, GameObject PaytableClose, GameObject DoubleWinIndicator,
+        GameObject Paytable, GameObject PaytableClose, GameObject PaytableNext, List<GameObject> PaytablePages, GameObject DoubleWinIndicator,
         GameObject ScatterObject, TextMesh ScatterCount, GameObject BigFreeSpins, TextMesh NumOfSpins,
         GameObject FiveOfKind, TextMesh FiveOfKindText, GameObject BigWin, TextMesh BigWinText,
         GameObject NextLevel, GameObject FreeSpinFire);
@@ -33,7 +33,7 @@ public sealed partial class SlotScene
 
     private static Panels BuildPanels(MachineDef machine)
     {
-        var paytable = BuildPaytable(machine, out var close);
+        var paytable = BuildPaytable(machine, out var close, out var next, out var pages);
 
         var indicator = new GameObject("DoubleWinIndicator");
         Picture("DoubleWinBadge", "plate_small", 214, 38, 56, 40, 7, indicator.transform);
@@ -78,20 +78,31 @@ public sealed partial class SlotScene
         Sound(level, Sounds.LevelUp, 0.9f);
         level.SetActive(false);
 
-        return new Panels(paytable, close, indicator, scatter, scatterCount, freeSpins, numOfSpins, five, fiveText, big, bigText, level, fire);
+        return new Panels(paytable, close, next, pages, indicator, scatter, scatterCount, freeSpins, numOfSpins, five, fiveText, big, bigText, level, fire);
     }
 
-    private static GameObject BuildPaytable(MachineDef machine, out GameObject close)
+    private static GameObject BuildPaytable(MachineDef machine, out GameObject close, out GameObject next, out List<GameObject> pages)
     {
         var root = PanelRoot("PaytableBack", 240, 420, 420, 560, true);
-        var t = root.transform;
-        Picture("PaytablePanel", "panel", 240, 420, 420, 560, PanelOrder, t);
-        Text("PaytableTitle", 240, 170, 26, Gold, "PAYTABLE", order: PanelOrder + 2, parent: t);
-        close = Picture("ClosePayTable", "btn_close", 418, 166, 44, 44, PanelOrder + 3, t);
+        var payPage = new GameObject("PaysPage");
+        payPage.transform.SetParent(root.transform, false);
+        var factsPage = new GameObject("FactsPage");
+        factsPage.transform.SetParent(root.transform, false);
+        pages = [payPage, factsPage];
+        var r = root.transform;
+        Picture("PaytablePanel", "panel", 240, 420, 420, 560, PanelOrder, r);
+        Text("PaytableTitle", 240, 170, 26, Gold, "PAYTABLE", order: PanelOrder + 2, parent: r);
+        close = Picture("ClosePayTable", "btn_close", 418, 166, 44, 44, PanelOrder + 3, r);
         close.transform.position = World(418, 166, -1.5f);
         var cs = Size(44, 44);
         close.AddComponent<BoxCollider>(c => c.size = new Vector3(cs.X, cs.Y, 0.2f));
+        next = Picture("PaytableNext", "plate_small", 396, 676, 96, 40, PanelOrder + 3, r);
+        next.transform.position = World(396, 676, -1.5f);
+        var ns = Size(96, 40);
+        next.AddComponent<BoxCollider>(c => c.size = new Vector3(ns.X, ns.Y, 0.2f));
+        Text("PaytableNextLabel", 396, 676, 14, Gold, "MORE >", order: PanelOrder + 4, parent: next.transform);
 
+        var t = payPage.transform;
         void Symbol(int id, float gx, float gy, float px = 58) => Picture("Pic " + machine.Symbols[id].Name, machine.SymbolArt(id), gx, gy, px, px, PanelOrder + 1, t);
         void Score(string name, float gx, float gy) =>
             Text(name, gx, gy, 15, Cream, "", TextAnchor.MiddleLeft, PanelOrder + 2, t);
@@ -115,7 +126,15 @@ public sealed partial class SlotScene
         Note("ScatterText", 270, 496);
         Symbol(machine.Symbols.FindIndex(s => s.Kind == MachineLint.Bonus), 78, 580);
         Note("BonusText", 270, 580);
-        Text("LinesNote", 240, 660, 13, Caption, $"{machine.Lines.Count} LINES PAY LEFT TO RIGHT", order: PanelOrder + 2, parent: t);
+        Text("LinesNote", 220, 640, 13, Caption, $"{machine.Lines.Count} LINES PAY LEFT TO RIGHT", order: PanelOrder + 2, parent: t);
+
+        var facts = MachineFacts.Shipped(machine.Name);
+        Text("FactsTitle", 240, 230, 20, Gold, "MACHINE FACTS", order: PanelOrder + 2, parent: factsPage.transform);
+        var factsText = Text("FactsText", 240, 400, 18, Cream, facts?.PageText(machine) ?? "NO FACTS WORKED OUT FOR THIS MACHINE YET",
+            order: PanelOrder + 2, parent: factsPage.transform);
+        Text("FactsNote", 240, 610, 11, Caption, "WORKED OUT BY THE GAME'S RETURN CALCULATOR", order: PanelOrder + 2, parent: factsPage.transform);
+        _ = factsText;
+        factsPage.SetActive(false);
         root.SetActive(false);
         return root;
     }

@@ -36,6 +36,7 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
         var controls = BuildControls();
         var panels = BuildPanels(machine);
         controls.Buttons.Add(Entry(panels.PaytableClose, "btn_close_down", ButtonInfo.FunctionType.HidePayTable));
+        controls.Buttons.Add(Entry(panels.PaytableNext, "plate_small", ButtonInfo.FunctionType.PaytablePage));
         var profile = BuildProfileTemplate();
 
         var effects = new GameObject("Effects");
@@ -71,6 +72,7 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
         {
             p.paytableBack = panels.Paytable;
             p.paylines = machine.Lines.Count;
+            p.pages = panels.PaytablePages;
             p.rowIcons = machine.PaytableRows.Select(n => machine.Symbols.FindIndex(s => s.Name == n)).ToList();
         });
         cam.AddComponent<MorvaneSlots>(m =>
