@@ -24,13 +24,17 @@ except FileNotFoundError:
     print("no prefs.json yet"); sys.exit(0)
 except Exception as e:
     print(f"FAILED: prefs.json is not complete JSON: {e}"); sys.exit(1)
-coins = doc.get("Coins")
+def raw(key):
+    v = doc.get(key)
+    return v["v"] if isinstance(v, dict) else v
+coins, exact = raw("Coins"), raw("CoinsExact")
 if coins is None:
     print("no balance saved yet"); sys.exit(0)
-value = float(coins["v"]) if isinstance(coins, dict) else float(coins)
-saved = {float(l) for l in open(journal) if l.strip()} if open(journal).read().strip() else set()
-saved.add(1000.0)  # the first run's balance
-if not any(abs(value - s) < 1e-3 for s in saved):
+# the exact whole balance, else (a file of an older build) the float
+value = int(exact) if exact not in (None, "") else round(float(coins))
+saved = {int(l) for l in open(journal) if l.strip()} if open(journal).read().strip() else set()
+saved.add(1000)  # the first run's balance
+if value not in saved:
     print(f"FAILED: balance {value} was never saved by the game"); sys.exit(1)
 print(f"balance {value} is one the game saved")
 PY

@@ -38,7 +38,7 @@ public class LantivoFrameBenchmarks
     {
         host.Runtime.Bind();
         while (machine.spinning || machine.userData!.scattersLeft > 0) host.Step();
-        machine.userData!.coins = machine.userData.fluxCoins = 1_000_000;
+        machine.userData!.wallet.Reset(1_000_000); machine.userData.fluxCoins = 1_000_000;
         machine.Spin(machine.GetTotalBet());
         host.Step(4); // past the start of the motion
     }

@@ -30,7 +30,7 @@ public class LantivoFeatureBenchmarks
         host.Step(10);
         var m = GameObject.Find("SlotCamera")!.GetComponent<MorvaneSlots>()!;
         var u = GameObject.FindWithTag("Player")!.GetComponent<UserData>()!;
-        u.coins = u.fluxCoins = 1e9f; // no count-up: it would be measured instead of the features
+        u.wallet.Reset(1_000_000_000); u.fluxCoins = 1_000_000_000; // no count-up: it would be measured instead of the features
         if (State == "FreeSpins")
         {
             u.scattersLeft = 1_000_000;

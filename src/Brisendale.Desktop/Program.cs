@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.Reflection;
 using Brisendale.Desktop.Cli;
 using Brisendale.Desktop.Hosting;
 
@@ -25,7 +27,22 @@ public static class Program
         foreach (var o in play.All) root.Options.Add(o);
         root.SetAction(p => GameLauncher.Run(play.Read(p), p.InvocationConfiguration.Output, p.InvocationConfiguration.Error));
         foreach (var sub in Subcommands()) root.Subcommands.Add(sub.Create());
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         return root;
+    }
+
+    /// <summary>The game's version, as set in Directory.Build.props.</summary>
+    internal static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+
+    // the library's own version option reads the entry assembly's, which is not the game's when it is hosted (tests)
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(Version);
+            return 0;
+        }
     }
 
     private static IEnumerable<ISubcommand> Subcommands() =>

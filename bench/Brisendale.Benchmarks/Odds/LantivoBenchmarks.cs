@@ -42,14 +42,14 @@ public class LantivoBenchmarks
 
         running = Lantivo(4);
         var m = Machine(running);
-        User.coins = 1e9f;
+        User.wallet.Reset(1_000_000_000);
         m.spinSpeed = 0.01f;
         m.Spin(m.GetTotalBet());
         running.Step(10);
 
         winning = Lantivo(5);
         m = Machine(winning);
-        User.coins = 1e9f;
+        User.wallet.Reset(1_000_000_000);
         for (int i = 0; i < 200; i++)
         {
             m.Spin(m.GetTotalBet());

@@ -93,7 +93,7 @@ public class SlotMathBenchmarks
         float w = 0;
         var icons = model.Icons;
         for (int i = 0; i < PerInvoke; i++)
-            for (int l = 0; l < lines.Length; l++) w += PayoutEvaluator.EvaluateLine(face, lines[l], icons, PayoutOrder.fromLeft, 1f, false).Value;
+            for (int l = 0; l < lines.Length; l++) w += PayoutEvaluator.EvaluateLine(face, lines[l], icons, PayoutOrder.fromLeft, 1, false).Value;
         return w;
     }
 

@@ -23,7 +23,7 @@ public sealed class ParCommand : ISubcommand
             Description = "Spins sampled for the figures that need all lines at once (hit frequency, std dev, five of a kind)",
             DefaultValueFactory = _ => 1L << 24,
         };
-        samples.MustBeAboveZero();
+        samples.TakesWholeNumber().MustBeAboveZero();
         var cmd = new Command("par", "Compute the slot machine's return exactly and print its pay table") { json, samples };
         stake.AddTo(cmd);
         cmd.SetAction(p =>

@@ -21,6 +21,8 @@ internal sealed class PlayOptions
 
     public PlayOptions()
     {
+        Seed.TakesWholeNumber();
+        Frames.TakesWholeNumber();
         Scene.Validators.Add(r =>
         {
             if (r.Tokens.Count != 1) return;

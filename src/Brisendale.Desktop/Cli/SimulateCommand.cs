@@ -23,8 +23,9 @@ public sealed class SimulateCommand : ISubcommand
         var threads = new Option<int>("--threads") { Description = "Worker threads (default: all cores); the result does not depend on it", DefaultValueFactory = _ => Environment.ProcessorCount };
         var json = new Option<bool>("--json") { Description = "Print one JSON object" };
         var stake = new StakeOptions();
-        spins.MustBeAboveZero();
-        threads.MustBeAboveZero();
+        spins.TakesWholeNumber().MustBeAboveZero();
+        seed.TakesWholeNumber();
+        threads.TakesWholeNumber().MustBeAboveZero();
         var cmd = new Command("simulate", "Play the slot machine headless and print its return") { spins, seed, threads, json };
         stake.AddTo(cmd);
         cmd.SetAction(p =>

@@ -22,7 +22,8 @@ public sealed class SoakCommand : ISubcommand
         var json = new Option<bool>("--json") { Description = "Print one JSON object" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Play on this data folder (kept); default: a fresh temporary one", HelpName = "DIR" };
         var journal = new Option<string?>("--journal") { Description = "Append the balance to this file, flushed to disk, before every save (the kill test reads it)", HelpName = "FILE" };
-        spins.MustBeAboveZero();
+        spins.TakesWholeNumber().MustBeAboveZero();
+        seed.TakesWholeNumber();
         var cmd = new Command("soak", "Play the whole game headless through real input and check that no coin is lost") { spins, seed, json, dataDir, journal };
         cmd.SetAction(p =>
         {
@@ -46,7 +47,7 @@ public sealed class SoakCommand : ISubcommand
             journal = new FileStream(journalPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             driver.BeforeSave = coins =>
             {
-                var line = System.Text.Encoding.ASCII.GetBytes(coins.ToString("R", CultureInfo.InvariantCulture) + "\n");
+                var line = System.Text.Encoding.ASCII.GetBytes(coins.ToString(CultureInfo.InvariantCulture) + "\n");
                 journal.Write(line);
                 journal.Flush(true);
             };
@@ -71,7 +72,7 @@ public sealed class SoakCommand : ISubcommand
         {
             string.Format(c, "spins               {0}", r.spins),
             string.Format(c, "scenes visited      {0} ({1})", r.scenesVisited, string.Join(", ", r.sceneNames)),
-            string.Format(c, "balance             {0:0.##} -> {1:0.##}", r.startBalance, r.endBalance),
+            string.Format(c, "balance             {0} -> {1}", r.startBalance, r.endBalance),
             string.Format(c, "ledger mismatches   {0}", r.ledgerMismatches),
             string.Format(c, "negative balances   {0}", r.negativeBalances),
             string.Format(c, "exceptions          {0}", r.exceptions),
@@ -79,7 +80,7 @@ public sealed class SoakCommand : ISubcommand
             string.Format(c, "frames per second   {0:0}", r.framesPerSecond),
             "totals by cause:",
         };
-        lines.AddRange(r.totalsByCause.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => string.Format(c, "  {0,-22}{1,14:0.##}", kv.Key, kv.Value)));
+        lines.AddRange(r.totalsByCause.OrderBy(kv => kv.Key, StringComparer.Ordinal).Select(kv => string.Format(c, "  {0,-22}{1,18}", kv.Key, kv.Value)));
         lines.AddRange(r.faults.Take(20).Select(f => "fault: " + f));
         return string.Join(Environment.NewLine, lines);
     }

@@ -13,7 +13,12 @@ public sealed class StakeOptions
     public Option<int> Bet { get; } = new("--bet") { Description = "Bet index into the machine's bet table (default the top bet)", DefaultValueFactory = _ => -1 };
     public Option<string> Order { get; } = new("--order") { Description = "Side runs are counted from: left or right", DefaultValueFactory = _ => "left" };
 
-    public StakeOptions() => Order.AcceptOnlyFromAmong("left", "right");
+    public StakeOptions()
+    {
+        Lines.TakesWholeNumber();
+        Bet.TakesWholeNumber();
+        Order.AcceptOnlyFromAmong("left", "right");
+    }
 
     public void AddTo(Command cmd)
     {
@@ -32,11 +37,17 @@ public sealed class StakeOptions
                     + (refused.Count > 0 ? "; refused: " + string.Join("; ", refused) : ""));
                 return;
             }
-            if (r.GetResult(Lines) != null && r.GetValue(Lines) is int n && (n < 1 || n > m.Lines.Count))
-                r.AddError($"--lines must be 1 to {m.Lines.Count}");
-            if (r.GetResult(Bet) != null && r.GetValue(Bet) is int b && (b < 0 || b > m.MaxBet))
-                r.AddError($"--bet must be 0 to {m.MaxBet}");
+            if (Given(r, Lines) is int n && (n < 1 || n > m.Lines.Count)) r.AddError($"--lines must be 1 to {m.Lines.Count}");
+            if (Given(r, Bet) is int b && (b < 0 || b > m.MaxBet)) r.AddError($"--bet must be 0 to {m.MaxBet}");
         });
+    }
+
+    /// <summary>The option's value when it was given and read; a value it could not read has its own message already.</summary>
+    private static int? Given(System.CommandLine.Parsing.CommandResult r, Option<int> option)
+    {
+        if (r.GetResult(option) == null) return null;
+        try { return r.GetValue(option); }
+        catch (InvalidOperationException) { return null; }
     }
 
     public MachineDef MachineOf(ParseResult p) => MachineCatalog.Get(p.GetValue(Machine) ?? MachineCatalog.Lantivo);

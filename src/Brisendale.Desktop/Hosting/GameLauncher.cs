@@ -8,7 +8,8 @@ public static class GameLauncher
 {
     public const int ExitCannotStart = 2;
 
-    public static int Run(GameOptions o, TextWriter output, TextWriter error)
+    /// <param name="install">Registers the scenes; the game's own by default, tests add theirs.</param>
+    public static int Run(GameOptions o, TextWriter output, TextWriter error, Action<Engine.GameRuntime>? install = null)
     {
         if (o.Headless && o.Screenshot != null)
         {
@@ -25,7 +26,7 @@ public static class GameLauncher
         Console.CancelKeyPress += onCancel;
         try
         {
-            return o.Headless ? RunHeadless(o, stop.Token, error) : RunWindow(o, stop.Token, error);
+            return o.Headless ? RunHeadless(o, stop.Token, error, install) : RunWindow(o, stop.Token, error, install);
         }
         catch (SessionException e)
         {
@@ -38,15 +39,23 @@ public static class GameLauncher
         }
     }
 
-    private static int RunHeadless(GameOptions o, CancellationToken stop, TextWriter error)
+    private static int RunHeadless(GameOptions o, CancellationToken stop, TextWriter error, Action<Engine.GameRuntime>? install)
     {
-        using var session = GameSession.Open(o, 480, 800);
+        using var session = GameSession.Open(o, 480, 800, install: install);
         HeadlessRunner.Run(session.Runtime, o.Frames, stop, o.InputScript);
-        return 0;
+        return Failed(session, error) ? ExitCannotStart : 0;
+    }
+
+    /// <summary>Says on the error stream why the run ended, when a scene could not be built.</summary>
+    internal static bool Failed(GameSession session, TextWriter error)
+    {
+        if (session.Failure is not string why) return false;
+        error.WriteLine(why);
+        return true;
     }
 
     // Kept out of line so a headless run never compiles, and so never loads, the window code.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int RunWindow(GameOptions o, CancellationToken stop, TextWriter error) =>
-        WindowHost.Run(o, stop, error);
+    private static int RunWindow(GameOptions o, CancellationToken stop, TextWriter error, Action<Engine.GameRuntime>? install) =>
+        WindowHost.Run(o, stop, error, install);
 }

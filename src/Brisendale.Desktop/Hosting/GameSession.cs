@@ -25,7 +25,8 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Opens the data folder and builds the runtime; throws <see cref="SessionException"/> with a message for the player.</summary>
-    public static GameSession Open(GameOptions o, int screenWidth, int screenHeight, bool echoLog = true)
+    /// <param name="install">Registers the scenes; the game's own by default, tests add theirs.</param>
+    public static GameSession Open(GameOptions o, int screenWidth, int screenHeight, bool echoLog = true, Action<GameRuntime>? install = null)
     {
         string dir = Engine.DataFolder.Resolve(o.DataDir);
         try { Directory.CreateDirectory(dir); }
@@ -56,16 +57,23 @@ public sealed class GameSession : IDisposable
         rt.Random.Seed(o.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8)));
         rt.Screen.Set(screenWidth, screenHeight);
         rt.Bind();
-        GameBoot.Install(rt);
+        (install ?? GameBoot.Install)(rt);
         var scene = o.Scene ?? GameBoot.FirstScene;
         if (!rt.Scenes.LoadNow(scene))
         {
+            var why = rt.Scenes.BuildFailure?.Message ?? $"The scene '{scene}' could not be loaded";
             rt.Dispose();
             platform.Dispose();
-            throw new SessionException($"The scene '{scene}' could not be loaded (see {Path.Combine(dir, "brisendale.log")}).");
+            throw new SessionException($"{why} (see {Path.Combine(dir, "brisendale.log")}).");
         }
         return new GameSession(rt, settings, platform, dir, prefsPath);
     }
+
+    /// <summary>
+    /// A scene of the run that could not be built ends the run as an error: the game cannot go on
+    /// from an empty scene. Null while every scene built.
+    /// </summary>
+    public string? Failure => Runtime.Scenes.BuildFailure is { } f ? $"{f.Message} (see {Path.Combine(DataFolder, "brisendale.log")})." : null;
 
     /// <summary>What a quit does: every component hears of it, then the store is saved.</summary>
     public void Quit()

@@ -10,13 +10,14 @@ public static class HeadlessRunner
 
     /// <summary>
     /// Runs <paramref name="frames"/> frames as fast as it can; with no count, runs in real time
-    /// until the game quits or <paramref name="stop"/> is cancelled.
+    /// until the game quits or <paramref name="stop"/> is cancelled. A scene that cannot be built
+    /// ends the run too.
     /// </summary>
     public static int Run(GameRuntime rt, int? frames, CancellationToken stop, InputScript? script = null)
     {
         var clock = Stopwatch.StartNew();
         long n = 0;
-        while (!rt.QuitRequested && !stop.IsCancellationRequested && (frames == null || n < frames))
+        while (!rt.QuitRequested && !stop.IsCancellationRequested && rt.Scenes.BuildFailure == null && (frames == null || n < frames))
         {
             script?.Apply(rt.Input, rt.Screen, n);
             rt.Frame(FrameTime);

@@ -31,12 +31,12 @@ internal static class WindowHost
 
     private static long windowOpenMs;
 
-    public static int Run(GameOptions o, CancellationToken stop, TextWriter error)
+    public static int Run(GameOptions o, CancellationToken stop, TextWriter error, Action<GameRuntime>? install = null)
     {
         var started = Stopwatch.StartNew();
         // the session first: a refused data folder must not flash a window
         var box = Letterbox.Fit(o.WindowWidth, o.WindowHeight);
-        using var session = GameSession.Open(o, box.Width, box.Height);
+        using var session = GameSession.Open(o, box.Width, box.Height, install: install);
         var log = session.Runtime.Log;
         // finding the font and waking the SVG library take a while; do it while the window opens
         var warm = Task.Run(() =>
@@ -44,13 +44,14 @@ internal static class WindowHost
             var fonts = new FontDiscovery(log.Write).Find(session.Settings.FontPath);
             var svg = new SvgRasterizer(fonts, log.Write);
             svg.Warm();
-            return (fonts, svg);
+            var icon = IconSizes.Select(n => AppIcon.Pixels(svg, n)).ToArray();
+            return (fonts, svg, icon);
         });
 
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint);
         RL.InitWindow(o.WindowWidth, o.WindowHeight, "Brisendale");
-        var (fontFiles, rasterizer) = warm.GetAwaiter().GetResult();
+        var (fontFiles, rasterizer, icon) = warm.GetAwaiter().GetResult();
         using var svg = rasterizer;
         if (!RL.IsWindowReady())
         {
@@ -59,6 +60,7 @@ internal static class WindowHost
         }
         try
         {
+            SetIcon(icon);
             RL.SetWindowMinSize(240, 400);
             RL.SetExitKey(Key.Null); // Esc is the game's back key, not "close the window"
             RL.SetTargetFPS(60);
@@ -86,7 +88,7 @@ internal static class WindowHost
         long frames = 0;
         bool minimised = false;
         Letterbox box;
-        while (!stop.IsCancellationRequested && !rt.QuitRequested && !RL.WindowShouldClose() && (o.Frames == null || frames < o.Frames))
+        while (!stop.IsCancellationRequested && !rt.QuitRequested && rt.Scenes.BuildFailure == null && !RL.WindowShouldClose() && (o.Frames == null || frames < o.Frames))
         {
             bool nowMinimised = RL.IsWindowMinimized();
             if (nowMinimised != minimised) { minimised = nowMinimised; rt.SendPause(minimised); }
@@ -126,8 +128,36 @@ internal static class WindowHost
         }
 
         session.Quit();
+        if (GameLauncher.Failed(session, error)) return GameLauncher.ExitCannotStart;
         if (o.Screenshot != null && !Screenshot.Save(backend, o.Screenshot, error)) return GameLauncher.ExitCannotStart;
         return 0;
+    }
+
+    private static readonly int[] IconSizes = [32, 64, 128];
+
+    // the title bar and task switcher show these; a macOS window takes its icon from the app bundle instead
+    private static unsafe void SetIcon(byte[]?[] pixels)
+    {
+        if (OperatingSystem.IsMacOS() || pixels.Any(p => p == null)) return;
+        var handles = pixels.Select(p => System.Runtime.InteropServices.GCHandle.Alloc(p, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = new Raylib_cs.Image[pixels.Length];
+            for (int i = 0; i < images.Length; i++)
+                images[i] = new Raylib_cs.Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(),
+                    Width = IconSizes[i],
+                    Height = IconSizes[i],
+                    Mipmaps = 1,
+                    Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+                };
+            fixed (Raylib_cs.Image* first = images) RL.SetWindowIcons(first, images.Length); // the window keeps its own copy
+        }
+        finally
+        {
+            foreach (var h in handles) h.Free();
+        }
     }
 
     private static void FeedInput(InputState input, Letterbox box)

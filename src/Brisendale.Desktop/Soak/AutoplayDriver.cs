@@ -22,7 +22,7 @@ public sealed partial class AutoplayDriver
     private readonly SoakReport report = new();
     private readonly HashSet<string> scenes = new(StringComparer.Ordinal);
     private CoinLedger? ledger;
-    private readonly List<(string cause, double? amount, long until, int sign)> expected = new();
+    private readonly List<(string cause, long? amount, long until, int sign)> expected = new();
     private bool freeSpinsSeen;
     private bool broke;
     private bool levelRewardPending;
@@ -31,7 +31,7 @@ public sealed partial class AutoplayDriver
     private string lastAction = "";
 
     /// <summary>Called with the balance before every save of the preference store (the kill test's journal).</summary>
-    public Action<float>? BeforeSave { get; set; }
+    public Action<long>? BeforeSave { get; set; }
 
     public AutoplayDriver(HeadlessHost host, ulong seed)
     {
@@ -39,7 +39,7 @@ public sealed partial class AutoplayDriver
         choices = new Xoshiro256(seed ^ 0xA5A5_5A5A_0F0F_F0F0UL);
         host.Runtime.Prefs.Saving += () =>
         {
-            if (BeforeSave != null && host.Runtime.Prefs.HasKey("Coins")) BeforeSave(host.Runtime.Prefs.GetFloat("Coins"));
+            if (BeforeSave != null && host.Runtime.Prefs.HasKey(Wallet.Key)) BeforeSave(ExactPrefs.GetWhole(Wallet.Key));
         };
         host.Runtime.Scenes.SceneLoaded += name => scenes.Add(name);
     }
@@ -104,7 +104,7 @@ public sealed partial class AutoplayDriver
         report.sceneNames = scenes.OrderBy(s => s, StringComparer.Ordinal).ToList();
         if (ledger != null)
         {
-            report.totalsByCause = ledger.ByCause.ToDictionary(kv => kv.Key, kv => Math.Round(kv.Value, 2));
+            report.totalsByCause = ledger.ByCause.ToDictionary(kv => kv.Key, kv => kv.Value);
             report.endBalance = User?.coins ?? 0;
         }
         return report;
@@ -144,16 +144,16 @@ public sealed partial class AutoplayDriver
     private void SpinOnce(MorvaneSlots m, UserData u)
     {
         if (m.spinning || u.inBonusGame || u.scatterSpinning) { Frames(1); return; }
-        float perLine = m.betAmounts[Math.Clamp((int)u.currentBet, 0, m.betAmounts.Count - 1)];
-        float bet = m.lineCount * perLine;
+        long perLine = m.betAmounts[Math.Clamp((int)u.currentBet, 0, m.betAmounts.Count - 1)];
+        long bet = m.lineCount * perLine;
         if (u.coins < bet)
         {
             if (!ChangeBetAndLines(m, cheaper: true)) OutOfMoney(m, u);
             return;
         }
-        double before = u.coins;
+        long before = u.coins;
         Tap(ButtonOf(m, ButtonInfo.FunctionType.Spin)!);
-        if (!m.spinning && Math.Abs(u.coins - before) < 1e-3) return; // refused (a panel, a modal state)
+        if (!m.spinning && u.coins == before) return; // refused (a panel, a modal state)
         Check();
         WaitForReels(m);
     }
@@ -167,7 +167,7 @@ public sealed partial class AutoplayDriver
 
     // the spin under way as it started: free or paid, its bet and lines, the double payout
     private bool wasSpinning, spinFree, spinDoubled;
-    private float spinPerLine;
+    private long spinPerLine;
     private int spinLines;
 
     /// <summary>Runs frames, watching every spin start and end, so each spin's win is booked whatever the driver was doing.</summary>
@@ -202,7 +202,7 @@ public sealed partial class AutoplayDriver
             spinLines = m.lineCount;
             spinPerLine = m.betAmounts[Math.Clamp((int)u.currentBet, 0, m.betAmounts.Count - 1)];
             // whatever pressed it (the spin button, max bet, a stray tap), a paid spin costs its total bet
-            if (!spinFree) Expect("bet", -spinLines * (double)spinPerLine, 5);
+            if (!spinFree) Expect("bet", -spinLines * spinPerLine, 5);
             if (traceStart) Console.Error.WriteLine($"frame {Rt.Time.frameCount}: spin start lines {m.lineCount} bet index {u.currentBet} per line {spinPerLine} coins {u.coins} total bet {m.GetTotalBet()}");
         }
         else if (wasSpinning && !reels) BookLineWin(m);
@@ -215,7 +215,7 @@ public sealed partial class AutoplayDriver
         var u0 = User;
         var face = m.faceIcons.ToArray();
         if (face.Length < 20) return;
-        double win = 0;
+        long win = 0;
         for (int i = 0; i < spinLines && i < m.linesInfo.lineInfo.Count; i++)
         {
             var pos = m.linesInfo.lineInfo[i].lineNumbers.ToArray();
@@ -230,10 +230,10 @@ public sealed partial class AutoplayDriver
     }
 
     /// <summary>A change of the balance the driver expects: an amount, or any amount under a cause.</summary>
-    private void Expect(string cause, double? amount = null, long frames = 1200, int sign = 0) =>
+    private void Expect(string cause, long? amount = null, long frames = 1200, int sign = 0) =>
         expected.Add((cause, amount, Rt.Time.frameCount + frames, sign));
 
-    private double freeSpinWins;
+    private long freeSpinWins;
 
     private void Check()
     {
@@ -251,17 +251,17 @@ public sealed partial class AutoplayDriver
         freeSpinsSeen = free;
         long now = Rt.Time.frameCount;
         expected.RemoveAll(e => e.until < now);
-        double diff = u.coins - ledger.Expected;
+        long diff = u.coins - ledger.Expected;
         if (ledger.Matches(u.coins)) return;
         // one level-up panel pays 100 coins per level of the level it opens at, however many were reached
-        if (levelRewardPending && Math.Abs(diff - 100.0 * u.level) < 0.01)
+        if (levelRewardPending && diff == LevelLadder.Reward(u.level))
         {
             Book("level reward", diff);
             levelRewardPending = false;
             return;
         }
         // an expected amount first (the bet, a line win, the free-spin total), then a cause of any amount
-        int k = expected.FindIndex(e => e.amount is double a && Math.Abs(a - diff) <= CoinLedger.Tolerance(ledger.Expected));
+        int k = expected.FindIndex(e => e.amount == diff);
         if (k < 0) k = expected.FindIndex(e => e.amount == null && (e.sign == 0 || Math.Sign(diff) == e.sign));
         if (k >= 0)
         {
@@ -270,12 +270,12 @@ public sealed partial class AutoplayDriver
             return;
         }
         report.ledgerMismatches++;
-        string open = string.Join(", ", expected.Select(e => e.amount is double a ? $"{e.cause} {a:0.##}" : e.cause));
-        Fault($"balance {u.coins} differs from the ledger's {ledger.Expected:0.##} by {diff:0.##} in {Scene} (expected: {open})");
+        string open = string.Join(", ", expected.Select(e => e.amount is long a ? $"{e.cause} {a}" : e.cause));
+        Fault($"balance {u.coins} differs from the ledger's {ledger.Expected} by {diff} in {Scene} (expected: {open})");
         ledger.Record("unexplained", diff); // book it so one fault is counted once
     }
 
-    private void Book(string cause, double amount)
+    private void Book(string cause, long amount)
     {
         if (traceBook) Console.Error.WriteLine($"frame {Rt.Time.frameCount}: {cause} {amount:0.##} in {Scene} after {lastAction}");
         ledger!.Record(cause, amount);

@@ -9,13 +9,13 @@ public sealed class SoakReport
     public int ledgerMismatches { get; set; }
     public int negativeBalances { get; set; }
     public int exceptions { get; set; }
-    public Dictionary<string, double> totalsByCause { get; set; } = new();
+    public Dictionary<string, long> totalsByCause { get; set; } = new();
     public long memoryStartBytes { get; set; }
     public long memoryEndBytes { get; set; }
     public double framesPerSecond { get; set; }
     public long frames { get; set; }
-    public double startBalance { get; set; }
-    public double endBalance { get; set; }
+    public long startBalance { get; set; }
+    public long endBalance { get; set; }
     public List<string> faults { get; set; } = new();
 
     public bool Clean => ledgerMismatches == 0 && negativeBalances == 0 && exceptions == 0;

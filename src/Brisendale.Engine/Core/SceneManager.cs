@@ -18,6 +18,9 @@ public sealed class SceneManager
     public int LoadCount { get; private set; }
     public IReadOnlyCollection<string> Registered => builders.Keys;
 
+    /// <summary>The first scene of this run that could not be built, and why; null while every scene built.</summary>
+    public SceneBuildFailure? BuildFailure { get; private set; }
+
     /// <summary>Raised after a scene is built (and its objects awake).</summary>
     public event Action<string>? SceneLoaded;
 
@@ -38,7 +41,7 @@ public sealed class SceneManager
 
     public bool LoadPending => pending != null;
 
-    /// <summary>Loads a scene now (hosts at start-up and tests).</summary>
+    /// <summary>Loads a scene now (hosts at start-up and tests); false when it is unknown or could not be built.</summary>
     public bool LoadNow(string name)
     {
         if (!builders.ContainsKey(name))
@@ -47,13 +50,13 @@ public sealed class SceneManager
             return false;
         }
         pending = name;
-        ApplyPendingLoad();
-        return true;
+        return ApplyPendingLoad();
     }
 
-    internal void ApplyPendingLoad()
+    /// <returns>False when the scene's builder failed.</returns>
+    internal bool ApplyPendingLoad()
     {
-        if (pending == null) return;
+        if (pending == null) return true;
         var name = pending;
         pending = null;
         rt.Bind();
@@ -63,14 +66,26 @@ public sealed class SceneManager
         ActiveSceneName = name;
         LoadCount++;
         rt.deferAwakeDepth++;
-        try { builders[name](); }
+        bool built = false;
+        try { builders[name](); built = true; }
         catch (Exception e)
         {
             rt.Log.Write($"Building scene '{name}' failed: {e}");
             rt.UnhandledExceptions++;
+            BuildFailure ??= new SceneBuildFailure(name, e);
         }
         finally { rt.deferAwakeDepth--; }
         rt.FlushDeferredAwake();
+        // a run without a window says in its log where it is (and so what it waits on)
+        if (built) rt.Log.Write($"Scene '{name}' loaded.");
         SceneLoaded?.Invoke(name);
+        return built;
     }
+}
+
+/// <summary>A scene whose builder threw: a broken or missing piece of its authored content.</summary>
+public sealed record SceneBuildFailure(string Scene, Exception Error)
+{
+    /// <summary>One line for the player or the maintainer; the log holds the whole exception.</summary>
+    public string Message => $"The scene '{Scene}' could not be built: {Error.Message}";
 }

@@ -16,7 +16,7 @@ public static partial class Art
     public static string SvgText(string name) => text.GetOrAdd(name, static n =>
     {
         using var s = typeof(Art).Assembly.GetManifestResourceStream(n)
-            ?? throw new FileNotFoundException($"No embedded art named '{n}'");
+            ?? throw new FileNotFoundException($"the picture Assets/Art/{n} is missing from the game", n);
         using var r = new StreamReader(s);
         return r.ReadToEnd();
     });

@@ -24,7 +24,7 @@ public class CardGame : Behaviour
     public string selectedSymbol = "";
     public GameState m_state;
     public bool lose;
-    public float coins;
+    public long coins;
     public string winsText = "";
     public GameObject? deckPlane;
 
@@ -102,11 +102,12 @@ public class CardGame : Behaviour
         else Lost();
     }
 
-    private void Won(float factor)
+    private void Won(long factor)
     {
         ShowMessage("Player");
         PlayerWins?.GetComponent<AudioSource>()?.Play();
-        coins *= factor;
+        // a long run of doubles stops at the largest whole number rather than wrapping round
+        coins = coins > long.MaxValue / factor ? long.MaxValue : coins * factor;
         UpdateText();
     }
 
@@ -192,7 +193,7 @@ public class CardGame : Behaviour
     public virtual void UpdateText()
     {
         var text = PlayerWins?.GetComponent<TextMesh>();
-        if (text != null) text.text = winsText + coins.ToString("f0", CultureInfo.InvariantCulture);
+        if (text != null) text.text = winsText + coins.ToString(CultureInfo.InvariantCulture);
     }
 
     public virtual string GetCardColor(Card card)

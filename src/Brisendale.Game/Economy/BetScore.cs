@@ -5,15 +5,15 @@ namespace Brisendale.Game.Economy;
 /// <summary>The stake and winnings of the card gamble and the horse race; shared by the whole process.</summary>
 public class BetScore : Behaviour
 {
-    public static float coins;
+    public static long coins;
     public static bool isBetGame;
-    public float tempCoins;
+    public long tempCoins;
 
-    public virtual float getCoins()
+    public virtual long getCoins()
     {
         tempCoins = coins;
         return coins;
     }
 
-    public virtual void setCoins(float coin) => coins = coin;
+    public virtual void setCoins(long coin) => coins = coin;
 }

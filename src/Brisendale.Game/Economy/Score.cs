@@ -5,13 +5,13 @@ namespace Brisendale.Game.Economy;
 /// <summary>The balance as the card gamble and the leaderboard see it; shared by the whole process.</summary>
 public class Score : Behaviour
 {
-    public static float coins;
-    public int tempCoins;
+    public static long coins;
+    public long tempCoins;
 
-    /// <summary>The value cut to a whole number, towards zero.</summary>
-    public virtual int getCoins()
+    /// <summary>The balance as it was when the machine handed over.</summary>
+    public virtual long getCoins()
     {
-        tempCoins = (int)coins;
+        tempCoins = coins;
         return tempCoins;
     }
 }

@@ -19,8 +19,13 @@ public partial class UserData
     /// <summary>Checks the values <see cref="LoadPrefs"/> just read.</summary>
     protected virtual void CheckLoadedPrefs()
     {
-        coins = Checked("Coins", Kind.Float, coins, c => float.IsFinite(c) && c >= 0 && c <= MaxCoins && c == MathF.Floor(c),
-            1000f, "a whole number of coins, 0 or more");
+        // the float older builds read must itself be a sane balance, and so must the exact value read
+        float stored = Prefs.GetFloat(Wallet.Key);
+        float checkedStored = Checked(Wallet.Key, Kind.Float, stored, c => float.IsFinite(c) && c >= 0 && c <= MaxCoins && c == MathF.Floor(c),
+            StartCoins, "a whole number of coins, 0 or more");
+        long balance = checkedStored != stored ? StartCoins
+            : Checked(Wallet.Key + ExactPrefs.Suffix, Kind.String, coins, c => c is >= 0 and <= (long)MaxCoins, StartCoins, "a whole number of coins, 0 or more");
+        if (balance != coins) wallet.Reset(balance);
         currentBet = Checked("CurrentBet", Kind.Float, currentBet, b => b >= 0 && b == MathF.Floor(b), 0f, "a bet index");
         bonusGame = Checked("BonusGame", Kind.Int, bonusGame, g => g is >= 1 and <= BonusGames, 4, $"1 to {BonusGames}");
         interstitialCounter = Checked("InterstitialCounter", Kind.Int, interstitialCounter, n => n >= 0, 0, "0 or more");
@@ -40,11 +45,11 @@ public partial class UserData
     protected virtual void CheckLoadedLevel()
     {
         level = Checked("Level", Kind.Int, level, l => l is >= 1 and <= MaxLevel, 1, "a level of 1 or more");
-        experience = Checked("Experience", Kind.Float, experience, e => float.IsFinite(e) && e >= 0, 0f, "experience of 0 or more");
+        experience = Checked("Experience", Kind.Float, experience, e => e >= 0, 0L, "experience of 0 or more");
         lastLevelExperience = Checked("LastLevelExperience", Kind.Float, lastLevelExperience,
-            e => float.IsFinite(e) && e >= 0 && e <= experience, 0f, "experience of 0 up to the experience gained");
+            e => e >= 0 && e <= experience, 0L, "experience of 0 up to the experience gained");
         experienceToLevel = Checked("ExperienceToLevel", Kind.Float, experienceToLevel,
-            e => float.IsFinite(e) && e > lastLevelExperience, lastLevelExperience + 1000f, "experience above the current level's start");
+            e => e > lastLevelExperience, lastLevelExperience + 1000L, "experience above the current level's start");
     }
 
     /// <summary>
@@ -85,6 +90,7 @@ public partial class UserData
 
     private static void Replace<T>(string key, Kind kind, T value)
     {
+        if (value is long whole) { ExactPrefs.SetWhole(key.EndsWith(ExactPrefs.Suffix, StringComparison.Ordinal) ? key[..^ExactPrefs.Suffix.Length] : key, whole); return; }
         switch (kind)
         {
             case Kind.Int: Prefs.SetInt(key, Convert.ToInt32(value, CultureInfo.InvariantCulture)); break;

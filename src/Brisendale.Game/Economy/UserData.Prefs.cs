@@ -11,7 +11,7 @@ public partial class UserData
         if (totalFreeCoins > 0)
         {
             Log.Write("Quitting during free spins: " + totalFreeCoins + " coins won in them are paid");
-            coins += totalFreeCoins;
+            wallet.PayWin(totalFreeCoins, CoinCause.QuitPayment);
             totalFreeCoins = 0;
         }
         SavePrefs();
@@ -20,7 +20,7 @@ public partial class UserData
 
     public virtual void SavePrefs()
     {
-        Prefs.SetFloat("Coins", coins);
+        ExactPrefs.SetWhole(Wallet.Key, coins);
         Prefs.SetFloat("CurrentBet", currentBet);
         Prefs.SetInt("BonusGame", bonusGame);
         Prefs.SetInt("InterstitialCounter", interstitialCounter);
@@ -40,7 +40,7 @@ public partial class UserData
 
     public virtual void LoadPrefs()
     {
-        coins = Prefs.GetFloat("Coins");
+        wallet.Load();
         currentBet = Prefs.GetFloat("CurrentBet");
         bonusGame = Prefs.GetInt("BonusGame");
         interstitialCounter = Prefs.GetInt("InterstitialCounter");

@@ -18,11 +18,15 @@ public partial class UserData : Behaviour
     /// <summary>0: count-up sound, 1: coin-added sound.</summary>
     public List<AudioInfo> audioInfo = new();
 
-    public float coins, oldCoins, fluxCoins;
+    /// <summary>Every coin in or out passes through here.</summary>
+    public readonly Wallet wallet = new();
+    public long coins => wallet.Balance;
+    /// <summary>The balance as the label shows it, counting up towards <see cref="coins"/>; the big-win banner's start.</summary>
+    public long oldCoins, fluxCoins;
     public int level;
-    public float experience, lastLevelExperience, experienceToLevel;
-    public int incrementMuliplier;
-    public float fluxInc;
+    public long experience, lastLevelExperience, experienceToLevel;
+    /// <summary>Coins per second of the count-up, and how much it speeds up each frame.</summary>
+    public double incrementMuliplier, fluxInc;
     public float currentBet;
     public bool doubleWinEnabled, doubleWinPayout;
     public float doubleWinPayoutTimer;
@@ -38,7 +42,7 @@ public partial class UserData : Behaviour
     public bool inBonusGame, inExternalBonusGame;
     public int scattersLeft;
     public bool scatterSpinning;
-    public float totalFreeCoins;
+    public long totalFreeCoins;
     public bool winDoubleBet, isNextLevel;
     public bool isDoubleWinScene, isWheelScene, isMemoryScene, isHorceRace;
     public BetScore? betScore;
@@ -83,9 +87,9 @@ public partial class UserData : Behaviour
         CountLaunch();
 
         level = Prefs.GetInt("Level");
-        experience = Prefs.GetFloat("Experience");
-        lastLevelExperience = Prefs.GetFloat("LastLevelExperience");
-        experienceToLevel = Prefs.GetFloat("ExperienceToLevel");
+        experience = ExactPrefs.GetWhole("Experience");
+        lastLevelExperience = ExactPrefs.GetWhole("LastLevelExperience");
+        experienceToLevel = ExactPrefs.GetWhole("ExperienceToLevel");
         CheckLoadedLevel();
         fluxCoins = coins;
         SetExpBar();
@@ -93,13 +97,16 @@ public partial class UserData : Behaviour
         SetNotification();
     }
 
+    /// <summary>The balance of a new profile.</summary>
+    public const long StartCoins = 1000;
+
     protected virtual void WriteFirstRun()
     {
-        Prefs.SetFloat("Coins", 1000);
+        wallet.Reset(StartCoins);
         Prefs.SetInt("Level", 1);
-        Prefs.SetFloat("Experience", 0);
-        Prefs.SetFloat("LastLevelExperience", 0);
-        Prefs.SetFloat("ExperienceToLevel", 1000);
+        ExactPrefs.SetWhole("Experience", 0);
+        ExactPrefs.SetWhole("LastLevelExperience", 0);
+        ExactPrefs.SetWhole("ExperienceToLevel", 1000);
         Prefs.SetInt("ReviewCounter", 1);
         Prefs.SetInt("BonusGame", 4);
         Prefs.SetInt("InterstitialCounter", 0);
@@ -140,8 +147,10 @@ public partial class UserData : Behaviour
         var src = Source;
         if (fluxCoins < coins)
         {
-            fluxCoins = MathUtil.MoveTowards(fluxCoins, coins, incrementMuliplier * dt);
-            incrementMuliplier = (int)(incrementMuliplier + fluxInc);
+            // at least a coin a frame, so the count-up always ends
+            double step = Math.Max(1, Math.Floor(incrementMuliplier * dt));
+            fluxCoins = step >= coins - fluxCoins ? coins : fluxCoins + (long)step;
+            incrementMuliplier += fluxInc;
             if (coinText != null) coinText.text = WholeCoins(fluxCoins);
             if (src != null && !src.isPlaying && audioInfo.Count > 0)
             {
@@ -187,13 +196,14 @@ public partial class UserData : Behaviour
         }
     }
 
-    public virtual void AddCoins(float amount, bool increment, int speed)
+    /// <summary>Pays a win or a gift under its cause; <paramref name="increment"/> lets the label count up to it.</summary>
+    public virtual void AddCoins(long amount, CoinCause cause, bool increment, int speed)
     {
-        coins += amount;
-        Prefs.SetFloat("Coins", coins);
+        if (Wallet.IsGift(cause)) wallet.PayGift(amount, cause);
+        else wallet.PayWin(amount, cause);
         incrementMuliplier = speed * 10;
-        fluxInc = amount / 500f + 4f;
-        if (amount >= 0 && !increment)
+        fluxInc = amount / 500.0 + 4;
+        if (!increment)
         {
             fluxCoins = coins;
             var src = Source;
@@ -206,18 +216,27 @@ public partial class UserData : Behaviour
         UpdateUserInfo();
     }
 
-    public virtual void AddExperience(float amount)
+    /// <summary>Takes a stake under its cause; false, with nothing changed, when the balance does not cover it.</summary>
+    public virtual bool TakeStake(long amount, CoinCause cause)
+    {
+        if (!wallet.TakeStake(amount, cause)) return false;
+        fluxCoins = coins;
+        UpdateUserInfo();
+        return true;
+    }
+
+    public virtual void AddExperience(long amount)
     {
         experience += amount;
-        Prefs.SetFloat("Experience", experience);
+        ExactPrefs.SetWhole("Experience", experience);
         if (experience >= experienceToLevel)
         {
             lastLevelExperience = experienceToLevel;
-            experienceToLevel += 3000;
+            experienceToLevel += LevelLadder.Span(level + 1);
             level += 1;
             Prefs.SetInt("Level", level);
-            Prefs.SetFloat("LastLevelExperience", lastLevelExperience);
-            Prefs.SetFloat("ExperienceToLevel", experienceToLevel);
+            ExactPrefs.SetWhole("LastLevelExperience", lastLevelExperience);
+            ExactPrefs.SetWhole("ExperienceToLevel", experienceToLevel);
             isNextLevel = true;
         }
         UpdateUserInfo();
@@ -227,8 +246,8 @@ public partial class UserData : Behaviour
     protected void SetExpBar()
     {
         if (expBar == null) return;
-        float span = experienceToLevel - lastLevelExperience;
-        float f = span > 0 ? (experience - lastLevelExperience) / span : 0;
+        long span = experienceToLevel - lastLevelExperience;
+        float f = span > 0 ? (float)((double)(experience - lastLevelExperience) / span) : 0;
         var s = expBar.transform.localScale;
         expBar.transform.localScale = new System.Numerics.Vector3(f * ExpBarFull, s.Y, s.Z);
     }
@@ -240,7 +259,7 @@ public partial class UserData : Behaviour
         if (expText != null) expText.text = WholeCoins(experience) + " / " + WholeCoins(experienceToLevel);
     }
 
-    private static string WholeCoins(float v) => MathF.Round(v).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+    private static string WholeCoins(long v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public virtual void SetDoubleWinPayout()
     {

@@ -5,14 +5,14 @@ namespace Brisendale.Game.Economy;
 /// <summary>Coins a mini-game hands back to the machine; the value is shared by the whole process.</summary>
 public class WheelScore : Behaviour
 {
-    public static float coins;
-    public float tempCoins;
+    public static long coins;
+    public long tempCoins;
 
-    public virtual float getCoins()
+    public virtual long getCoins()
     {
         tempCoins = coins;
         return coins;
     }
 
-    public virtual void setCoins(float coin) => coins = coin;
+    public virtual void setCoins(long coin) => coins = coin;
 }

@@ -12,6 +12,6 @@ public class BonusInfo
     public TextMesh? bonusAmountText;
     public Camera? bonusCamera;
     public List<BonusItemInfo> bonusItemInfo = new();
-    public List<float> winningAmounts = new();
+    public List<long> winningAmounts = new();
     public List<SpriteRenderer> fadeObjects = new();
 }

@@ -5,6 +5,6 @@ namespace Brisendale.Game.Machine;
 /// <summary>The prize a chest holds and whether its label shows.</summary>
 public class BonusObjectValue : Behaviour
 {
-    public float Value;
+    public long Value;
     public bool displayValue;
 }

@@ -19,5 +19,5 @@ public class IconInfo
     public float animatedFramesPerSecond = 0.1f;
     public IconType iconType;
     public Frequency frequency;
-    public float xTwo, xThree, xFour, xFive;
+    public int xTwo, xThree, xFour, xFive;
 }

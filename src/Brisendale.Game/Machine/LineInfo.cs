@@ -12,7 +12,7 @@ public class LineInfo
     public Vector3 lineBoxPosition;
     public GameObject? lineParent;
     public Color thisColor = Color.white;
-    public float winningValue;
+    public long winningValue;
     public bool winner;
     /// <summary>Face position per reel (row + 4 × reel), derived from <see cref="LineNumbers"/>.</summary>
     public List<int> lineNumbers = new();

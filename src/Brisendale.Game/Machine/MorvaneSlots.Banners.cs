@@ -5,7 +5,7 @@ namespace Brisendale.Game.Machine;
 
 public partial class MorvaneSlots
 {
-    public virtual IEnumerator ShowBigWin(float payout)
+    public virtual IEnumerator ShowBigWin(long payout)
     {
         if (bigWinText != null) bigWinText.text = "0";
         if (userData != null) userData.oldCoins = userData.coins - payout;

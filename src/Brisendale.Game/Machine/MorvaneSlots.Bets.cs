@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brisendale.Engine;
+using Brisendale.Game.Economy;
 
 namespace Brisendale.Game.Machine;
 
@@ -56,7 +57,7 @@ public partial class MorvaneSlots
         for (int i = 0; i < linesInfo.lineInfo.Count; i++) linesInfo.lineInfo[i].lineParent?.SetActive(i < lineCount);
     }
 
-    public virtual float GetTotalBet() => lineCount * BetPerLine;
+    public virtual long GetTotalBet() => lineCount * BetPerLine;
 
     public virtual void UpdateLineCount(TextMesh? label)
     {
@@ -87,13 +88,14 @@ public partial class MorvaneSlots
         }
     }
 
-    public virtual void AddCoins(float amount, bool increment)
+    /// <summary>Pays through the profile under its cause and adds the amount to the win shown.</summary>
+    public virtual void AddCoins(long amount, CoinCause cause, bool increment)
     {
-        userData?.AddCoins(amount, increment, BetIndex);
+        userData?.AddCoins(amount, cause, increment, BetIndex);
         totalPayout += amount;
     }
 
-    public virtual void AddExperience(float amount) => userData?.AddExperience(amount);
+    public virtual void AddExperience(long amount) => userData?.AddExperience(amount);
 
     public virtual void PayTable()
     {

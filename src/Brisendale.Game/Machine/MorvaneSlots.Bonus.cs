@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Brisendale.Engine;
+using Brisendale.Game.Economy;
 
 namespace Brisendale.Game.Machine;
 
@@ -181,7 +182,7 @@ public partial class MorvaneSlots
         var cam = OwnCamera;
         if (cam != null) cam.enabled = true;
         fadeValue = 1;
-        AddCoins(bonusWinnings, true);
+        AddCoins(bonusWinnings, CoinCause.PickRound, true);
         displayWinningEffects = true;
         bonusWinnings = 0;
         UpdateText();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Brisendale.Engine;
+using Brisendale.Game.Economy;
 
 namespace Brisendale.Game.Machine;
 
@@ -27,7 +28,7 @@ public partial class MorvaneSlots
     }
 
     /// <summary>At a spin end with no free spins left; true when it closed a run of free spins.</summary>
-    protected virtual bool EndFreeSpinRun(float win)
+    protected virtual bool EndFreeSpinRun(long win)
     {
         var u = userData;
         if (u == null) return false;
@@ -48,7 +49,7 @@ public partial class MorvaneSlots
             StopCoroutine("BlinkWinBet");
             StartCoroutine("BlinkWinBet");
         }
-        AddCoins(u.totalFreeCoins, true);
+        AddCoins(u.totalFreeCoins, CoinCause.FreeSpinTotal, true);
         u.totalFreeCoins = 0;
         return ended;
     }

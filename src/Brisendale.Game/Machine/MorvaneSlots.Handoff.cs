@@ -48,7 +48,7 @@ public partial class MorvaneSlots
                 u.interstitialBonusCounter = 0;
                 InterstitialAds();
             }
-            AddCoins(0, true);
+            AddCoins(0, CoinCause.LineWin, true);
             EndExternalBonusGame();
             UpdateText();
             yield break;
@@ -93,12 +93,10 @@ public partial class MorvaneSlots
             Log.Write($"The card gamble '{GambleScene}' is not available; the win stays in the balance");
             return;
         }
+        // a kill in the card scene must not hand the stake back at the next launch
+        if (!u.TakeStake(totalPayout, CoinCause.GambleStake)) return;
         u.winDoubleBet = false;
         u.isDoubleWinScene = true;
-        u.coins -= totalPayout;
-        u.fluxCoins = u.coins;
-        // a kill in the card scene must not hand the stake back at the next launch
-        Prefs.SetFloat("Coins", u.coins);
         GameRuntime.Current.Scenes.LoadScene(GambleScene);
     }
 
@@ -144,7 +142,7 @@ public partial class MorvaneSlots
         if (u == null) return;
         if (u.isDoubleWinScene)
         {
-            AddCoins(BetScore.coins, true);
+            AddCoins(BetScore.coins, CoinCause.GambleReturn, true);
             displayWinningEffects = true;
             u.isDoubleWinScene = false;
             u.interstitialCounter += 1;
@@ -158,19 +156,19 @@ public partial class MorvaneSlots
         u.isDoubleWinScene = false;
         if (u.isWheelScene)
         {
-            AddCoins(WheelScore.coins, true);
+            AddCoins(WheelScore.coins, CoinCause.WheelPrize, true);
             EndExternalBonusGame();
         }
         u.isWheelScene = false;
         if (u.isMemoryScene)
         {
-            AddCoins(MemoryScore.coins, true);
+            AddCoins(MemoryScore.coins, u.bonusGame == 4 ? CoinCause.DicePrize : CoinCause.MemoryPrize, true);
             EndExternalBonusGame();
         }
         u.isMemoryScene = false;
         if (u.isHorceRace)
         {
-            AddCoins(BetScore.coins, true);
+            AddCoins(BetScore.coins, CoinCause.HorseRacePrize, true);
             EndExternalBonusGame();
         }
         u.isHorceRace = false;

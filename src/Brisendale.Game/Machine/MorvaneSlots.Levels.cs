@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using Brisendale.Engine;
+using Brisendale.Game.Economy;
 
 namespace Brisendale.Game.Machine;
 
 public partial class MorvaneSlots
 {
-    /// <summary>The level-up panel: it holds the machine still while it pays level × 100.</summary>
+    /// <summary>The level-up panel: it holds the machine still while it pays the level's reward.</summary>
     public virtual IEnumerator LevelChange()
     {
         if (userData == null) yield break;
@@ -17,10 +18,10 @@ public partial class MorvaneSlots
         int level = userData.level;
         var label = nextLevel?.transform.Find("Level Text")?.gameObject;
         string text = level.ToString(CultureInfo.InvariantCulture) + "\n<size=5>\nYou win <color=green>" +
-                      (level * 100).ToString(CultureInfo.InvariantCulture) + "</color> coins</size>";
+                      LevelLadder.Reward(level).ToString(CultureInfo.InvariantCulture) + "</color> coins</size>";
         if (label?.GetComponent<TextMesh>() is TextMesh mesh) mesh.text = text;
         if (label?.GetComponent<PanelText>() is PanelText panelText) panelText.text = text;
-        AddCoins(level * 100, true);
+        AddCoins(LevelLadder.Reward(level), CoinCause.LevelReward, true);
         UpdateText();
         displayWinningEffects = true;
         nextLevel?.SetActive(true);

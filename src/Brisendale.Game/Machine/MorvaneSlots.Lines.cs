@@ -14,11 +14,15 @@ public partial class MorvaneSlots
         for (int r = 0; r < 5 && r < reelInfo.Count; r++)
         {
             var strip = reelInfo[r].slotOrder;
+            // where the reel will rest, not where it stands: a spin pressed while the reels still
+            // spring back from their stop would frame its wins off the symbols
+            var reel = reelInfo[r].reel;
+            float toRest = reel == null ? 0 : reelInfo[r].targetPosition - reel.transform.position.Y;
             for (int k = 0; k < 4; k++)
             {
                 int idx = strip.Count - 1 - k;
                 if (idx < 0 || strip[idx].sprite is not GameObject go) continue;
-                linePositions[k + 4 * r] = go.transform.position + new Vector3(0, 0, -0.5f);
+                linePositions[k + 4 * r] = go.transform.position + new Vector3(0, toRest, -0.5f);
             }
         }
         for (int i = 0; i < linesInfo.lineInfo.Count; i++)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brisendale.Engine;
+using Brisendale.Game.Economy;
 
 namespace Brisendale.Game.Machine;
 
@@ -33,7 +34,7 @@ public partial class MorvaneSlots
     public virtual void GetCoin()
     {
         isOutofMoney?.SetActive(false);
-        userData?.AddCoins(1000, false, 1);
+        userData?.AddCoins(1000, CoinCause.Refill, false, 1);
         VideoAds();
     }
 
@@ -128,7 +129,7 @@ public partial class MorvaneSlots
             if (GUI.Button(new Rect(170, 410, 100, 50), "Get Coins!"))
             {
                 isOutOfMoney = false;
-                userData?.AddCoins(1000, false, BetIndex);
+                userData?.AddCoins(1000, CoinCause.Refill, false, BetIndex);
                 VideoAds();
             }
             GUI.EndGroup();

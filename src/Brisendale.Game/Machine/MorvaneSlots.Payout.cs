@@ -1,4 +1,5 @@
 using Brisendale.Engine;
+using Brisendale.Game.Economy;
 
 namespace Brisendale.Game.Machine;
 
@@ -25,7 +26,7 @@ public partial class MorvaneSlots
 
         var order = (PayoutOrder)payoutOrder;
         bool doubled = userData?.doubleWinPayout ?? false;
-        float bet = BetPerLine;
+        long bet = BetPerLine;
         for (int i = 0; i < lineCount && i < linesInfo.lineInfo.Count; i++)
         {
             var line = linesInfo.lineInfo[i];
@@ -45,10 +46,10 @@ public partial class MorvaneSlots
     }
 
     /// <summary>The arpeggio grows with the win: up to 5, up to 50 and above 50 bets per line.</summary>
-    protected virtual void PlayWinSound(float win)
+    protected virtual void PlayWinSound(long win)
     {
         if (winAudio == null || winSounds.Count == 0) return;
-        float bets = BetPerLine > 0 ? win / BetPerLine : 0;
+        double bets = BetPerLine > 0 ? (double)win / BetPerLine : 0;
         int k = Math.Min(winSounds.Count - 1, bets <= 5 ? 0 : bets <= 50 ? 1 : 2);
         winAudio.Stop();
         winAudio.PlayOneShot(winSounds[k].audioClip, winSounds[k].audioVolume);
@@ -64,7 +65,7 @@ public partial class MorvaneSlots
     protected virtual void EndSpin()
     {
         var u = userData;
-        float win = 0;
+        long win = 0;
         bool left = (PayoutOrder)payoutOrder == PayoutOrder.fromLeft;
         foreach (var line in linesInfo.lineInfo)
         {
@@ -81,8 +82,8 @@ public partial class MorvaneSlots
 
         if (win == 0 && u != null && u.counterBonus >= u.nextBonus) BonusSpinPanel?.SetActive(true);
         if (tempBonusState > 0) CallBonus();
-        float bet = BetPerLine;
-        if (bet > 0 && win / bet > 200) displayWinningEffects = true;
+        long bet = BetPerLine;
+        if (bet > 0 && win > 200 * bet) displayWinningEffects = true;
 
         if (win > 0)
         {
@@ -91,7 +92,7 @@ public partial class MorvaneSlots
                 u.totalFreeCoins += win;
                 totalPayout = u.totalFreeCoins;
             }
-            else AddCoins(win, displayWinningEffects);
+            else AddCoins(win, CoinCause.LineWin, displayWinningEffects);
             PlayWinSound(win);
             if (u != null) u.winDoubleBet = true;
             var gamble = buttonInfo.Count > 8 ? buttonInfo[8] : null;

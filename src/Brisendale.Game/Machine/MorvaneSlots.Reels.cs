@@ -130,5 +130,5 @@ public partial class MorvaneSlots
         t.position = new Vector3(p.X, yPos, p.Z);
     }
 
-    public virtual void RandomArrangement(List<float> values) => Shuffle.RandomArrangement(values);
+    public virtual void RandomArrangement(List<long> values) => Shuffle.RandomArrangement(values);
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brisendale.Engine;
+using Brisendale.Game.Economy;
 
 namespace Brisendale.Game.Machine;
 
@@ -94,7 +95,10 @@ public partial class MorvaneSlots
 
     protected virtual void MoveReels(float dt)
     {
-        curSpinSpeed = MathUtil.Lerp(curSpinSpeed, spinSpeed, dt);
+        // quick spin only runs the reels faster: the strips, and so the outcome, are the same
+        bool quick = PlayerChoices.QuickSpin;
+        float top = quick ? spinSpeed * quickSpinFactor : spinSpeed;
+        curSpinSpeed = MathUtil.Lerp(curSpinSpeed, top, quick ? dt * quickSpinFactor : dt);
         for (int key = 0; key < numOfReels && key < reelInfo.Count; key++)
         {
             var reel = reelInfo[key];
@@ -140,7 +144,9 @@ public partial class MorvaneSlots
             if (r != null && b.buttonDown != null) r.sprite = b.buttonDown;
             if (b.functionType == ButtonInfo.FunctionType.Spin)
             {
-                if (userData != null && userData.scattersLeft == 0) Spin(GetTotalBet());
+                // a press while the reels turn stops them; it is no new spin request
+                if (spinning) SlamStop();
+                else if (userData != null && userData.scattersLeft == 0) Spin(GetTotalBet());
             }
             else SendMessage(b.functionType.ToString());
         }
@@ -161,7 +167,7 @@ public partial class MorvaneSlots
         if (!mouseButtonDown && !touching) ButtonsUp();
     }
 
-    public virtual void Spin(float Deduction)
+    public virtual void Spin(long Deduction)
     {
         var u = userData;
         if (u != null && !u.scatterSpinning) u.counterBonus += 1;
@@ -207,11 +213,8 @@ public partial class MorvaneSlots
         spinning = true;
         if (sendDiamonds != null) { sendDiamonds.emissionEnabled = true; sendDiamonds.Stop(); sendDiamonds.Play(); }
 
-        u.coins -= Deduction;
-        u.fluxCoins = u.coins;
         // stored at once: a kill during the spin must not hand the stake back at the next launch
-        Prefs.SetFloat("Coins", u.coins);
-        u.UpdateUserInfo();
+        u.TakeStake(Deduction, CoinCause.SpinStake);
 
         u.AddExperience(GetTotalBet());
 
@@ -224,6 +227,22 @@ public partial class MorvaneSlots
             reel.spinning = true;
             var a = reel.reel?.GetComponent<AudioSource>();
             if (a != null) a.volume = vol;
+        }
+    }
+
+    /// <summary>
+    /// Stops every turning reel at once on the symbols it was going to show, left to right; the
+    /// outcome was drawn at the spin start, so only the wait is cut short.
+    /// </summary>
+    public virtual void SlamStop()
+    {
+        if (!spinning) return;
+        for (int key = 0; key < numOfReels && key < reelInfo.Count && spinning; key++)
+        {
+            var reel = reelInfo[key];
+            if (!reel.spinning || reel.reel == null) continue;
+            RepositionReel(key, reel.targetPosition - reboundAmount);
+            StopReel(key);
         }
     }
 

@@ -19,6 +19,8 @@ public partial class MorvaneSlots : Behaviour
     public float spinSpeed = 30f;
     public int reboundAmount = 1;
     public int reboundSpeed = 10;
+    /// <summary>How much faster the reels run and speed up under quick spin.</summary>
+    public float quickSpinFactor = 3f;
     public List<IconInfo> iconInfo = new();
     /// <summary>Smeared pictures shown while a reel runs fast, by symbol ID; entries may be missing.</summary>
     public List<Sprite?> motionSprites = new();
@@ -40,7 +42,7 @@ public partial class MorvaneSlots : Behaviour
     public int reelOffsetY = 1;
 
     // bets
-    public List<float> betAmounts = new();
+    public List<long> betAmounts = new();
     public int maxBet;
 
     // controls and labels
@@ -100,7 +102,7 @@ public partial class MorvaneSlots : Behaviour
     // payout results
     public int tempScatter, tempBonusState;
     public bool ifFiveOfKind;
-    public float totalPayout;
+    public long totalPayout;
     public int lineCount;
 
     // line drawing
@@ -118,7 +120,8 @@ public partial class MorvaneSlots : Behaviour
     public Sprite? tempButtonUp, tempButtonDown;
 
     // features
-    public float scatterTimer, bonusWinnings, fadeValue;
+    public float scatterTimer, fadeValue;
+    public long bonusWinnings;
     public int picks;
     public Sprite? closedChest, tempBackgroundImage;
     public AudioClip? tempBackGroundSpinAudio;
@@ -126,7 +129,7 @@ public partial class MorvaneSlots : Behaviour
     public float native_width, native_height;
 
     /// <summary>The bet per line at the current bet index.</summary>
-    protected float BetPerLine => betAmounts.Count == 0 ? 0 : betAmounts[BetIndex];
+    protected long BetPerLine => betAmounts.Count == 0 ? 0 : betAmounts[BetIndex];
 
     protected int BetIndex => userData == null ? 0 : Math.Clamp((int)userData.currentBet, 0, Math.Max(0, betAmounts.Count - 1));
 

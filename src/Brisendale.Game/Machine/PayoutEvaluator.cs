@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Brisendale.Game.Machine;
 
 /// <summary>The result of one payline: the paying symbol, its run, the coins and the bonus symbols on it.</summary>
-public readonly record struct LineResult(int PayingId, int Run, float Value, bool Winner, int BonusCount);
+public readonly record struct LineResult(int PayingId, int Run, long Value, bool Winner, int BonusCount);
 
 /// <summary>
 /// Evaluates paylines on a face of 20 symbols (face position = reel × 4 + row). Only one run per
@@ -23,7 +23,7 @@ public static class PayoutEvaluator
 
     /// <param name="positions">The line's five face positions, reel 0 to 4.</param>
     public static LineResult EvaluateLine(ReadOnlySpan<int> face, ReadOnlySpan<int> positions, IReadOnlyList<IconInfo> icons,
-        PayoutOrder order, float betPerLine, bool doubleWinPayout) =>
+        PayoutOrder order, long betPerLine, bool doubleWinPayout) =>
         // a span over the machine's list spares an interface call per symbol looked up
         icons is List<IconInfo> list
             ? EvaluateLine(face, positions, CollectionsMarshal.AsSpan(list), order, betPerLine, doubleWinPayout)
@@ -31,7 +31,7 @@ public static class PayoutEvaluator
 
     /// <param name="positions">The line's five face positions, reel 0 to 4.</param>
     public static LineResult EvaluateLine(ReadOnlySpan<int> face, ReadOnlySpan<int> positions, ReadOnlySpan<IconInfo> icons,
-        PayoutOrder order, float betPerLine, bool doubleWinPayout)
+        PayoutOrder order, long betPerLine, bool doubleWinPayout)
     {
         const IconInfo.IconType Normal = IconInfo.IconType.Normal, Wild = IconInfo.IconType.Wild, Bonus = IconInfo.IconType.Bonus;
         // the five symbols in run order, each looked up once
@@ -75,13 +75,13 @@ public static class PayoutEvaluator
             }
         }
 
-        float value = 0;
+        long value = 0;
         if (e.iconType is Normal or Wild)
         {
             bool pays = run switch { 2 => e.xTwo > 0, 3 or 4 or 5 => true, _ => false };
             if (pays)
             {
-                value = run switch { 2 => e.xTwo, 3 => e.xThree, 4 => e.xFour, _ => e.xFive } * betPerLine;
+                value = (long)(run switch { 2 => e.xTwo, 3 => e.xThree, 4 => e.xFour, _ => e.xFive }) * betPerLine;
                 winner = true;
             }
         }

@@ -9,7 +9,7 @@ public class Paytable : Behaviour
     public string scatterText = "3 OR MORE SCATTER SYMBOLS \n ACTIVATE FREE SPINS";
     public string bonusText = "3 OR MORE BONUS SYMBOLS \n ACTIVATE BONUS GAME";
     public int paylines = 40;
-    public float totalBet;
+    public long totalBet;
     public MorvaneSlots? morvaneSlots;
     public GameObject? paytableBack;
     public GameObject? wildScore, qScore, aScore, ic4Score, ic1Score;
@@ -77,8 +77,8 @@ public class Paytable : Behaviour
         var icons = morvaneSlots!.iconInfo;
         if (t == null || entry < 0 || entry >= icons.Count) return;
         var e = icons[entry];
-        t.text = "<color=yellow>X5</color>-" + NumberFormat.General(totalBet * (e.xFive / paylines)) +
-                 "\n<color=yellow>X4</color>-" + NumberFormat.General(totalBet * (e.xFour / paylines)) +
-                 "\n<color=yellow>X3</color>-" + NumberFormat.General(totalBet * (e.xThree / paylines));
+        t.text = "<color=yellow>X5</color>-" + NumberFormat.General(totalBet * (double)e.xFive / paylines) +
+                 "\n<color=yellow>X4</color>-" + NumberFormat.General(totalBet * (double)e.xFour / paylines) +
+                 "\n<color=yellow>X3</color>-" + NumberFormat.General(totalBet * (double)e.xThree / paylines);
     }
 }

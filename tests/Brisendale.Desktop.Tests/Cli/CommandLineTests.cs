@@ -31,6 +31,28 @@ public sealed class CommandLineTests : IDisposable
         Assert.NotEqual("", error.Trim());
     }
 
+    [Theory]
+    [InlineData("--frames takes a whole number", "--frames", "abc")]
+    [InlineData("--seed takes a whole number from 0 up", "--seed", "-3")]
+    [InlineData("--spins takes a whole number", "simulate", "--spins", "1e3")]
+    [InlineData("--lines takes a whole number", "par", "--lines", "x")]
+    public void A_number_that_is_not_whole_is_named_in_plain_words(string message, params string[] args)
+    {
+        var (code, _, error) = Run(args);
+        Assert.Equal(1, code);
+        Assert.Contains(message, error);
+        Assert.DoesNotContain("System.", error);
+    }
+
+    [Fact]
+    public void A_headless_run_from_a_fresh_folder_logs_each_scene_it_loads_and_so_where_it_waits()
+    {
+        var (code, _, error) = Run("--headless", "--frames", "30", "--data-dir", dir);
+        Assert.True(code == 0, error);
+        var log = File.ReadAllLines(Path.Combine(dir, "brisendale.log"));
+        Assert.Equal(["Scene 'Startup' loaded.", "Scene 'GDPR' loaded."], log.Where(l => l.StartsWith("Scene '", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Help_lists_the_options_and_exits_0()
     {
@@ -41,12 +63,25 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Version_prints_the_one_set_in_the_build_props_and_nothing_more()
+    {
+        var props = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(props.FullName, "Directory.Build.props"))) props = props.Parent!;
+        var version = System.Xml.Linq.XDocument.Load(Path.Combine(props.FullName, "Directory.Build.props"))
+            .Descendants("Version").Single().Value;
+
+        var (code, output, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Equal(version, output.Trim());
+    }
+
+    [Fact]
     public void An_unknown_scene_is_named_with_the_ones_that_exist()
     {
         var (code, _, error) = Run("--headless", "--frames", "1", "--data-dir", dir, "--scene", "Nowhere");
         Assert.Equal(1, code);
         Assert.Contains("Unknown scene 'Nowhere'", error);
-        Assert.Contains("Title", error);
+        Assert.Contains("Lantivo", error);
         Assert.False(File.Exists(Path.Combine(dir, "prefs.json")));
     }
 
@@ -62,6 +97,22 @@ public sealed class CommandLineTests : IDisposable
         var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).ToArray();
         Assert.DoesNotContain("Raylib-cs", loaded);
         Assert.DoesNotContain("SkiaSharp", loaded);
+    }
+
+    [Theory]
+    [InlineData("Broken", "Broken")] // the scene the run was asked for
+    [InlineData(null, "GDPR")]       // a scene the launch goes on to from a fresh folder
+    public void A_scene_that_cannot_be_built_names_the_missing_picture_and_ends_the_run_as_an_error(string? asked, string broken)
+    {
+        var error = new StringWriter();
+        int code = GameLauncher.Run(new GameOptions { DataDir = dir, Headless = true, Frames = 120, Scene = asked }, TextWriter.Null, error, rt =>
+        {
+            Game.Boot.GameBoot.Install(rt);
+            rt.Scenes.Register(broken, () => Game.Boot.Art.Sprite("symbols/missing.svg"));
+        });
+        Assert.Equal(GameLauncher.ExitCannotStart, code);
+        Assert.Contains($"The scene '{broken}' could not be built", error.ToString());
+        Assert.Contains("Assets/Art/symbols/missing.svg", error.ToString());
     }
 
     [Fact]

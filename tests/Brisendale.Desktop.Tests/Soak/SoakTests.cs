@@ -17,7 +17,7 @@ public class SoakTests
             Assert.Contains("Lantivo", first.sceneNames);
 
             var again = SoakCommand.Run(5, 8, dir, null, TextWriter.Null, quiet: true);
-            Assert.Equal(first.endBalance, again.startBalance, 2);
+            Assert.Equal(first.endBalance, again.startBalance);
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }

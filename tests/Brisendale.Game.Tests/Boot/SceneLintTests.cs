@@ -1,5 +1,6 @@
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
+using Brisendale.Game.Machine;
 
 namespace Brisendale.Game.Tests.Boot;
 
@@ -23,5 +24,19 @@ public class SceneLintTests
         host.Step(60);
         Assert.Equal(0, host.Runtime.UnhandledExceptions);
         Assert.DoesNotContain(host.Log.Lines, l => l.Contains("failed:", StringComparison.Ordinal) && l.StartsWith("Building scene", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_registered_scene_is_one_the_game_opens()
+    {
+        // the launch, the two start scenes, the lobby, the machines its tiles open, and what a machine opens
+        string[] opened =
+        [
+            GameBoot.FirstScene, "GDPR", "TrevalonDemo", "Lobby",
+            .. Brisendale.Game.Machine.Authoring.MachineCatalog.All.Select(m => m.Scene),
+            MorvaneSlots.WheelScene, MorvaneSlots.MemoryScene, MorvaneSlots.DiceScene,
+            MorvaneSlots.HorseRaceScene, MorvaneSlots.GambleScene, MorvaneSlots.LeaderBoardScene,
+        ];
+        Assert.Equal(opened.Order(StringComparer.Ordinal), GameBoot.Scenes.Select(s => s.Name).Order(StringComparer.Ordinal));
     }
 }

@@ -153,7 +153,7 @@ public class CardGameTests
     {
         using var t = CardTable.AfterFirstRedGuess(100, right: true);
         while (t.Next!.Symbol != suit) t.GuessRightColour();
-        float before = t.Game.coins;
+        long before = t.Game.coins;
 
         t.Press(button);
 

@@ -11,7 +11,7 @@ internal sealed class CardTable : IDisposable
     public HeadlessHost Host { get; }
     public CardGame Game { get; }
 
-    public CardTable(float stake, ulong seed = 1)
+    public CardTable(long stake, ulong seed = 1)
     {
         Host = new HeadlessHost(persistPrefs: false, seed: seed);
         GameBoot.Install(Host.Runtime);
@@ -51,7 +51,7 @@ internal sealed class CardTable : IDisposable
     /// A table whose first guess of "red" came out as asked. The first guess shuffles, so which
     /// card it meets depends on the seed: try seeds until one gives the wanted outcome.
     /// </summary>
-    public static CardTable AfterFirstRedGuess(float stake, bool right)
+    public static CardTable AfterFirstRedGuess(long stake, bool right)
     {
         for (ulong seed = 1; seed < 200; seed++)
         {

@@ -32,7 +32,7 @@ public class GambleRoundTripTests
                 rig.Machine.StartCoroutine("BlinkWinBet");
                 rig.Host.Step();
             }
-            float win = rig.Machine.totalPayout, balance = rig.User.coins;
+            long win = rig.Machine.totalPayout, balance = rig.User.coins;
             Assert.True(win > 0);
 
             rig.Press(FunctionType.Double);

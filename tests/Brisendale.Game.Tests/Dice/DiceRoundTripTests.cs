@@ -12,7 +12,7 @@ public class DiceRoundTripTests
     {
         using var slot = new SlotFixture(seed: 3);
         var host = slot.Host;
-        float before = slot.User.coins;
+        long before = slot.User.coins;
         slot.Machine.StartCoroutine(slot.Machine.Dice());
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.ActiveSceneName == "demoDice", 60 * 6));
         host.Step();

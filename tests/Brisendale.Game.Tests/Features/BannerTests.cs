@@ -6,7 +6,7 @@ namespace Brisendale.Game.Tests.Features;
 /// <summary>The big-win and five-of-a-kind banners at the end of a spin.</summary>
 public class BannerTests
 {
-    private static float LineWin(MorvaneSlots m) => m.linesInfo.lineInfo.Sum(l => l.winningValue);
+    private static long LineWin(MorvaneSlots m) => m.linesInfo.lineInfo.Sum(l => l.winningValue);
 
     [Fact]
     public void Five_of_a_kind_shows_its_banner_for_1_9_seconds_and_no_big_win_banner()
@@ -27,7 +27,7 @@ public class BannerTests
     {
         using var rig = FeatureRig.FirstSpin(m => !m.ifFiveOfKind && LineWin(m) / m.betAmounts[0] > 200 && m.tempScatter == 0 && m.tempBonusState == 0);
         var m = rig.Machine;
-        float win = LineWin(m);
+        long win = LineWin(m);
         rig.UntilIdle();
         Assert.True(m.bigWin!.activeSelf);
         rig.Host.Step();

@@ -93,12 +93,12 @@ public class BoostTests
         Assert.Equal(0, rig.LogCount(Video));
 
         // 80 coins: the spin of 40 still plays and the out-of-money panel offers the refill
-        rig.User.coins = rig.User.fluxCoins = 80;
+        rig.User.wallet.Reset(80); rig.User.fluxCoins = 80;
         rig.Press(FunctionType.Spin);
         Assert.True(m.spinning);
         Assert.True(m.isOutofMoney!.activeSelf);
         rig.UntilIdle();
-        float before = rig.User.coins;
+        long before = rig.User.coins;
         rig.PressPanel("GetCoin");
         Assert.False(m.isOutofMoney.activeSelf);
         Assert.Equal(before + 1000, rig.User.coins);
@@ -111,14 +111,20 @@ public class BoostTests
     {
         using var rig = new FeatureRig();
         var m = rig.Machine;
-        // short frames: every request lands while the first spin still turns, and is counted all the same
-        rig.Host.FrameTime = 1f / 20000f;
-        for (int i = 1; i < 100; i++) rig.Press(FunctionType.Spin);
+        // a launch counts from 200; a press while the reels turn stops them and is no request, so the
+        // count is taken on to the 99th request and the 99th and 100th are pressed
+        Assert.Equal(200, rig.User.counterDoubleWin);
+        rig.User.counterDoubleWin = 298;
+        rig.Press(FunctionType.Spin);
         Assert.False(m.DoubleWinPanel!.activeSelf);
         Assert.Equal(960, rig.User.coins);
+        rig.UntilIdle();
+        long balance = rig.User.coins;
+        rig.Host.RunSeconds(1);
         rig.Press(FunctionType.Spin);
         Assert.True(m.DoubleWinPanel.activeSelf);
-        Assert.Equal(960, rig.User.coins);
+        Assert.False(m.spinning);
+        Assert.Equal(balance, rig.User.coins);
 
         rig.Host.FrameTime = 1f / 60f;
         rig.PressPanel("watchnow");
@@ -134,8 +140,8 @@ public class BoostTests
     public void Declining_the_offer_for_good_stops_the_count_until_the_next_launch()
     {
         using var rig = new FeatureRig();
-        rig.Host.FrameTime = 1f / 20000f;
-        for (int i = 0; i < 100; i++) rig.Press(FunctionType.Spin);
+        rig.User.counterDoubleWin = 299;
+        rig.Press(FunctionType.Spin);
         Assert.True(rig.Machine.DoubleWinPanel!.activeSelf);
         rig.Host.FrameTime = 1f / 60f;
         rig.PressPanel("dontofferagain");

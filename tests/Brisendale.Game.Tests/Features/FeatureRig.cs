@@ -19,7 +19,7 @@ internal sealed class FeatureRig : IDisposable
     /// <summary>Scenes opened since the rig started, in order.</summary>
     public List<string> Visited { get; } = new();
     /// <summary>What each stand-in pays back, by scene name.</summary>
-    public Dictionary<string, float> Pays { get; } = new();
+    public Dictionary<string, long> Pays { get; } = new();
 
     public FeatureRig(ulong seed = 7, string? dataFolder = null, Action? beforeLoad = null, bool load = true,
         IEnumerable<string>? without = null, bool standIns = true)
@@ -46,7 +46,7 @@ internal sealed class FeatureRig : IDisposable
     private void StandIn(string name)
     {
         var go = new GameObject("StandIn");
-        float? pay = Pays.TryGetValue(name, out var p) ? p : null;
+        long? pay = Pays.TryGetValue(name, out var p) ? p : null;
         go.AddComponent<StandInGame>(g => { g.scene = name; g.pay = pay; });
     }
 
@@ -123,17 +123,17 @@ internal sealed class StandInGame : Behaviour
 {
     public string scene = "";
     /// <summary>Nothing is written when unset: a game that wins nothing.</summary>
-    public float? pay;
+    public long? pay;
     private int frames;
 
     public override void Update()
     {
         if (++frames != 3) return;
-        if (pay is float amount) Write(amount);
+        if (pay is long amount) Write(amount);
         GameRuntime.Current.Scenes.LoadScene("Lantivo");
     }
 
-    private void Write(float pay)
+    private void Write(long pay)
     {
         switch (scene)
         {

@@ -7,7 +7,7 @@ namespace Brisendale.Game.Tests.Features;
 /// <summary>Free spins through the real scene: awarded by three scatters, played by the machine itself, paid once.</summary>
 public class FreeSpinTests
 {
-    private static float LineWin(MorvaneSlots m) => m.linesInfo.lineInfo.Sum(l => l.winningValue);
+    private static long LineWin(MorvaneSlots m) => m.linesInfo.lineInfo.Sum(l => l.winningValue);
 
     [Fact]
     public void Three_scatters_award_three_free_spins_that_play_themselves_and_pay_their_total_once_at_the_end()
@@ -16,7 +16,7 @@ public class FreeSpinTests
         var m = rig.Machine;
         var u = rig.User;
         float dt = rig.Host.FrameTime;
-        float bet = m.GetTotalBet();
+        long bet = m.GetTotalBet();
         rig.UntilIdle();
 
         // the award: counter, announcement, picture and music of the run
@@ -36,11 +36,11 @@ public class FreeSpinTests
         rig.Host.PointerUp();
         Assert.False(m.spinning);
 
-        float balance = u.coins, experience = u.experience, wins = 0;
+        long balance = u.coins, experience = u.experience, wins = 0;
         int freeSpins = 0, frame = 2, stoppedAt = 0, leftBefore = 0;
         float expectedGap = 2f;
         bool wasSpinning = false;
-        var paidDuring = new List<float>();
+        var paidDuring = new List<long>();
         while (u.scatterSpinning && frame < 60 * 120)
         {
             rig.Host.Step();

@@ -32,7 +32,7 @@ public class HandoffTests
         foreach (var expected in new[] { MorvaneSlots.HorseRaceScene, "pick", MorvaneSlots.WheelScene, MorvaneSlots.MemoryScene, MorvaneSlots.DiceScene })
         {
             rig.UntilFreeBonus();
-            float before = rig.User.coins;
+            long before = rig.User.coins;
             int ads = rig.LogCount(Ad);
             rig.Visited.Clear();
             rig.Press(FunctionType.CollectBonus);
@@ -79,7 +79,7 @@ public class HandoffTests
         using var rig = new FeatureRig(beforeLoad: () => FeatureRig.SavedProfile(place));
         WheelScore.coins = MemoryScore.coins = BetScore.coins = 999;
         rig.UntilFreeBonus();
-        float before = rig.User.coins;
+        long before = rig.User.coins;
         rig.Press(FunctionType.CollectBonus);
         Assert.True(rig.Host.RunUntil(() => rig.Visited.Count(v => v == "Lantivo") >= 2, 60 * 6));
         Assert.Contains(scene, rig.Visited);
@@ -93,7 +93,7 @@ public class HandoffTests
     {
         using var rig = new FeatureRig(beforeLoad: () => FeatureRig.SavedProfile(3), without: [MorvaneSlots.DiceScene]);
         rig.UntilFreeBonus();
-        float before = rig.User.coins;
+        long before = rig.User.coins;
         int ads = rig.LogCount(Ad);
         rig.Press(FunctionType.CollectBonus);
         Assert.True(rig.User.inBonusGame);
@@ -139,7 +139,7 @@ public class HandoffTests
         var m = rig.Machine;
         rig.UntilIdle();
         rig.Host.Step(2);
-        float win = m.totalPayout, balance = rig.User.coins;
+        long win = m.totalPayout, balance = rig.User.coins;
         Assert.True(win > 0);
         int ads = rig.LogCount(Ad);
         for (int round = 1; round <= 3; round++)
@@ -153,7 +153,7 @@ public class HandoffTests
                 win = rig.Machine.totalPayout;
                 balance = rig.User.coins;
             }
-            float back = round == 2 ? 0 : win * 2;
+            long back = round == 2 ? 0 : win * 2;
             rig.Pays[MorvaneSlots.GambleScene] = back;
             rig.Visited.Clear();
             rig.Press(FunctionType.Double);
@@ -173,7 +173,7 @@ public class HandoffTests
     {
         using var rig = new FeatureRig();
         BetScore.coins = 300;
-        float before = rig.User.coins;
+        long before = rig.User.coins;
         rig.Press(FunctionType.LeaderBoard);
         Assert.Equal(before, Score.coins);
         Assert.True(rig.Host.RunUntil(() => rig.Visited.Count(v => v == "Lantivo") >= 2, 30));

@@ -8,7 +8,7 @@ namespace Brisendale.Game.Tests.Features;
 /// <summary>The back key, the immediate-mode panels and the bonus-spin offer.</summary>
 public class PanelTests
 {
-    private static float LineWin(MorvaneSlots m) => m.linesInfo.lineInfo.Sum(l => l.winningValue);
+    private static long LineWin(MorvaneSlots m) => m.linesInfo.lineInfo.Sum(l => l.winningValue);
 
     [Fact]
     public void The_back_key_closes_the_first_open_thing_and_otherwise_toggles_the_quit_confirmation()
@@ -154,7 +154,7 @@ public class PanelTests
 
         m.isOutOfMoney = true;
         rig.Host.Step();
-        float before = rig.User.coins;
+        long before = rig.User.coins;
         rig.Host.TapGui(new Vector2(20 + 220, 20 + 435)); // "Get Coins!"
         Assert.False(m.isOutOfMoney);
         Assert.Equal(before + 1000, rig.User.coins);
@@ -180,7 +180,7 @@ public class PanelTests
         var m = rig.Machine;
         var u = rig.User;
         int left = u.scattersLeft;
-        float total = u.totalFreeCoins, balance = u.coins;
+        long total = u.totalFreeCoins, balance = u.coins;
 
         rig.PressPanel("BonusSpinWin");
         Assert.True(m.spinning);
@@ -193,7 +193,7 @@ public class PanelTests
         Assert.True(rig.Host.RunUntil(() => m.bonusInfo.bonusItemInfo[0].@object!.GetComponent<Collider>()!.enabled, 60 * 5));
         foreach (int i in new[] { 2, 4, 6 }) rig.Host.Tap(m.bonusInfo.bonusItemInfo[i].@object!, m.bonusInfo.bonusCamera!);
         Assert.True(rig.Host.RunUntil(() => !u.inBonusGame, 60 * 5));
-        float picked = u.coins - balance;
+        long picked = u.coins - balance;
         Assert.True(picked > 0);
 
         // the free spins left then play and pay the run's total

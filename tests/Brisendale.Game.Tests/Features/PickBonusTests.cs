@@ -15,8 +15,8 @@ public class PickBonusTests
         using var rig = FeatureRig.FirstSpin(m => m.tempBonusState == 3 && m.tempScatter == 0, () => FeatureRig.SavedProfile(5));
         var m = rig.Machine;
         var u = rig.User;
-        float betPerLine = m.betAmounts[(int)u.currentBet];
-        float spinWin = m.linesInfo.lineInfo.Sum(l => l.winningValue);
+        long betPerLine = m.betAmounts[(int)u.currentBet];
+        long spinWin = m.linesInfo.lineInfo.Sum(l => l.winningValue);
         rig.UntilIdle();
         Assert.Equal(1, u.bonusGame);
         Assert.True(u.inBonusGame);
@@ -32,7 +32,7 @@ public class PickBonusTests
         Assert.Equal(Brisendale.Game.Machine.Authoring.MachineCatalog.Get("Lantivo").Chests.Select(a => a * betPerLine).Order(), values.Order());
         Assert.NotEqual(Brisendale.Game.Machine.Authoring.MachineCatalog.Get("Lantivo").Chests.Select(a => a * betPerLine), values);
 
-        float balance = u.coins;
+        long balance = u.coins;
         rig.Host.TapScreen(new Vector2(240, 790)); // the floor below the chests
         Assert.Equal(3, m.picks);
         rig.Host.Tap(chests[4], cam);

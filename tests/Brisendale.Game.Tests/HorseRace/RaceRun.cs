@@ -13,7 +13,7 @@ internal sealed class RaceRun : IDisposable
 {
     public HeadlessHost Host { get; }
 
-    public RaceRun(ulong seed, float stake = 0, bool betGame = false)
+    public RaceRun(ulong seed, long stake = 0, bool betGame = false)
     {
         Host = new HeadlessHost(persistPrefs: false, seed: seed);
         GameBoot.Install(Host.Runtime);

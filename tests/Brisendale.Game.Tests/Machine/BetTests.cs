@@ -74,7 +74,7 @@ public class BetTests
     public void Max_bet_plays_every_line_at_the_top_bet()
     {
         using var f = new SlotFixture();
-        float top = f.Machine.betAmounts[f.Machine.maxBet];
+        long top = f.Machine.betAmounts[f.Machine.maxBet];
         // too few coins: the settings change, the spin is refused
         f.Machine.lineCount = 3;
         f.Press(FunctionType.MaxBet);
@@ -82,7 +82,7 @@ public class BetTests
         Assert.Equal((40, f.Machine.maxBet), (f.Machine.lineCount, (int)f.User.currentBet));
         Assert.Equal(1000, f.User.coins);
 
-        f.User.coins = f.User.fluxCoins = 5000;
+        f.User.wallet.Reset(5000); f.User.fluxCoins = 5000;
         f.Machine.lineCount = 3;
         f.Press(FunctionType.MaxBet);
         Assert.True(f.Machine.spinning);
@@ -118,13 +118,10 @@ public class BetTests
         var m = f.Machine;
         Assert.True(m.showPayTable);
         Assert.True(GameObject.Find("PaytableBack")!.activeSelf);
-        float total = 40 * m.betAmounts[2];
-        var ace = m.iconInfo[2];
-        string expected = "<color=yellow>X5</color>-" + NumberFormat.General(total * (ace.xFive / 40)) +
-                          "\n<color=yellow>X4</color>-" + NumberFormat.General(total * (ace.xFour / 40)) +
-                          "\n<color=yellow>X3</color>-" + NumberFormat.General(total * (ace.xThree / 40));
-        Assert.Equal(expected, GameObject.Find("AScore")!.GetComponent<TextMesh>()!.text);
-        Assert.StartsWith("<color=yellow>X5</color>-" + NumberFormat.General(total * (m.iconInfo[9].xFive / 40)), GameObject.Find("WildScore")!.GetComponent<TextMesh>()!.text);
+        // bet 5 per line: the ace's 150, 45 and 12 times, the wild's 1250 times
+        Assert.Equal("<color=yellow>X5</color>-750\n<color=yellow>X4</color>-225\n<color=yellow>X3</color>-60",
+            GameObject.Find("AScore")!.GetComponent<TextMesh>()!.text);
+        Assert.StartsWith("<color=yellow>X5</color>-6250", GameObject.Find("WildScore")!.GetComponent<TextMesh>()!.text);
         Assert.Equal("3 OR MORE SCATTER SYMBOLS \n ACTIVATE FREE SPINS", GameObject.Find("ScatterText")!.GetComponent<TextMesh>()!.text);
 
         // the panel takes the presses: the spin button under it does nothing

@@ -14,7 +14,7 @@ public class FreeSpinTests
         var u = f.User;
         int award = m.tempScatter;
         Assert.True(f.Host.RunUntil(() => m.reelInfo.All(r => !r.spinning)));
-        float balance = u.coins;
+        long balance = u.coins;
         Assert.Equal(award, u.scattersLeft);
         Assert.True(u.scatterSpinning);
         Assert.True(m.bigFreeSpins!.activeSelf);

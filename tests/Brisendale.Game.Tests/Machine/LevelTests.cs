@@ -13,14 +13,14 @@ public class LevelTests
         f.User.experience = 24 * 40; // as after 24 spins at a total bet of 40
         f.Press(FunctionType.Spin);
         Assert.Equal(1000, f.User.experience);
-        Assert.Equal((2, 1000f, 4000f), (f.User.level, f.User.lastLevelExperience, f.User.experienceToLevel));
+        Assert.Equal((2, 1000L, 4000L), (f.User.level, f.User.lastLevelExperience, f.User.experienceToLevel));
         Assert.Equal((2, 1000f, 4000f), (Prefs.GetInt("Level"), Prefs.GetFloat("LastLevelExperience"), Prefs.GetFloat("ExperienceToLevel")));
         Assert.Equal("1000 / 4000", f.User.expText!.text);
         Assert.Equal(0, f.User.expBar!.transform.localScale.X);
 
         var panel = f.Machine.nextLevel!;
         Assert.True(f.Host.RunUntil(() => f.Machine.reelInfo.All(r => !r.spinning)));
-        float afterSpin = f.User.coins;
+        long afterSpin = f.User.coins;
         Assert.False(panel.activeSelf);
         Assert.True(f.Machine.spinning, "the level-up holds the machine");
 
@@ -46,15 +46,25 @@ public class LevelTests
     }
 
     [Fact]
-    public void One_large_amount_gains_one_level_at_a_time()
+    public void One_large_amount_gains_one_level_at_a_time_and_each_level_needs_more_than_the_last()
     {
         using var f = new SlotFixture();
         f.User.AddExperience(8000);
-        Assert.Equal((2, 4000f), (f.User.level, f.User.experienceToLevel));
+        Assert.Equal((2, 1000L, 4000L), (f.User.level, f.User.lastLevelExperience, f.User.experienceToLevel));
         f.User.AddExperience(1);
-        Assert.Equal((3, 7000f), (f.User.level, f.User.experienceToLevel));
+        Assert.Equal((3, 4000L, 10_000L), (f.User.level, f.User.lastLevelExperience, f.User.experienceToLevel));
         f.User.AddExperience(1);
-        Assert.Equal(4, f.User.level);
-        Assert.Equal((8002f - 7000f) / 3000f * 42f, f.User.expBar!.transform.localScale.X, 3);
+        Assert.Equal(3, f.User.level);
+        Assert.Equal((8002f - 4000f) / 6000f * 42f, f.User.expBar!.transform.localScale.X, 3);
+
+        // from the third level on, 3,000 × (level − 1) more each time
+        var thresholds = new List<long>();
+        while (f.User.level < 8)
+        {
+            f.User.AddExperience(f.User.experienceToLevel - f.User.experience);
+            thresholds.Add(f.User.experienceToLevel);
+        }
+        Assert.Equal([19_000L, 31_000L, 46_000L, 64_000L, 85_000L], thresholds);
+        Assert.Equal("85000", Prefs.GetString("ExperienceToLevelExact"));
     }
 }

@@ -19,7 +19,7 @@ public class PayoutEvaluatorTests
     private const int A = 0, K = 1, W = 2, S = 3, B = 4, Z = 5;
     private static readonly int[] Straight = [0, 4, 8, 12, 16];
 
-    private static LineResult Eval(int[] symbols, PayoutOrder order = PayoutOrder.fromLeft, bool doubled = false, float bet = 2)
+    private static LineResult Eval(int[] symbols, PayoutOrder order = PayoutOrder.fromLeft, bool doubled = false, long bet = 2)
     {
         var face = new int[20];
         for (int r = 0; r < 5; r++) face[r * 4] = symbols[r];
@@ -37,7 +37,7 @@ public class PayoutEvaluatorTests
     [InlineData(new[] { K, K, W, W, W }, K, 5, 100f)]
     [InlineData(new[] { Z, Z, A, A, A }, Z, 2, 4f)]
     [InlineData(new[] { W, Z, K, K, K }, Z, 2, 4f)]
-    public void From_the_left(int[] line, int paying, int run, float value)
+    public void From_the_left(int[] line, int paying, int run, long value)
     {
         var r = Eval(line);
         Assert.Equal((paying, run, value), (r.PayingId, r.Run, r.Value));
@@ -74,7 +74,7 @@ public class PayoutEvaluatorTests
     [InlineData(new[] { A, A, A, K, A }, 20f)]
     [InlineData(new[] { Z, Z, K, K, K }, 8f)]
     [InlineData(new[] { A, K, A, K, A }, 0f)]
-    public void Double_payout_doubles_every_line_win(int[] line, float doubled) =>
+    public void Double_payout_doubles_every_line_win(int[] line, long doubled) =>
         Assert.Equal(doubled, Eval(line, doubled: true).Value);
 
     [Fact]

@@ -82,18 +82,17 @@ public sealed class ProfileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0f, -200f, false, "800")]
-    [InlineData(0f, -200f, true, "800")]
-    [InlineData(500f, -800f, false, "700")] // taken while a win still counts up
-    public void A_charge_through_AddCoins_shows_the_lower_balance_on_the_next_frame(float countingUp, float charge, bool increment, string shown)
+    [InlineData(0, 200, "800")]
+    [InlineData(500, 800, "700")] // taken while a win still counts up
+    public void A_charge_shows_the_lower_balance_on_the_next_frame(long countingUp, long charge, string shown)
     {
         using var f = Launch();
         if (countingUp > 0)
         {
-            f.User.AddCoins(countingUp, true, 0);
+            f.User.AddCoins(countingUp, CoinCause.LineWin, true, 0);
             f.Host.Step(3);
         }
-        f.User.AddCoins(charge, increment, 0);
+        Assert.True(f.User.TakeStake(charge, CoinCause.GambleStake));
         f.Host.Step();
         Assert.Equal(shown, f.User.coinText!.text);
         f.Host.RunSeconds(2);
@@ -105,19 +104,20 @@ public sealed class ProfileTests : IDisposable
     {
         using var f = Launch();
         var u = f.User;
-        u.coins = 4321;
+        u.wallet.Reset(4321);
         u.doubleWinPayout = true;
         u.doubleWinPayoutTimer = 30;
         f.Host.Runtime.SendPause(true);
         Assert.Contains("User on pause True save prefs", f.Host.Log.Lines);
         Assert.Contains("User prefs saved", f.Host.Log.Lines);
         Assert.Equal((4321f, 1, 30f), (Prefs.GetFloat("Coins"), Prefs.GetInt("DoubleWinPayout"), Prefs.GetFloat("DoubleWinPayoutTimer")));
-        u.coins = 1;
+        // the store is what counts on resume: another balance written there meanwhile is read back
+        ExactPrefs.SetWhole(Wallet.Key, 1_000_000_000_007);
         u.doubleWinPayoutTimer = 2;
         f.Host.Clock.Skip(TimeSpan.FromDays(1));
         f.Host.Runtime.SendPause(false);
         Assert.Contains("User on pause False load prefs", f.Host.Log.Lines);
-        Assert.Equal((4321f, 30f), (u.coins, u.doubleWinPayoutTimer));
+        Assert.Equal((1_000_000_000_007L, 30f), (u.coins, u.doubleWinPayoutTimer));
         Assert.True(Notification.Scheduled > 0);
         Assert.Equal(86400, Notification.LastPeriod);
     }

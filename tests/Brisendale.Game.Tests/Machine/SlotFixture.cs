@@ -63,5 +63,5 @@ internal static class SlotFixtures
         throw new InvalidOperationException("no seed gives that outcome");
     }
 
-    public static float LineWin(this MorvaneSlots m) => m.linesInfo.lineInfo.Sum(l => l.winningValue);
+    public static long LineWin(this MorvaneSlots m) => m.linesInfo.lineInfo.Sum(l => l.winningValue);
 }

@@ -1,4 +1,5 @@
 using Brisendale.Engine;
+using Brisendale.Game.Economy;
 using Brisendale.Game.Machine;
 
 namespace Brisendale.Game.Tests.Machine;
@@ -13,7 +14,7 @@ public class SoakTests
     public void A_long_session_stays_consistent()
     {
         using var f = new SlotFixture(seed: 99);
-        f.User.AddCoins(20_000, false, 0);
+        f.User.AddCoins(20_000, CoinCause.Refill, false, 0);
         int spins = 0, chest = 0;
         for (int frame = 0; frame < 60 * 60 * 8 && spins < 150; frame++)
         {
@@ -45,7 +46,7 @@ public class SoakTests
             }
             if (!m.spinning && u.scattersLeft == 0 && !u.inBonusGame && frame % 30 == 0)
             {
-                float before = u.coins;
+                long before = u.coins;
                 f.Host.PressKey(KeyCode.Space);
                 if (m.spinning) { spins++; Assert.Equal(before - m.GetTotalBet(), u.coins); }
             }

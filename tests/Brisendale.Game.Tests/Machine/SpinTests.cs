@@ -58,18 +58,53 @@ public class SpinTests
         Assert.True(shown.Distinct().Count() >= 2, "the cycle moves on to the next winning line");
     }
 
+    [Theory]
+    [InlineData(0f)]   // pressed again on the frame the reels stopped, still below their rest
+    [InlineData(0.1f)] // pressed while they spring back
+    public void A_quick_re_spin_frames_its_wins_where_the_symbols_come_to_rest(float wait)
+    {
+        static bool Plain(MorvaneSlots m) => m.tempScatter == 0 && m.tempBonusState == 0;
+        for (ulong seed = 1; seed < 400; seed++)
+        {
+            using var f = new SlotFixture(seed);
+            var m = f.Machine;
+            f.Press(ButtonInfo.FunctionType.Spin);
+            if (!Plain(m)) continue;
+            f.UntilIdle();
+            f.Host.RunSeconds(wait);
+            f.Press(ButtonInfo.FunctionType.Spin);
+            if (!m.spinning || !Plain(m) || !m.linesInfo.lineInfo.Any(l => l.winningValue > 0)) continue;
+
+            f.UntilIdle();
+            f.Host.RunSeconds(1.5f); // long past the spring back
+            Assert.True(f.Host.RunUntil(() => m.square.Any(q => q.@object!.activeSelf), 120), "no win was framed");
+            var line = m.linesInfo.lineInfo[m.winningLineCount];
+            for (int r = 0; r < 5; r++)
+            {
+                var square = m.square[r].@object!;
+                if (!square.activeSelf) continue;
+                var strip = m.reelInfo[r].slotOrder;
+                var symbol = strip[strip.Count - 1 - (line.lineNumbers[r] - 4 * r)].sprite!.transform.position;
+                Assert.Equal(symbol.X, square.transform.position.X, 0.005f);
+                Assert.Equal(symbol.Y, square.transform.position.Y, 0.005f);
+            }
+            return;
+        }
+        Assert.Fail("no seed gives two plain spins, the second one winning");
+    }
+
     [Fact]
     public void A_deduction_equal_to_the_balance_plays_and_one_coin_short_is_refused()
     {
         using var f = new SlotFixture();
-        f.User.coins = f.User.fluxCoins = 40;
+        f.User.wallet.Reset(40); f.User.fluxCoins = 40;
         f.Press(FunctionType.Spin);
         Assert.True(f.Machine.spinning);
         Assert.Equal(0, f.User.coins);
         Assert.Equal(0, Prefs.GetFloat("Coins"));
         f.UntilIdle();
 
-        f.User.coins = f.User.fluxCoins = 39;
+        f.User.wallet.Reset(39); f.User.fluxCoins = 39;
         f.Host.RunSeconds(2);
         f.Press(FunctionType.Spin);
         Assert.False(f.Machine.spinning);
@@ -77,17 +112,24 @@ public class SpinTests
     }
 
     [Fact]
-    public void A_press_during_a_spin_is_ignored()
+    public void A_press_during_a_spin_stops_the_reels_on_the_drawn_outcome_and_asks_for_no_new_spin()
     {
-        using var f = new SlotFixture();
-        f.Press(FunctionType.Spin);
-        var face = f.Machine.faceIcons.ToArray();
-        f.Host.Step(10);
-        f.Press(FunctionType.Spin);
-        f.Host.PressKey(KeyCode.Space);
-        Assert.Equal(960, f.User.coins);
-        Assert.Equal(face, f.Machine.faceIcons);
-        Assert.Equal(40, f.User.experience);
+        foreach (bool byKey in new[] { false, true })
+        {
+            using var f = new SlotFixture();
+            f.Press(FunctionType.Spin);
+            var face = f.Machine.faceIcons.ToArray();
+            float win = f.Machine.LineWin();
+            int requests = f.User.counterBonus, offers = f.User.counterDoubleWin;
+            f.Host.Step(10);
+            Assert.True(f.Machine.spinning);
+            if (byKey) f.Host.PressKey(KeyCode.Space); else f.Press(FunctionType.Spin);
+            Assert.False(f.Machine.spinning, "the reels stopped at once");
+            Assert.Equal(960 + win, f.User.coins);
+            Assert.Equal(face, f.Machine.faceIcons);
+            Assert.Equal(40, f.User.experience);
+            Assert.Equal((requests, offers), (f.User.counterBonus, f.User.counterDoubleWin));
+        }
     }
 
     [Fact]

@@ -32,7 +32,7 @@ public class FastEvaluationTests
             bool five = false;
             foreach (var line in positions)
             {
-                var r = PayoutEvaluator.EvaluateLine(face, line, model.Icons, order, 1f, false);
+                var r = PayoutEvaluator.EvaluateLine(face, line, model.Icons, order, 1, false);
                 expected += r.Value;
                 five |= r.Run == 5;
             }
@@ -64,7 +64,7 @@ public class FastEvaluationTests
             bool five = false;
             foreach (var line in positions)
             {
-                var r = PayoutEvaluator.EvaluateLine(face, line, model.Icons, PayoutOrder.fromLeft, 1f, false);
+                var r = PayoutEvaluator.EvaluateLine(face, line, model.Icons, PayoutOrder.fromLeft, 1, false);
                 expected += r.Value;
                 five |= r.Run == 5;
             }

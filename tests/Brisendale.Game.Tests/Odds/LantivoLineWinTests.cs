@@ -26,7 +26,7 @@ public class LantivoLineWinTests
         var face = new int[20];
         for (int attempt = 0; played < 20_000 && attempt < 200_000; attempt++)
         {
-            f.User.coins = 1e12f;
+            f.User.wallet.Reset(1_000_000_000_000);
             // every bonus is the pick round, played here, so the scene never leaves for a mini-game
             f.User.bonusGame = 5;
             if (f.User.inBonusGame && m.picks > 0)
@@ -41,12 +41,12 @@ public class LantivoLineWinTests
             if (!m.spinning) { CloseOffers(f); continue; }
             played++;
             for (int i = 0; i < 20; i++) face[i] = m.faceIcons[i];
-            float bet = f.Machine.betAmounts[(int)f.User.currentBet];
-            float plain = 0;
+            long bet = f.Machine.betAmounts[(int)f.User.currentBet];
+            long plain = 0;
             for (int l = 0; l < m.linesInfo.lineInfo.Count; l++)
             {
                 var line = m.linesInfo.lineInfo[l];
-                float expected = 0;
+                long expected = 0;
                 if (l < m.lineCount)
                 {
                     var r = PayoutEvaluator.EvaluateLine(face, line.lineNumbers.ToArray(), m.iconInfo, (PayoutOrder)m.payoutOrder, bet, f.User.doubleWinPayout);
@@ -55,10 +55,10 @@ public class LantivoLineWinTests
                 Assert.Equal(expected, line.winningValue);
                 plain += expected;
             }
-            float before = m.totalPayout;
+            long before = m.totalPayout;
             bool free = f.User.scatterSpinning;
             f.UntilIdle();
-            float paid = m.linesInfo.lineInfo.Where(l => l.winningValue > 0).Sum(l => l.winningValue);
+            long paid = m.linesInfo.lineInfo.Where(l => l.winningValue > 0).Sum(l => l.winningValue);
             Assert.Equal(plain, paid);
             if (!free && plain > 0) Assert.True(m.totalPayout >= before + plain - 0.01f, "the win was not paid");
             machineSum += paid;

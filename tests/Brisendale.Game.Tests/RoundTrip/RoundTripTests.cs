@@ -71,7 +71,7 @@ public class RoundTripTests
         trip.Press(FunctionType.Spin);
         Assert.True(trip.Host.RunUntil(() => !trip.Machine.spinning && trip.User.winDoubleBet, 60 * 20), "the win never lit the gamble button");
         trip.Host.Step(2);
-        float stake = trip.Machine.totalPayout, before = trip.User.coins;
+        long stake = trip.Machine.totalPayout, before = trip.User.coins;
         Assert.True(stake > 0);
 
         trip.Press(FunctionType.Double);
@@ -161,7 +161,7 @@ public class RoundTripTests
         Trip.StaleHolders();
         trip.Press(FunctionType.Spin);
         trip.UntilScene(scene);
-        float atLaunch = trip.User.coins;
+        long atLaunch = trip.User.coins;
         switch (exit)
         {
             case "back key": trip.Host.PressKey(KeyCode.Escape); break;
@@ -190,7 +190,7 @@ public class RoundTripTests
         trip.Press(FunctionType.Spin);
         Assert.True(trip.Host.RunUntil(() => !trip.Machine.spinning && trip.User.winDoubleBet, 60 * 20));
         trip.Host.Step(2);
-        float stake = trip.Machine.totalPayout, before = trip.User.coins;
+        long stake = trip.Machine.totalPayout, before = trip.User.coins;
         trip.Press(FunctionType.Double);
         trip.UntilScene(MorvaneSlots.GambleScene, 5);
         trip.Restart();
@@ -252,7 +252,8 @@ public class RoundTripTests
     [InlineData("close button")]
     public void The_interstitial_after_a_bonus_game_takes_the_taps_meant_for_the_machine_until_it_is_closed(string close)
     {
-        using var trip = new Trip(5, () => FeatureRig.SavedProfile(2));
+        // a launch through the start scenes: ads start once the consent check has closed its window
+        using var trip = new Trip(5, () => { FeatureRig.SavedProfile(2); Prefs.SetInt("result_gdpr", 1); }, first: "Startup");
         // the first return finds no interstitial loaded yet; the second shows one
         foreach (var scene in new[] { MorvaneSlots.MemoryScene, MorvaneSlots.DiceScene })
         {
@@ -262,7 +263,7 @@ public class RoundTripTests
         }
         var ad = AdOverlay.Get();
         Assert.True(ad.FullScreenShowing, "no interstitial after the second bonus game");
-        float coins = trip.User.coins;
+        long coins = trip.User.coins;
         trip.Press(FunctionType.Spin);
         Assert.False(trip.Machine.spinning, "a tap on the ad spun the reels under it");
         Assert.Equal(coins, trip.User.coins);
@@ -301,7 +302,7 @@ public class RoundTripTests
         var slotRoots = trip.Roots();
         trip.UntilScene(scene);
         var user = trip.User;
-        float atLaunch = user.coins;
+        long atLaunch = user.coins;
         Assert.Equal(d.Place, user.bonusGame);
         Assert.Equal(0f, d.Holder());
         if (scene == MorvaneSlots.HorseRaceScene) Assert.False(BetScore.isBetGame); // a bonus race is never a bet race

@@ -112,7 +112,7 @@ public class WheelOfFortuneSceneTests
         rig.Flick(-30, -18);
         Assert.True(rig.RunUntilLanded());
         var landed = rig.Wheel.SelectedControl;
-        float coins = WheelScore.coins;
+        long coins = WheelScore.coins;
         rig.Host.Runtime.Screen.Set(960, 1600);
         rig.Host.Step(5);
         Assert.False(rig.Wheel.oneShotSpinEnable);

@@ -26,9 +26,9 @@ public sealed class MachineDef
     /// <summary>The symbols whose pays the paytable lists beside the wild, by name.</summary>
     public List<string> PaytableRows { get; set; } = [];
     /// <summary>Bet per line for each bet index, lowest first.</summary>
-    public List<float> Bets { get; set; } = [];
+    public List<long> Bets { get; set; } = [];
     /// <summary>Chest prizes of the pick round, in bets per line.</summary>
-    public List<float> Chests { get; set; } = [];
+    public List<long> Chests { get; set; } = [];
     /// <summary>The bonus games in the order the bonus symbols open them.</summary>
     public List<string> BonusRotation { get; set; } = [];
     /// <summary>Rows (0 = top) per reel of every payline, in the order of their numbers.</summary>

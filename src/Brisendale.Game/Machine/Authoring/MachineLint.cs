@@ -144,7 +144,7 @@ public static class MachineLint
         }
     }
 
-    private static void Rising(string field, List<float> values, Action<string, string> fault)
+    private static void Rising(string field, List<long> values, Action<string, string> fault)
     {
         if (values.Count == 0) fault(field, "empty");
         for (int i = 0; i < values.Count; i++)

@@ -10,7 +10,7 @@ public sealed class SymbolDef
     /// <summary>mostCommon, common, lessCommon or rare.</summary>
     public string Frequency { get; set; } = "";
     /// <summary>Multipliers of the bet per line for runs of 2, 3, 4 and 5.</summary>
-    public float[] Pays { get; set; } = [];
+    public int[] Pays { get; set; } = [];
     /// <summary>Win-animation frames: pictures Name_f0 … Name_f(N−1); 0 for a symbol that never animates.</summary>
     public int Frames { get; set; }
 }

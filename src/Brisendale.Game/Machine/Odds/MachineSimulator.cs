@@ -115,7 +115,7 @@ public sealed class MachineSimulator(SlotModel model)
     }
 
     /// <summary>The round's shuffle (every element leaves its place), on the simulator's generator.</summary>
-    private static void Arrange(float[] values, ref FastRandom rng)
+    private static void Arrange(long[] values, ref FastRandom rng)
     {
         for (int n = values.Length - 1; n >= 1; n--)
         {

@@ -119,7 +119,7 @@ public static class ParCalculator
         {
             int rest = c;
             for (int r = 4; r >= 0; r--) { face[r * 4] = alphabet[rest % a]; rest /= a; }
-            var res = PayoutEvaluator.EvaluateLine(face, positions, m.Icons, m.Order, 1f, false);
+            var res = PayoutEvaluator.EvaluateLine(face, positions, m.Icons, m.Order, 1, false);
             pay[c] = res.Value;
             id[c] = res.PayingId;
             run[c] = res.Run;

@@ -17,10 +17,10 @@ public sealed class SlotModel
     /// <summary>Rows (0 = top) per reel of every payline, in line order.</summary>
     public required int[][] Paylines { get; init; }
     public required int LineCount { get; init; }
-    public required float BetPerLine { get; init; }
+    public required long BetPerLine { get; init; }
     public PayoutOrder Order { get; init; } = PayoutOrder.fromLeft;
     /// <summary>Chest prizes in bets per line; the round shuffles them, the player picks blind.</summary>
-    public required float[] ChestAmounts { get; init; }
+    public required long[] ChestAmounts { get; init; }
     /// <summary>The bonus games in the order the bonus symbols open them.</summary>
     public required BonusKind[] Rotation { get; init; }
     /// <summary>Expected coins of the rotation's mini-games, in rotation order (the pick rounds left out).</summary>
@@ -28,7 +28,7 @@ public sealed class SlotModel
     /// <summary>Paid spins before the bonus-spin offer may show.</summary>
     public int OfferAfter { get; init; } = 30;
 
-    public float TotalBet => BetPerLine * LineCount;
+    public long TotalBet => BetPerLine * LineCount;
     public int StripLength(int reel) => StripFill.Length(reel, IconsPerReel, IconsPerReelDifference);
 
     /// <summary>Face positions (reel × 4 + row) of the played lines.</summary>

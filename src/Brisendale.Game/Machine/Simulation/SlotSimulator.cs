@@ -28,8 +28,8 @@ public sealed class SlotSimulator
     {
         if (spins <= 0) throw new ArgumentOutOfRangeException(nameof(spins), "at least one spin");
         lineCount = Math.Clamp(lineCount, 1, lines.Length);
-        float bet = machine.Bets[Math.Clamp(betIndex, 0, machine.MaxBet)];
-        float totalBet = bet * lineCount;
+        long bet = machine.Bets[Math.Clamp(betIndex, 0, machine.MaxBet)];
+        long totalBet = bet * lineCount;
 
         var previous = GameRuntime.HasCurrent ? GameRuntime.Current : null;
         using var rt = new GameRuntime();
@@ -50,7 +50,7 @@ public sealed class SlotSimulator
                 StripFill.Fill(strips, machine.IconsPerReel, machine.IconsPerReelDifference, icons, machine.WildIconID, prev);
                 StripFill.Face(strips, machine.IconsPerReel, machine.IconsPerReelDifference, face);
 
-                float win = 0;
+                long win = 0;
                 bool bonus = false, five = false;
                 for (int i = 0; i < lineCount; i++)
                 {
@@ -59,7 +59,7 @@ public sealed class SlotSimulator
                     if (res.BonusCount >= 3) bonus = true;
                     if (res.Run == 5) five = true;
                 }
-                double ret = win / totalBet;
+                double ret = (double)win / totalBet;
                 sum += ret;
                 sumSq += ret * ret;
                 if (win > 0) hits++;

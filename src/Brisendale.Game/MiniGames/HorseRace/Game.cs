@@ -13,8 +13,8 @@ namespace Brisendale.Game.MiniGames.HorseRace;
 /// </summary>
 public sealed class Game : Behaviour
 {
-    public static float PlayerCredits;
-    public float PlayerWins;
+    public static long PlayerCredits;
+    public long PlayerWins;
     public GUIStyle MinimapItem = new();
     public GUIStyle MinimapBox = new();
     public AudioSource? StartRaceAudio, HorsesNoiseAudio, EndRaceAudio;

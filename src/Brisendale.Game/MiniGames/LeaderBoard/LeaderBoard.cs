@@ -20,10 +20,10 @@ public class LeaderBoard : Behaviour
     public Texture2D? background;
     public Texture2D? buttonTexture;
     public Texture2D? fieldTexture;
-    public int score;
+    public long score;
     public string playerName = "";
     public bool editing;
-    public readonly List<(string name, int score)> board = new();
+    public readonly List<(string name, long score)> board = new();
     private Styles? styles;
 
     public static readonly Rect NameField = new(90, 248, 300, 48);
@@ -43,7 +43,7 @@ public class LeaderBoard : Behaviour
         foreach (var line in Prefs.GetString(BoardKey).Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {
             int eq = line.LastIndexOf('=');
-            if (eq > 0 && int.TryParse(line[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)) board.Add((line[..eq], s));
+            if (eq > 0 && long.TryParse(line[(eq + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out long s)) board.Add((line[..eq], s));
         }
     }
 
