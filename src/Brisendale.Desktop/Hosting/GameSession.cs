@@ -47,6 +47,9 @@ public sealed class GameSession : IDisposable
         var platform = new DesktopPlatform(dir, log, settings);
         // a reminder that comes due while the game runs shows through the desktop's notifier
         Kits.Notifications.LocalNotifications.NotifierFactory = l => new Kits.Notifications.NotifySendNotifier(l);
+        // and once the game is closed, through the system's scheduler; a headless or counted run
+        // (tests, screenshots) leaves the machine's scheduler alone
+        Kits.Notifications.LocalNotifications.SystemScheduler = o.Headless || o.Frames != null ? null : Kits.Notifications.SystemSchedulers.ForThisMachine(log);
         var rt = new GameRuntime(new SystemClock(), prefs, platform, log)
         {
             Muted = o.Mute || settings.AudioMute,

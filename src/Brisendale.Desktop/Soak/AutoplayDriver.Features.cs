@@ -37,7 +37,6 @@ public sealed partial class AutoplayDriver
         var gamble = ButtonOf(m, ButtonInfo.FunctionType.Double);
         if (gamble != null && gamble.activeInHierarchy && u.winDoubleBet && choices.Range(0, 5) == 0)
         {
-            Expect("gamble stake", null, 1200, sign: -1);
             lastAction = "gamble";
             Tap(gamble);
             Frames(3);

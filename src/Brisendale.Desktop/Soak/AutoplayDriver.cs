@@ -17,6 +17,7 @@ namespace Brisendale.Desktop.Soak;
 public sealed partial class AutoplayDriver
 {
     public const string SlotScene = "Lantivo";
+    private const string GambleScene = "Blackjack";
     private readonly HeadlessHost host;
     private readonly Xoshiro256 choices;
     private readonly SoakReport report = new();
@@ -41,7 +42,12 @@ public sealed partial class AutoplayDriver
         {
             if (BeforeSave != null && host.Runtime.Prefs.HasKey(Wallet.Key)) BeforeSave(ExactPrefs.GetWhole(Wallet.Key));
         };
-        host.Runtime.Scenes.SceneLoaded += name => scenes.Add(name);
+        host.Runtime.Scenes.SceneLoaded += name =>
+        {
+            scenes.Add(name);
+            // the card table takes the win as its stake, whatever pressed the gamble (a stray tap too)
+            if (name == GambleScene) Expect("gamble stake", null, 1200, sign: -1);
+        };
     }
 
     public SoakReport Report => report;
@@ -253,15 +259,17 @@ public sealed partial class AutoplayDriver
         expected.RemoveAll(e => e.until < now);
         long diff = u.coins - ledger.Expected;
         if (ledger.Matches(u.coins)) return;
-        // one level-up panel pays 100 coins per level of the level it opens at, however many were reached
-        if (levelRewardPending && diff == LevelLadder.Reward(u.level))
+        // an expected amount first (the bet, a line win, the free-spin total): those lapse, and a line
+        // win can equal a level reward that is still to come (its panel waits for free spins to end)
+        int k = expected.FindIndex(e => e.amount == diff);
+        // one level-up panel pays the reward of the level it opens at, however many were reached
+        if (k < 0 && levelRewardPending && diff == LevelLadder.Reward(u.level))
         {
             Book("level reward", diff);
             levelRewardPending = false;
             return;
         }
-        // an expected amount first (the bet, a line win, the free-spin total), then a cause of any amount
-        int k = expected.FindIndex(e => e.amount == diff);
+        // then a cause of any amount
         if (k < 0) k = expected.FindIndex(e => e.amount == null && (e.sign == 0 || Math.Sign(diff) == e.sign));
         if (k >= 0)
         {

@@ -26,6 +26,17 @@ public static class Notification
 
     public static void CancelNotification() => Service.Cancel(ReminderId);
 
+    /// <summary>The game is running again: the system's copy of the reminder is taken back, the game shows it itself.</summary>
+    public static void TakeBackFromSystem() => LocalNotifications.SystemScheduler?.Withdraw();
+
+    /// <summary>The game closes: the system's scheduler shows the pending reminder from now on, where there is one.</summary>
+    public static void HandToSystem()
+    {
+        if (LocalNotifications.SystemScheduler is not { } scheduler || Service.Pending is not { } pending) return;
+        if (scheduler.Hand(pending, Clock.UtcNow))
+            GameRuntime.Current.Log.Write($"The daily reminder is handed to {scheduler.Name}, first at {pending.FireAtUtc:yyyy-MM-dd HH:mm} UTC");
+    }
+
     /// <summary>Shows the reminder if it came due while the game runs.</summary>
     public static void Poll() => Service.Poll(Clock.UtcNow);
 }

@@ -16,6 +16,7 @@ public partial class UserData
         }
         SavePrefs();
         SetNotification();
+        Notification.HandToSystem();
     }
 
     public virtual void SavePrefs()

@@ -94,6 +94,7 @@ public partial class UserData : Behaviour
         fluxCoins = coins;
         SetExpBar();
         UpdateUserInfo();
+        Notification.TakeBackFromSystem();
         SetNotification();
     }
 

@@ -59,6 +59,9 @@ public partial class MorvaneSlots
 
     public virtual long GetTotalBet() => lineCount * BetPerLine;
 
+    /// <summary>The bet per line at the current bet index: a line win is its multiplier times this.</summary>
+    public virtual long GetBetPerLine() => BetPerLine;
+
     public virtual void UpdateLineCount(TextMesh? label)
     {
         if (label != null) label.text = lineCount.ToString(CultureInfo.InvariantCulture);

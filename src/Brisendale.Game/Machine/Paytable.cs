@@ -8,7 +8,6 @@ public class Paytable : Behaviour
     public string wildText = "WILD \n WILD SUBSTITUTES FOR \n ANY SYMBOL EXCEPT BONUS";
     public string scatterText = "3 OR MORE SCATTER SYMBOLS \n ACTIVATE FREE SPINS";
     public string bonusText = "3 OR MORE BONUS SYMBOLS \n ACTIVATE BONUS GAME";
-    public int paylines = 40;
     public long totalBet;
     public MorvaneSlots? morvaneSlots;
     public GameObject? paytableBack;
@@ -77,8 +76,10 @@ public class Paytable : Behaviour
         var icons = morvaneSlots!.iconInfo;
         if (t == null || entry < 0 || entry >= icons.Count) return;
         var e = icons[entry];
-        t.text = "<color=yellow>X5</color>-" + NumberFormat.General(totalBet * (double)e.xFive / paylines) +
-                 "\n<color=yellow>X4</color>-" + NumberFormat.General(totalBet * (double)e.xFour / paylines) +
-                 "\n<color=yellow>X3</color>-" + NumberFormat.General(totalBet * (double)e.xThree / paylines);
+        // what one line pays, whatever the number of lines played
+        long perLine = morvaneSlots.GetBetPerLine();
+        t.text = "<color=yellow>X5</color>-" + NumberFormat.General(perLine * e.xFive) +
+                 "\n<color=yellow>X4</color>-" + NumberFormat.General(perLine * e.xFour) +
+                 "\n<color=yellow>X3</color>-" + NumberFormat.General(perLine * e.xThree);
     }
 }

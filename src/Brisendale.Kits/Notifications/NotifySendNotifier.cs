@@ -27,13 +27,12 @@ public sealed class NotifySendNotifier : INotifier
     public static ProcessStartInfo StartInfo(string program, LocalNotification n)
     {
         var psi = new ProcessStartInfo(program) { UseShellExecute = false, CreateNoWindow = true };
-        psi.ArgumentList.Add("--app-name=" + n.Title);
-        psi.ArgumentList.Add("--icon=" + n.LargeIcon);
-        psi.ArgumentList.Add("--");
-        psi.ArgumentList.Add(n.Title);
-        psi.ArgumentList.Add(n.Text);
+        foreach (var a in Arguments(n)) psi.ArgumentList.Add(a);
         return psi;
     }
+
+    /// <summary>The arguments after the program: the options, then the title and text as plain values.</summary>
+    public static string[] Arguments(LocalNotification n) => ["--app-name=" + n.Title, "--icon=" + n.LargeIcon, "--", n.Title, n.Text];
 
     public void Show(LocalNotification reminder)
     {
@@ -45,7 +44,8 @@ public sealed class NotifySendNotifier : INotifier
         }
     }
 
-    private static string? FindOnPath(string name)
+    /// <summary>The program's full path from PATH; null on Windows or when it is not there.</summary>
+    public static string? FindOnPath(string name)
     {
         if (OperatingSystem.IsWindows()) return null;
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))

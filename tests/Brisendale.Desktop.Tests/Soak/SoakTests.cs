@@ -21,4 +21,15 @@ public class SoakTests
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
+
+    /// <summary>
+    /// Seed 11 wins 500 on the spin that reaches level 5, whose 500-coin reward waits for the free
+    /// spins that spin started: the driver must book each under its own cause, not the win as the reward.
+    /// </summary>
+    [Fact]
+    public void A_line_win_the_size_of_a_level_reward_still_to_come_is_booked_as_a_win()
+    {
+        var r = SoakCommand.Run(130, 11, null, null, TextWriter.Null, quiet: true);
+        Assert.True(r.Clean, string.Join("\n", r.faults));
+    }
 }

@@ -97,6 +97,7 @@ public sealed class PreferenceStoreTests : IDisposable
         { "an int that is text", Encoding.UTF8.GetBytes("{\"Coins\": {\"t\": \"i\", \"v\": \"lots\"}}") },
         { "an int that is fractional", Encoding.UTF8.GetBytes("{\"Coins\": {\"t\": \"i\", \"v\": 2.5}}") },
         { "an unknown type", Encoding.UTF8.GetBytes("{\"Coins\": {\"t\": \"q\", \"v\": 1}}") },
+        { "a type that is not text", Encoding.UTF8.GetBytes("{\"Coins\": {\"t\": 1, \"v\": 1}}") },
         // the parser checks structure only: these throw when the text is read
         { "invalid UTF-8 in a text value", [.. "{\"Name\": {\"t\": \"s\", \"v\": \"ab"u8, 0xFF, .. "c\"}}"u8] },
         { "invalid UTF-8 in a type tag", [.. "{\"Coins\": {\"t\": \""u8, 0xC3, .. "\", \"v\": 1}}"u8] },
@@ -123,6 +124,39 @@ public sealed class PreferenceStoreTests : IDisposable
         using var again = new HeadlessHost(dataFolder: folder);
         Assert.Equal(100, Prefs.GetInt("Coins"));
         Assert.False(again.Log.Contains("damaged"));
+    }
+
+    [Fact]
+    public void A_missing_file_with_a_good_backup_restores_the_backup()
+    {
+        TwoSavedFrames();
+        File.Delete(PrefsPath);
+        using (var host = new HeadlessHost(dataFolder: folder))
+        {
+            Assert.Equal(100, Prefs.GetInt("Coins"));
+            Assert.True(host.Log.Contains("prefs.json is missing. Restored 2 values from prefs.json.bak"));
+        }
+        Assert.True(File.Exists(PrefsPath));
+    }
+
+    [Fact]
+    public void A_quit_saves_what_the_frame_has_not_and_leaves_a_file_even_when_nothing_changed()
+    {
+        // on disk at once: a process that dies after the quit has it
+        using (var host = new HeadlessHost(dataFolder: folder))
+        {
+            host.Step();
+            host.Runtime.Prefs.SaveOnQuit();
+            Assert.True(File.Exists(PrefsPath));
+        }
+        using (var host = new HeadlessHost(dataFolder: folder))
+        {
+            Prefs.SetInt("Coins", 42); // no frame ends after it
+            host.Runtime.Prefs.SaveOnQuit();
+            Assert.Contains("42", File.ReadAllText(PrefsPath));
+        }
+        using var again = new HeadlessHost(dataFolder: folder);
+        Assert.Equal(42, Prefs.GetInt("Coins"));
     }
 
     [Fact]

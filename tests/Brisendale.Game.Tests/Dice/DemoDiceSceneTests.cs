@@ -9,13 +9,19 @@ namespace Brisendale.Game.Tests.Dice;
 
 public class DemoDiceSceneTests
 {
-    /// <summary>Keeps the texts the GUI draws so a test can read the prize off the screen.</summary>
+    /// <summary>Keeps the texts the GUI draws, and where each texture lies in screen pixels, so a test can read the screen.</summary>
     private sealed class TextRecorder : IRenderBackend
     {
         public readonly List<string> texts = new();
-        public void BeginFrame(int width, int height) => texts.Clear();
+        public readonly List<(Texture2D? texture, Rect at)> quads = new();
+        public void BeginFrame(int width, int height) { texts.Clear(); quads.Clear(); }
         public void Clear(Color color) { }
-        public void DrawQuad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Rect uv, Color tint) { }
+        public void DrawQuad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Rect uv, Color tint)
+        {
+            float x0 = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), x1 = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
+            float y0 = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)), y1 = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+            quads.Add((texture, new Rect(MathF.Round(x0), MathF.Round(y0), MathF.Round(x1 - x0), MathF.Round(y1 - y0))));
+        }
         public void DrawLine(Vector2 a, Vector2 b, float widthA, float widthB, Color colorA, Color colorB) { }
         public void DrawText(string text, Vector2 position, float fontSize, Color color, bool bold, float rotationDegrees = 0f) => texts.Add(text);
         public Vector2 MeasureText(string text, float fontSize, bool bold) => new(text.Length * fontSize * 0.55f, fontSize);
@@ -102,9 +108,30 @@ public class DemoDiceSceneTests
     [Fact]
     public void Before_the_tap_the_invitation_shows_and_during_the_roll_it_does_not()
     {
-        using var host = OpenDice(5, out var app, out _);
+        using var host = OpenDice(5, out var app, out var screen);
+        Texture2D Picture(string style) => app.MainGUISkin!.GetStyle(style).normal.background!;
+        Rect[] Drawn(string style) => screen.quads.Where(q => q.texture == Picture(style)).Select(q => q.at).ToArray();
+        // on the 480 x 800 screen: the invitation across the middle, the prize rules above the bottom, the prize at the top
+        var invitation = new Rect(60, 340, 360, 120);
+        var rules = new Rect(60, 700 - app.MainGUISkin!.GetStyle("diceDesc").fixedHeight, 360, app.MainGUISkin.GetStyle("diceDesc").fixedHeight);
+        var prize = new Rect(60, 57, 360, app.MainGUISkin.GetStyle("winLabel").fixedHeight);
+
+        host.Step();
         Assert.False(DiceKit.rolling);
-        Assert.Equal(120, app.MainGUISkin!.GetStyle("startBtn").fixedHeight);
-        Assert.Equal(new Rect(30, 30, 420, 740), app.GameAreaRect);
+        Assert.Equal([invitation], Drawn("startBtn"));
+        Assert.Equal([rules], Drawn("diceDesc"));
+        Assert.Empty(Drawn("winLabel"));
+
+        host.TapGui(Middle);
+        host.Step(3);
+        Assert.True(DiceKit.rolling);
+        Assert.Empty(Drawn("startBtn"));
+        Assert.Equal([rules], Drawn("diceDesc"));
+        Assert.Empty(Drawn("winLabel"));
+
+        Assert.True(host.RunUntil(() => !DiceKit.rolling, 60 * 20), "the dice never settled");
+        host.Step();
+        Assert.Empty(Drawn("startBtn"));
+        Assert.Equal([prize], Drawn("winLabel"));
     }
 }

@@ -73,6 +73,50 @@ public class BoostTests
         finally { Directory.Delete(folder, true); }
     }
 
+    [Theory]
+    [InlineData("Doublepayout", true)]
+    [InlineData("Doublepayout", false)]
+    [InlineData("Morebonus", true)]
+    [InlineData("Morebonus", false)]
+    [InlineData("MoreScater", false)]
+    public void A_bought_boost_comes_back_alone_after_a_restart_or_a_pause_and_ends_on_time(string op, bool restart)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "brisendale-boost-" + Guid.NewGuid().ToString("N"));
+        static (bool, bool, bool) Running(FeatureRig r) => (r.User.doubleWinPayout, r.User.isMoreBonus, r.User.isMoreScatter);
+        var only = (op == "Doublepayout", op == "Morebonus", op == "MoreScater");
+        float seconds = op == "Doublepayout" ? 300 : MorvaneSlots.BoostSeconds;
+        var rig = new FeatureRig(dataFolder: folder);
+        try
+        {
+            rig.Press(FunctionType.Boost);
+            rig.PressPanel(op);
+            rig.Host.RunSeconds(30);
+            if (restart)
+            {
+                rig.Host.Runtime.SendQuit();
+                rig.Dispose();
+                rig = new FeatureRig(dataFolder: folder);
+            }
+            else
+            {
+                rig.Host.Runtime.SendPause(true);
+                rig.Host.Runtime.SendPause(false);
+            }
+            Assert.Equal(only, Running(rig));
+            rig.Host.FrameTime = 0.25f; // long frames through the wait: the timers count frame time
+            rig.Host.RunSeconds(seconds - 31);
+            Assert.Equal(only, Running(rig));
+            rig.Host.FrameTime = 1f / 60f;
+            rig.Host.RunSeconds(1.5f);
+            Assert.Equal((false, false, false), Running(rig));
+        }
+        finally
+        {
+            rig.Dispose();
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Fact]
     public void Without_a_connection_boosts_grant_nothing_and_the_refill_grants_its_coins_anyway()
     {

@@ -26,8 +26,14 @@ public class FreeBonusTests
                 Assert.True(rig.Host.RunUntil(() => rig.Machine.bonusInfo.bonusItemInfo[0].@object!.GetComponent<Collider>()!.enabled, 60 * 5));
                 foreach (int i in new[] { 0, 1, 2 }) rig.Host.Tap(rig.Machine.bonusInfo.bonusItemInfo[i].@object!, rig.Machine.bonusInfo.bonusCamera!);
                 Assert.True(rig.Host.RunUntil(() => !rig.User.inBonusGame, 60 * 5));
-
-                // one second short of three hours it is not ready; the first check after is
+                rig.Host.Runtime.SendQuit();
+            }
+            // the collection time is kept: one second short of three hours the next launch is not ready; the first check after is
+            using (var rig = new FeatureRig(dataFolder: folder, load: false))
+            {
+                rig.Host.Clock.Set(collected.AddMinutes(1));
+                rig.Load();
+                var collect = rig.Button(FunctionType.CollectBonus);
                 rig.Host.Clock.Set(collected.AddSeconds(10800 - 7));
                 rig.Host.RunSeconds(5.5f);
                 Assert.False(rig.User.freeBonusActive);

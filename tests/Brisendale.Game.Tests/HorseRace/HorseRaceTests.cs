@@ -195,6 +195,58 @@ public sealed class HorseRaceTests
     }
 
     [Fact]
+    public void Each_horse_draws_a_new_speed_every_one_to_three_and_a_quarter_seconds()
+    {
+        using var run = new RaceRun(Seed);
+        run.Pick(0);
+        var horses = run.Horses;
+        var last = horses.Select(h => h.newVelocity).ToArray();
+        var since = new float[horses.Length];
+        var intervals = new List<float>();
+        for (int frame = 0; frame < 60 * 40; frame++)
+        {
+            run.Host.Step();
+            for (int i = 0; i < horses.Length; i++)
+            {
+                since[i] += run.Host.FrameTime;
+                if (horses[i].newVelocity == last[i]) continue;
+                Assert.InRange(horses[i].newVelocity, 1.75f, 4f);
+                if (frame > 0 && last[i] != 0) intervals.Add(since[i]);
+                last[i] = horses[i].newVelocity;
+                since[i] = 0;
+            }
+        }
+        // whole frames: a wait ends on the first frame at or after it
+        float frameTime = run.Host.FrameTime;
+        Assert.True(intervals.Count > 40);
+        Assert.InRange(intervals.Min(), 1.15f - 1e-4f, 1.4f);
+        Assert.InRange(intervals.Max(), 3.0f, 3.25f + frameTime + 1e-4f);
+    }
+
+    [Fact]
+    public void The_camera_changes_its_speed_by_at_most_thirty_percent_a_frame_and_does_reach_that_bound()
+    {
+        using var run = new RaceRun(Seed);
+        var cam = Camera.main!.transform;
+        var follow = run.Game.CameraFollowerScript!;
+        run.Pick(4);
+        Assert.True(run.Host.RunUntil(() => follow.startFollowing));
+        float dt = run.Host.FrameTime, x = cam.position.X, speed = follow.cameraSpeed;
+        int atBound = 0;
+        while (follow.enabled && run.Host.Runtime.Time.frameCount < 60 * 120)
+        {
+            run.Host.Step();
+            if (!follow.enabled) break; // the stop on the finish line is no speed of its own
+            float now = (cam.position.X - x) / dt;
+            float ratio = MathF.Abs(now - speed) / MathF.Abs(speed);
+            Assert.True(ratio <= 0.3f + 1e-3f, $"the camera's speed went from {speed} to {now}");
+            if (ratio > 0.3f - 1e-3f) atBound++;
+            (x, speed) = (cam.position.X, now);
+        }
+        Assert.True(atBound > 0, "the camera never needed its limit: the race shows nothing of it");
+    }
+
+    [Fact]
     public void The_backdrop_covers_the_view_from_its_left_edge()
     {
         using var run = new RaceRun(Seed);

@@ -10,6 +10,7 @@ public class BetTests
     [InlineData(FunctionType.IncreaseLines, 40, 1)]
     [InlineData(FunctionType.DecreaseLines, 1, 40)]
     [InlineData(FunctionType.DecreaseLines, 40, 39)]
+    [InlineData(FunctionType.DecreaseLines, 2, 1)]
     [InlineData(FunctionType.IncreaseLines, 7, 8)]
     public void Lines_wrap_at_both_ends_and_show_exactly_the_lines_played(FunctionType press, int from, int to)
     {
@@ -26,6 +27,7 @@ public class BetTests
     [InlineData(FunctionType.IncreaseBet, 5, 0)]
     [InlineData(FunctionType.DecreaseBet, 0, 5)]
     [InlineData(FunctionType.IncreaseBet, 2, 3)]
+    [InlineData(FunctionType.DecreaseBet, 3, 2)]
     public void The_bet_wraps_at_both_ends(FunctionType press, int from, int to)
     {
         using var f = new SlotFixture();
@@ -91,21 +93,46 @@ public class BetTests
         Assert.Equal(40 * top, f.User.experience);
     }
 
-    [Fact]
-    public void Fewer_lines_evaluate_only_the_lines_played()
+    /// <summary>The pay of the first <paramref name="lines"/> lines of the grid shown, by the plain evaluator, without the double payout.</summary>
+    private static float PlainPay(MorvaneSlots m, int lines)
     {
-        using var f = new SlotFixture();
-        f.Machine.lineCount = 1;
-        float won = 0;
-        for (int spin = 0; spin < 15; spin++)
+        var face = m.faceIcons.ToArray();
+        float pay = 0;
+        for (int i = 0; i < lines; i++)
+            pay += PayoutEvaluator.EvaluateLine(face, m.linesInfo.lineInfo[i].lineNumbers.ToArray(), m.iconInfo, (PayoutOrder)m.payoutOrder, m.betAmounts[0], false).Value;
+        return pay;
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(20, false)]
+    [InlineData(20, true)]
+    public void Only_the_lines_played_are_paid_and_a_running_double_payout_doubles_them(int lines, bool doubled)
+    {
+        using var f = new SlotFixture(load: false);
+        if (doubled)
+        {
+            // a double payout still running from the last launch
+            Features.FeatureRig.SavedProfile(bonusGame: 4);
+            Prefs.SetInt("DoubleWinPayout", 1);
+            Prefs.SetFloat("DoubleWinPayoutTimer", 300);
+        }
+        f.Load();
+        f.Machine.lineCount = lines;
+        float expected = f.User.coins, paid = 0;
+        for (int spin = 0; spin < 25; spin++)
         {
             f.Press(FunctionType.Spin);
-            Assert.All(f.Machine.linesInfo.lineInfo.Skip(1), l => Assert.False(l.winner));
-            won += f.Machine.LineWin();
             f.UntilIdle();
+            float pay = PlainPay(f.Machine, lines) * (doubled ? 2 : 1);
+            Assert.All(f.Machine.linesInfo.lineInfo.Skip(lines), l => Assert.Equal(0, l.winningValue));
+            expected += pay - lines * f.Machine.betAmounts[0];
+            paid += pay;
             f.Host.RunSeconds(0.5f);
+            if (f.User.scattersLeft > 0 || f.User.inBonusGame) break; // the features pay on their own
         }
-        Assert.Equal(1000 - 15 + won, f.User.coins, 3);
+        Assert.True(paid > 0, "no spin won: the table shows nothing");
+        Assert.Equal(expected, f.User.coins, 3);
     }
 
     [Fact]
@@ -131,6 +158,21 @@ public class BetTests
         f.Press(FunctionType.HidePayTable);
         Assert.False(m.showPayTable);
         Assert.Null(GameObject.Find("PaytableBack"));
+    }
+
+    [Theory]
+    [InlineData(20, 5, "62500", "8750", "2000")] // five wilds on a line of 50 pay 62,500, however many lines play
+    [InlineData(1, 0, "1250", "175", "40")]
+    [InlineData(40, 2, "6250", "875", "200")]
+    public void The_paytable_shows_what_one_line_pays_at_the_bet_per_line_whatever_the_lines_played(int lines, int bet, string x5, string x4, string x3)
+    {
+        using var f = new SlotFixture();
+        for (int i = lines; i < 40; i++) f.Press(FunctionType.DecreaseLines);
+        for (int i = 0; i < bet; i++) f.Press(FunctionType.IncreaseBet);
+        Assert.Equal((lines, bet), (f.Machine.lineCount, (int)f.User.currentBet));
+        f.Press(FunctionType.PayTable);
+        Assert.Equal($"<color=yellow>X5</color>-{x5}\n<color=yellow>X4</color>-{x4}\n<color=yellow>X3</color>-{x3}",
+            GameObject.Find("WildScore")!.GetComponent<TextMesh>()!.text);
     }
 
     [Fact]

@@ -52,10 +52,21 @@ public class PayoutEvaluatorTests
         Assert.Equal((A, 4, 40f), (mirrored.PayingId, mirrored.Run, mirrored.Value));
     }
 
-    [Fact]
-    public void Three_bonus_symbols_anywhere_mark_the_line_but_pay_nothing()
+    /// <summary>Every placement of three bonus symbols on the five reels, the other reels plain.</summary>
+    public static TheoryData<int[]> ThreeBonusPlacements()
     {
-        var r = Eval([B, K, B, A, B]);
+        var data = new TheoryData<int[]>();
+        for (int mask = 0; mask < 32; mask++)
+            if (System.Numerics.BitOperations.PopCount((uint)mask) == 3)
+                data.Add(Enumerable.Range(0, 5).Select(r => (mask >> r & 1) == 1 ? B : r % 2 == 0 ? K : A).ToArray());
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ThreeBonusPlacements))]
+    public void Three_bonus_symbols_anywhere_mark_the_line_but_pay_nothing(int[] line)
+    {
+        var r = Eval(line);
         Assert.True(r.Winner);
         Assert.Equal(3, r.BonusCount);
         Assert.Equal(0f, r.Value);

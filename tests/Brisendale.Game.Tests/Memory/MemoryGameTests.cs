@@ -46,6 +46,8 @@ public sealed class MemoryGameTests : IDisposable
         var deck = Deck.allMemoryCard;
         Assert.Equal(15, deck.Count);
         Assert.All(Enumerable.Range(0, 5), p => Assert.Equal(3, Cards(p).Count));
+        // shuffled: not dealt in the order the deck was built
+        Assert.NotEqual(Enumerable.Range(0, 15).Select(i => i / 3), deck.Select(c => c.cardnumber));
         AssertNear(new Vector3(-1.18f, 0, -2.53f), deck[0].transform.position);
         AssertNear(new Vector3(1.16f, 0, 2.15f), deck[14].transform.position);
         var xs = deck.Select(c => MathF.Round(c.transform.position.X, 2)).Distinct().Order().ToArray();
@@ -60,7 +62,10 @@ public sealed class MemoryGameTests : IDisposable
     public void Turning_A_B_A_C_A_ends_on_the_fifth_turn_with_the_value_of_A()
     {
         int valueA = Cards(0)[0].cardValue;
-        PlayToTriple();
+        var first = Cards(0)[0];
+        host.Tap(first.gameObject);
+        Assert.True(first.GetComponent<AudioSource>()!.isPlaying, "a card turns with its sound");
+        PlayToTriple(); // the first card is already face up: its second tap does nothing
 
         Assert.Equal(new[] { 1, 1, 2, 1, 3 }, MatchCounts());
         Assert.Contains("Game has ended, number of tries: 5", host.Log.Lines);
@@ -75,6 +80,7 @@ public sealed class MemoryGameTests : IDisposable
 
         var panel = GameObject.Find("UI Root")!.transform.Find("EndText")!.gameObject;
         Assert.True(panel.activeSelf);
+        Assert.True(GameObject.FindObjectOfType<MemoryScoreInfo>()!.GetComponent<AudioSource>()!.isPlaying, "the end comes with its sound");
         Assert.Equal(valueA + " coins", panel.transform.Find("YouWinText")!.gameObject.GetComponent<TextMesh>()!.text);
     }
 
@@ -149,7 +155,10 @@ public sealed class MemoryGameTests : IDisposable
     public void Collect_leads_back_to_the_slot_scene_with_the_prize_in_the_hand_off()
     {
         int valueA = Cards(0)[0].cardValue;
-        PlayToTriple();
+        var first = Cards(0)[0];
+        host.Tap(first.gameObject);
+        Assert.True(first.GetComponent<AudioSource>()!.isPlaying, "a card turns with its sound");
+        PlayToTriple(); // the first card is already face up: its second tap does nothing
         host.RunSeconds(1f);
         host.Tap(GameObject.Find("UI Root/EndText/CollectButton")!);
         host.Step();

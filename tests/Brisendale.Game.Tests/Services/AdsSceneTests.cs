@@ -42,6 +42,7 @@ public sealed class AdsSceneTests : IDisposable
     {
         (KelmoKeys.androidAppID, KelmoKeys.androidBannerKey, KelmoKeys.androidInterstitialKey) = compiled;
         AdsKey.URL = "";
+        DisplayMetrics.Clear();
         host.Dispose();
     }
 
@@ -71,6 +72,24 @@ public sealed class AdsSceneTests : IDisposable
         Assert.True(ads.kelmoAds.Interstitial!.IsLoaded());
         Assert.Equal(2, TrevalonSdk.Initializations[TrevalonAdKind.RewardedVideo]);
         Assert.Contains(host.Log.Lines, l => l.Contains("Ad settings request failed"));
+    }
+
+    [Theory]
+    [InlineData(1, 1920, false)] // 640 dp
+    [InlineData(1, 2160, false)] // 720 dp: still a small screen
+    [InlineData(1, 2560, true)]  // 853 dp
+    [InlineData(2, 1920, false)]
+    [InlineData(2, 2160, false)]
+    [InlineData(2, 2563, true)]
+    public void A_phone_screen_up_to_720_dp_high_gets_the_smart_banner_and_a_taller_one_the_standard(int bannerSource, int heightPixels, bool standard)
+    {
+        DisplayMetrics.Use(new DisplayMetrics.Reading(3f, 480, heightPixels, heightPixels * 3 / 5, 3f, 400, 400));
+        host.Runtime.Screen.Set(heightPixels * 3 / 5, heightPixels);
+        Answer(bannerSource == 1 ? "ad|1|1|2|2" : "ad|2|2|3|2", "x|0");
+        var ads = Start();
+        Assert.Equal(bannerSource, ads.bannerSource);
+        if (bannerSource == 1) Assert.Equal(standard ? KelmoAdSize.Banner : KelmoAdSize.SmartBanner, ads.kelmoAds!.Banner!.Size);
+        else Assert.Equal(!standard, TrevalonSdk.SmartBanners);
     }
 
     [Fact]

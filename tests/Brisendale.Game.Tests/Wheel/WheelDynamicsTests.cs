@@ -80,6 +80,24 @@ public class WheelDynamicsTests
     }
 
     [Fact]
+    public void A_held_drag_through_a_snap_keeps_its_momentum_for_the_release()
+    {
+        // one degree a frame from a segment on the snap angle, through its window and out of it
+        float[] drag = [1, 2, 3, 4, 5, 6, 7];
+        float ReleaseMomentum(bool snap)
+        {
+            using var rig = new WheelRig(configure: w => { w.useScrollMomentum = true; w.snapToControl = snap; });
+            rig.PressAndDrag(0, drag);
+            rig.Host.PointerUp();
+            Assert.Null(rig.Wheel.SelectedControl);
+            return rig.Wheel.scrollMomentum;
+        }
+        float free = ReleaseMomentum(snap: false);
+        Assert.True(free > 0.9f);
+        Assert.Equal(free, ReleaseMomentum(snap: true), 0.0001f);
+    }
+
+    [Fact]
     public void A_drag_across_the_top_of_the_wheel_is_unwrapped_and_followed_without_a_jump()
     {
         using var rig = new WheelRig(configure: w => w.snapToControl = false);

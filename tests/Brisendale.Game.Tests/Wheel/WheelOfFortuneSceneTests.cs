@@ -22,7 +22,10 @@ public class WheelOfFortuneSceneTests
         rig.Flick(-30, -18);
         Assert.True(rig.Wheel.oneShotSpinStarted);
         Assert.False(rig.Control("Spin").IsVisible);
+        var tick = rig.Wheel.GetComponent<AudioSource>()!;
+        Assert.True(rig.Host.RunUntil(() => tick.isPlaying, 30), "the wheel ticks as its segments pass");
         Assert.True(rig.RunUntilLanded());
+        Assert.True(rig.Control("Prize Panel").GetComponent<AudioSource>()!.isPlaying, "the prize comes with its sound");
 
         var first = rig.Wheel.SelectedControl!;
         var prize = first.GetComponent<WheelIcon>()!;
