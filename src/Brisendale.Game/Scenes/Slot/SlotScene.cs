@@ -71,7 +71,6 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
         cam.AddComponent<Paytable>(p =>
         {
             p.paytableBack = panels.Paytable;
-            p.paylines = machine.Lines.Count;
             p.pages = panels.PaytablePages;
             p.rowIcons = machine.PaytableRows.Select(n => machine.Symbols.FindIndex(s => s.Name == n)).ToList();
         });
