@@ -8,6 +8,8 @@ public sealed record GameOptions
     public ulong? Seed { get; init; }
     public bool Mute { get; init; }
     public string? Scene { get; init; }
+    /// <summary>The total bet a bonus scene started directly pays for (null: the top stake).</summary>
+    public long? BonusStake { get; init; }
     /// <summary>Stop after this many frames (null: play until quit).</summary>
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }

@@ -24,29 +24,75 @@ public sealed class ParCommand : ISubcommand
             DefaultValueFactory = _ => 1L << 24,
         };
         samples.TakesWholeNumber().MustBeAboveZero();
-        var cmd = new Command("par", "Compute the slot machine's return exactly and print its pay table") { json, samples };
+        var stakes = new Option<bool>("--stakes") { Description = "Every stake (each line count at each bet) in one table; --lines and --bet are then ignored" };
+        var cmd = new Command("par", "Compute the slot machine's return exactly and print its pay table") { json, samples, stakes };
         stake.AddTo(cmd);
         cmd.SetAction(p =>
         {
+            var o = p.InvocationConfiguration.Output;
+            var machine = stake.MachineOf(p);
+            if (p.GetValue(stakes))
+            {
+                // the sampled figures are not part of the table; the total depends on them by far less than 10⁻⁵
+                long n = p.GetResult(samples) == null || p.GetResult(samples)!.Implicit ? 1L << 16 : p.GetValue(samples);
+                var rows = new List<ParResult>();
+                for (int lines = 1; lines <= machine.Lines.Count; lines++)
+                    rows.AddRange(ParCalculator.Compute(Enumerable.Range(0, machine.MaxBet + 1).Select(bet => stake.Model(p, lines, bet)).ToList(), n));
+                o.WriteLine(p.GetValue(json) ? JsonSerializer.Serialize(rows.Select(r => StakeFields(r, machine))) : StakesText(rows, machine));
+                return 0;
+            }
             var r = ParCalculator.Compute(stake.Model(p), p.GetValue(samples));
-            var m = stake.MachineOf(p);
-            p.InvocationConfiguration.Output.WriteLine(p.GetValue(json) ? Json(r) : Text(r, m));
+            o.WriteLine(p.GetValue(json) ? Json(r) : Text(r, machine));
             return 0;
         });
         return cmd;
     }
 
-    internal static Dictionary<string, object> Fields(ParResult r) => new()
+    /// <summary>One stake's row of the table: the stake and the return with its parts.</summary>
+    internal static Dictionary<string, object> StakeFields(ParResult r, MachineDef m) => new Dictionary<string, object>
+    {
+        ["machine"] = m.Name,
+        ["lines"] = r.Model.LineCount,
+        ["bet"] = m.Bets.IndexOf(r.Model.BetPerLine),
+        ["betPerLine"] = r.Model.BetPerLine,
+        ["totalBet"] = r.Model.TotalBet,
+        ["level"] = r.Model.Level,
+    }.Concat(Returns(r)).ToDictionary();
+
+    /// <summary>The return and its parts, as shares of the total bet.</summary>
+    private static IEnumerable<KeyValuePair<string, object>> Returns(ParResult r) =>
+    [
+        new("lineRtp", r.LineRtp), new("freeSpinRtp", r.FreeSpinRtp), new("pickBonusRtp", r.PickBonusRtp),
+        new("miniGameRtp", r.MiniGameRtp), new("levelRewardRtp", r.LevelRewardRtp), new("totalRtp", r.TotalRtp),
+    ];
+
+    private static string StakesText(List<ParResult> rows, MachineDef m)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.AppendLine(string.Format(c, "{0}: total return at level {1}, by lines (rows) and bet per line (columns)", m.Name, rows[0].Model.Level));
+        sb.Append("lines");
+        foreach (var b in m.Bets) sb.Append(string.Format(c, "{0,9}", b));
+        foreach (var g in rows.GroupBy(r => r.Model.LineCount))
+        {
+            sb.AppendLine();
+            sb.Append(string.Format(c, "{0,5}", g.Key));
+            foreach (var r in g) sb.Append(string.Format(c, "{0,9:F4}", r.TotalRtp));
+        }
+        sb.AppendLine();
+        sb.Append(string.Format(c, "lowest {0:F4}, highest {1:F4}", rows.Min(r => r.TotalRtp), rows.Max(r => r.TotalRtp)));
+        return sb.ToString();
+    }
+
+    internal static Dictionary<string, object> Fields(ParResult r) => new Dictionary<string, object>
     {
         ["machine"] = r.Model.Name,
         ["lines"] = r.Model.LineCount,
         ["betPerLine"] = r.Model.BetPerLine,
+        ["level"] = r.Model.Level,
         ["payoutOrder"] = r.Model.Order.ToString(),
-        ["lineRtp"] = r.LineRtp,
-        ["freeSpinRtp"] = r.FreeSpinRtp,
-        ["pickBonusRtp"] = r.PickBonusRtp,
-        ["miniGameRtp"] = r.MiniGameRtp,
-        ["totalRtp"] = r.TotalRtp,
+    }.Concat(Returns(r)).Concat(new Dictionary<string, object>
+    {
         ["hitFrequency"] = r.HitFrequency,
         ["stdDev"] = r.StdDev,
         ["scatterAwardRate"] = r.ScatterAwardRate,
@@ -57,7 +103,7 @@ public sealed class ParCommand : ISubcommand
         ["offerRate"] = r.OfferRate,
         ["sampled"] = new[] { "hitFrequency", "stdDev", "fiveOfKindRate" },
         ["sampledSpins"] = r.SampledSpins,
-    };
+    }).ToDictionary();
 
     internal static string Json(ParResult r) => JsonSerializer.Serialize(Fields(r));
 
@@ -85,6 +131,7 @@ public sealed class ParCommand : ISubcommand
         sb.AppendLine(string.Format(c, "without bonuses     {0:P3}", r.WithoutBonusGames));
         sb.AppendLine(string.Format(c, "pick bonus          {0:P3}", r.PickBonusRtp));
         sb.AppendLine(string.Format(c, "mini-games          {0:P3}", r.MiniGameRtp));
+        sb.AppendLine(string.Format(c, "level rewards       {0:P3} (at level {1})", r.LevelRewardRtp, r.Model.Level));
         sb.Append(string.Format(c, "total               {0:P3}", r.TotalRtp));
         return sb.ToString();
     }

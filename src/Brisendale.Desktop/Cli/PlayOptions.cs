@@ -13,6 +13,7 @@ internal sealed class PlayOptions
     public readonly Option<ulong?> Seed = new("--seed") { Description = "Seed of the random source that decides outcomes", HelpName = "N" };
     public readonly Option<bool> Mute = new("--mute") { Description = "No sound" };
     public readonly Option<string?> Scene = new("--scene") { Description = $"Start in this scene (default: {GameBoot.FirstScene})", HelpName = "NAME" };
+    public readonly Option<long?> BonusStake = new("--bonus-stake") { Description = "A bonus scene started with --scene pays as if won at this total bet (1 to 2000; default the top stake)", HelpName = "N" };
     public readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames, saving state as a quit does", HelpName = "N" };
     public readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last frame (the game screen only)", HelpName = "FILE" };
     public readonly Option<bool> Headless = new("--headless") { Description = "No window, no sound: the same frame loop at a fixed frame time" };
@@ -23,6 +24,7 @@ internal sealed class PlayOptions
     {
         Seed.TakesWholeNumber();
         Frames.TakesWholeNumber();
+        BonusStake.TakesWholeNumber();
         Scene.Validators.Add(r =>
         {
             if (r.Tokens.Count != 1) return;
@@ -30,6 +32,11 @@ internal sealed class PlayOptions
             var known = GameBoot.Scenes.Select(s => s.Name).ToArray();
             if (!known.Contains(name, StringComparer.Ordinal))
                 r.AddError($"Unknown scene '{name}'. Scenes: {string.Join(", ", known)}.");
+        });
+        BonusStake.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && long.TryParse(r.Tokens[0].Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out long n) && n is < 1 or > Game.Economy.BonusStake.TopStake)
+                r.AddError("--bonus-stake must be 1 to 2000.");
         });
         // validate from the tokens: reading the value here would throw on a malformed number
         Frames.Validators.Add(r =>
@@ -49,7 +56,7 @@ internal sealed class PlayOptions
         });
     }
 
-    public IEnumerable<Option> All => [DataDir, Settings, Seed, Mute, Scene, Frames, Screenshot, Headless, WindowSize, InputScript];
+    public IEnumerable<Option> All => [DataDir, Settings, Seed, Mute, Scene, BonusStake, Frames, Screenshot, Headless, WindowSize, InputScript];
 
     private static Engine.InputScript? LoadScript(string path, out string why)
     {
@@ -71,6 +78,7 @@ internal sealed class PlayOptions
             Seed = p.GetValue(Seed),
             Mute = p.GetValue(Mute),
             Scene = p.GetValue(Scene),
+            BonusStake = p.GetValue(BonusStake),
             Frames = p.GetValue(Frames),
             Screenshot = p.GetValue(Screenshot),
             Headless = p.GetValue(Headless),

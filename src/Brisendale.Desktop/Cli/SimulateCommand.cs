@@ -53,6 +53,7 @@ public sealed class SimulateCommand : ISubcommand
             ["freeSpins"] = r.Tally.FreeSpins,
             ["lines"] = r.Model.LineCount,
             ["betPerLine"] = r.Model.BetPerLine,
+            ["level"] = r.Model.Level,
             ["payoutOrder"] = r.Model.Order.ToString(),
         };
         foreach (var (name, e) in r.Returns)
@@ -79,7 +80,7 @@ public sealed class SimulateCommand : ISubcommand
         sb.AppendLine(r.Model.Name);
         sb.AppendLine(string.Format(c, "spins               {0} paid, {1} free", r.Tally.Spins, r.Tally.FreeSpins));
         sb.AppendLine(string.Format(c, "stake               {0} lines at {1} a line, runs counted {2}", r.Model.LineCount, r.Model.BetPerLine, r.Model.Order));
-        string[] labels = ["line return", "free spins", "pick bonus", "mini-games", "total"];
+        string[] labels = ["line return", "free spins", "pick bonus", "mini-games", "level rewards", "total"];
         int i = 0;
         foreach (var (_, e) in r.Returns)
             sb.AppendLine(string.Format(c, "{0,-19} {1:P3} of the bet (95% CI {2:P3} to {3:P3})", labels[i++], e.Mean, e.Low(1.959964), e.High(1.959964)));
@@ -116,6 +117,7 @@ internal sealed record SimulationReport(SlotModel Model, MachineTally Tally, dou
         ("freeSpinRtp", Of(Tally.Free, Tally.FreeSq)),
         ("pickBonusRtp", Of(Tally.Pick, Tally.PickSq)),
         ("miniGameRtp", Of(Tally.Mini, Tally.MiniSq)),
+        ("levelRewardRtp", Of(Tally.Level, Tally.LevelSq)),
         ("totalRtp", Of(Tally.Total, Tally.TotalSq)),
     ];
 

@@ -22,14 +22,20 @@ public sealed class SoakCommand : ISubcommand
         var json = new Option<bool>("--json") { Description = "Print one JSON object" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Play on this data folder (kept); default: a fresh temporary one", HelpName = "DIR" };
         var journal = new Option<string?>("--journal") { Description = "Append the balance to this file, flushed to disk, before every save (the kill test reads it)", HelpName = "FILE" };
+        var startCoins = new Option<long?>("--start-coins") { Description = "Start playing with this balance (a whole number of coins, 0 or more)", HelpName = "N" };
+        startCoins.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && long.TryParse(r.Tokens[0].Value, out long n) && n < 0) r.AddError("--start-coins must be 0 or more");
+        });
         spins.TakesWholeNumber().MustBeAboveZero();
         seed.TakesWholeNumber();
-        var cmd = new Command("soak", "Play the whole game headless through real input and check that no coin is lost") { spins, seed, json, dataDir, journal };
+        startCoins.TakesWholeNumber();
+        var cmd = new Command("soak", "Play the whole game headless through real input and check that no coin is lost") { spins, seed, json, dataDir, journal, startCoins };
         cmd.SetAction(p =>
         {
             var o = p.InvocationConfiguration.Output;
             SoakReport r;
-            try { r = Run(p.GetValue(spins), p.GetValue(seed), p.GetValue(dataDir), p.GetValue(journal), o, p.GetValue(json)); }
+            try { r = Run(p.GetValue(spins), p.GetValue(seed), p.GetValue(dataDir), p.GetValue(journal), o, p.GetValue(json), p.GetValue(startCoins)); }
             catch (DataFolderInUseException e) { p.InvocationConfiguration.Error.WriteLine(e.Message); return 2; }
             o.WriteLine(p.GetValue(json) ? JsonSerializer.Serialize(r) : Text(r));
             return r.Clean ? 0 : 1;
@@ -37,7 +43,7 @@ public sealed class SoakCommand : ISubcommand
         return cmd;
     }
 
-    public static SoakReport Run(long spins, ulong seed, string? dataDir, string? journalPath, TextWriter output, bool quiet)
+    public static SoakReport Run(long spins, ulong seed, string? dataDir, string? journalPath, TextWriter output, bool quiet, long? startCoins = null)
     {
         using var host = new HeadlessHost(dataDir, seed);
         var driver = new AutoplayDriver(host, seed);
@@ -54,7 +60,7 @@ public sealed class SoakCommand : ISubcommand
         }
         try
         {
-            driver.Boot();
+            driver.Boot(startCoins);
             if (!quiet && journalPath != null) { output.WriteLine("soak started"); output.Flush(); }
             using var progress = ProgressBar.ForTerminal(spins);
             Action<long>? show = progress == null ? null : progress.Report;

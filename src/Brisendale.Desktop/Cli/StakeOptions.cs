@@ -5,19 +5,25 @@ using Brisendale.Game.Machine.Odds;
 
 namespace Brisendale.Desktop.Cli;
 
-/// <summary>The machine and stake both "par" and "simulate" take: lines played, bet index and the side runs count from.</summary>
+/// <summary>The machine and stake both "par" and "simulate" take: lines played, bet index, the side runs count from and the player's level.</summary>
 public sealed class StakeOptions
 {
     public Option<string> Machine { get; } = new("--machine") { Description = "The machine, by name (see the 'machines' command)", DefaultValueFactory = _ => MachineCatalog.Lantivo };
     public Option<int> Lines { get; } = new("--lines") { Description = "Paylines played (1 to the machine's lines; default all)" };
     public Option<int> Bet { get; } = new("--bet") { Description = "Bet index into the machine's bet table (default the top bet)", DefaultValueFactory = _ => -1 };
     public Option<string> Order { get; } = new("--order") { Description = "Side runs are counted from: left or right", DefaultValueFactory = _ => "left" };
+    public Option<int> Level { get; } = new("--level") { Description = "The player's level, for the level-up rewards (1 or more)", DefaultValueFactory = _ => 1 };
 
     public StakeOptions()
     {
         Lines.TakesWholeNumber();
         Bet.TakesWholeNumber();
+        Level.TakesWholeNumber();
         Order.AcceptOnlyFromAmong("left", "right");
+        Level.Validators.Add(r =>
+        {
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out int n) && n < 1) r.AddError("--level must be 1 or more");
+        });
     }
 
     public void AddTo(Command cmd)
@@ -26,6 +32,7 @@ public sealed class StakeOptions
         cmd.Options.Add(Lines);
         cmd.Options.Add(Bet);
         cmd.Options.Add(Order);
+        cmd.Options.Add(Level);
         cmd.Validators.Add(r =>
         {
             string name = r.GetValue(Machine) is { Length: > 0 } given ? given : MachineCatalog.Lantivo;
@@ -50,15 +57,16 @@ public sealed class StakeOptions
         catch (InvalidOperationException) { return null; }
     }
 
-    public MachineDef MachineOf(ParseResult p) => MachineCatalog.Get(p.GetValue(Machine) ?? MachineCatalog.Lantivo);
+    public MachineDef MachineOf(ParseResult p) => MachineCatalog.Get(p.GetValue(Machine) is { Length: > 0 } name ? name : MachineCatalog.Lantivo);
 
-    public SlotModel Model(ParseResult p) => Model(p, p.GetValue(Bet));
-
-    /// <summary>The model at another bet index (negative: the top bet).</summary>
-    public SlotModel Model(ParseResult p, int bet)
+    public SlotModel Model(ParseResult p)
     {
         var m = MachineOf(p);
-        int lines = p.GetResult(Lines) != null ? p.GetValue(Lines) : m.Lines.Count;
-        return SlotModel.For(m, lines, bet < 0 ? m.MaxBet : bet, p.GetValue(Order) == "right" ? PayoutOrder.fromRight : PayoutOrder.fromLeft);
+        int bet = p.GetValue(Bet);
+        return Model(p, p.GetResult(Lines) != null ? p.GetValue(Lines) : m.Lines.Count, bet < 0 ? m.MaxBet : bet);
     }
+
+    /// <summary>The model at another stake, with the machine, side and level given.</summary>
+    public SlotModel Model(ParseResult p, int lines, int bet) => SlotModel.For(MachineOf(p), lines, bet,
+        p.GetValue(Order) == "right" ? PayoutOrder.fromRight : PayoutOrder.fromLeft, level: p.GetValue(Level));
 }

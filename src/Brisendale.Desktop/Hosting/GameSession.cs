@@ -61,6 +61,7 @@ public sealed class GameSession : IDisposable
         rt.Screen.Set(screenWidth, screenHeight);
         rt.Bind();
         (install ?? GameBoot.Install)(rt);
+        if (o.BonusStake is long stake) Game.Economy.BonusStake.totalBet = stake;
         var scene = o.Scene ?? GameBoot.FirstScene;
         if (!rt.Scenes.LoadNow(scene))
         {

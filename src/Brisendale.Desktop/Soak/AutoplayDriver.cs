@@ -56,8 +56,8 @@ public sealed partial class AutoplayDriver
     private MorvaneSlots? Machine => Rt.Scenes.ActiveSceneName == SlotScene ? GameObject.FindObjectOfType<MorvaneSlots>() : null;
     private UserData? User => GameObject.FindWithTag("Player")?.GetComponent<UserData>();
 
-    /// <summary>From the start-up scene into the machine, answering the consent screen on the way.</summary>
-    public void Boot()
+    /// <summary>From the start-up scene into the machine, answering the consent screen on the way; then, if asked, the balance set to <paramref name="startCoins"/>.</summary>
+    public void Boot(long? startCoins = null)
     {
         GameBoot.Install(Rt);
         host.Load(GameBoot.FirstScene);
@@ -75,6 +75,12 @@ public sealed partial class AutoplayDriver
         if (Scene != SlotScene) Fault($"the start-up never reached {SlotScene} (stuck in {Scene})");
         Frames(5);
         var u = User;
+        if (u != null && startCoins is long start)
+        {
+            u.wallet.Reset(start);
+            u.fluxCoins = start;
+            u.UpdateUserInfo();
+        }
         ledger = new CoinLedger(u?.coins ?? 0);
         lastLevel = u?.level ?? 0;
         report.startBalance = ledger.Start;

@@ -25,5 +25,7 @@ public static class GameBoot
     {
         Services.ServiceKeys.Apply(rt.Settings);
         foreach (var s in scenes.Value) rt.Scenes.Register(s.Name, s.Build);
+        // a fresh game has no bonus behind it: a bonus scene opened first plays at the top stake
+        Economy.BonusStake.totalBet = Economy.BonusStake.TopStake;
     }
 }

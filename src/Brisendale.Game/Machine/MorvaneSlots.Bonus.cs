@@ -23,6 +23,8 @@ public partial class MorvaneSlots
     public virtual void CallBonus()
     {
         SetNextBonus();
+        // whichever bonus comes, its prizes are a share of the stake it was won at
+        BonusStake.totalBet = GetTotalBet();
         switch (CurrentBonus)
         {
             case BonusKind.Pick:
@@ -102,13 +104,16 @@ public partial class MorvaneSlots
             if (chest == null) continue;
             SetChestLive(chest, true);
             var value = chest.GetComponent<BonusObjectValue>();
-            if (value != null && i < bonusInfo.winningAmounts.Count) value.Value = bonusInfo.winningAmounts[i] * BetPerLine;
+            if (value != null && i < bonusInfo.winningAmounts.Count) value.Value = ChestPrize(bonusInfo.winningAmounts[i]);
         }
         yield return new WaitForSeconds(0.5f);
 
         var cam = OwnCamera;
         if (cam != null) cam.enabled = false;
     }
+
+    /// <summary>A chest's coins: its amount in bets per line at the top stake, as a share of the stake the round was won at.</summary>
+    protected virtual long ChestPrize(long amount) => BonusStake.Chest(amount, Math.Max(1, linesInfo.lineInfo.Count), BonusStake.totalBet);
 
     public virtual void ClickBonus(Vector3 position)
     {

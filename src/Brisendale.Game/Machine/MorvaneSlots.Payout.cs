@@ -45,12 +45,11 @@ public partial class MorvaneSlots
         }
     }
 
-    /// <summary>The arpeggio grows with the win: up to 5, up to 50 and above 50 bets per line.</summary>
+    /// <summary>The arpeggio grows with the win, measured against the stake.</summary>
     protected virtual void PlayWinSound(long win)
     {
         if (winAudio == null || winSounds.Count == 0) return;
-        double bets = BetPerLine > 0 ? (double)win / BetPerLine : 0;
-        int k = Math.Min(winSounds.Count - 1, bets <= 5 ? 0 : bets <= 50 ? 1 : 2);
+        int k = Math.Min(winSounds.Count - 1, WinSize.Sound(win, GetTotalBet()));
         winAudio.Stop();
         winAudio.PlayOneShot(winSounds[k].audioClip, winSounds[k].audioVolume);
     }
@@ -82,8 +81,7 @@ public partial class MorvaneSlots
 
         if (win == 0 && u != null && u.counterBonus >= u.nextBonus) BonusSpinPanel?.SetActive(true);
         if (tempBonusState > 0) CallBonus();
-        long bet = BetPerLine;
-        if (bet > 0 && win > 200 * bet) displayWinningEffects = true;
+        if (WinSize.IsBig(win, GetTotalBet())) displayWinningEffects = true;
 
         if (win > 0)
         {

@@ -48,6 +48,12 @@ public sealed class DemoDiceScene : IScene
         win.normal.textColor = Color.FromBytes(255, 224, 120, 255);
         win.padding = new RectOffset(70, 70, 4, 4);
         skin.customStyles["winLabel"] = win;
+        // the coins per point, written into the dice line after its "×"
+        skin.customStyles["diceRate"] = new GUIStyle
+        {
+            name = "diceRate", alignment = TextAnchor.MiddleLeft, fontSize = 32, fontStyle = FontStyle.Bold,
+            normal = new GUIStyleState { textColor = Color.FromBytes(255, 224, 120, 255) },
+        };
 
         var app = new GameObject("AppDemo");
         var rollAudio = Sound(app, "RollAudio", Sounds.Get(Sounds.DiceRoll));

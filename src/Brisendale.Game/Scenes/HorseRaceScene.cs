@@ -182,7 +182,7 @@ public sealed class HorseRaceScene : IScene
         buttons = Ui("HorseButtons", t, Vector2.Zero);
         Ui("PickBack", buttons.transform, new Vector2(0, -3.17f)).AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("horserace/board_pick.svg", 5.9f, 1180, 710); r.sortingOrder = 0; });
         Label("PickTitle", buttons.transform, new Vector2(0, -1.74f), "<color=#F5C542>PICK YOUR HORSE</color>", 34, 2, bold: true);
-        Label("PickInfo", buttons.transform, new Vector2(0, -2.15f), "Stake 1000  ·  1st x10  ·  2nd x5  ·  3rd x2", 20, 2);
+        Label("PickInfo", buttons.transform, new Vector2(0, -2.15f), "Stake " + RaceGame.BonusCredits.ToString(CultureInfo.InvariantCulture) + "  ·  1st x10  ·  2nd x5  ·  3rd x2", 20, 2);
         for (int i = 0; i < Runners.Length; i++)
         {
             var (colour, name, method, _) = Runners[i];

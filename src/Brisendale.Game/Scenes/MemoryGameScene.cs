@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
+using Brisendale.Game.Economy;
 using Brisendale.Game.MiniGames.Memory;
 
 namespace Brisendale.Game.Scenes;
@@ -51,7 +52,7 @@ public sealed class MemoryGameScene : IScene
         {
             s.memorycard = CardTemplate();
             s.cards = Pictures.Select(p => Art.Texture(p.art, 256, 256)).ToArray();
-            s.value = Pictures.Select(p => p.value).ToArray();
+            s.value = Pictures.Select(p => (int)BonusStake.Scale(p.value)).ToArray();
         });
         camGo.AddComponent<Logic>();
         camGo.AddComponent<ClickController>();
@@ -151,7 +152,7 @@ public sealed class MemoryGameScene : IScene
             var icon = Ui("Prize" + i, t, new Vector2(x, -3.62f));
             var art = Pictures[i].art;
             icon.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite(art, 0.5f, 128, 128); r.sortingOrder = 5; });
-            Label("PrizeValue" + i, t, new Vector2(x, -4.08f), Pictures[i].value.ToString(System.Globalization.CultureInfo.InvariantCulture), 24, 5, bold: true);
+            Label("PrizeValue" + i, t, new Vector2(x, -4.08f), BonusStake.Scale(Pictures[i].value).ToString(System.Globalization.CultureInfo.InvariantCulture), 24, 5, bold: true);
         }
 
         var end = Ui("EndText", t, Vector2.Zero);

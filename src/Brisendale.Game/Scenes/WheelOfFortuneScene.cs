@@ -2,6 +2,7 @@ using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Engine.UI;
 using Brisendale.Game.Boot;
+using Brisendale.Game.Economy;
 using Brisendale.Game.MiniGames.Wheel;
 
 namespace Brisendale.Game.Scenes;
@@ -166,7 +167,8 @@ public sealed class WheelOfFortuneScene : IScene
         float radius = 20f + segmentSize.Length() * Prizes.Length / (2 * MathF.PI);
         for (int i = 0; i < Prizes.Length; i++)
         {
-            var (picture, description, value) = Prizes[i];
+            var (picture, description, topValue) = Prizes[i];
+            int value = (int)BonusStake.Scale(topValue);
             float theta = 2 * MathF.PI * i / Prizes.Length; // 0 straight below the centre, counter-clockwise on screen
             var seg = disc.AddControl<UISprite>(description, s =>
             {
@@ -186,7 +188,7 @@ public sealed class WheelOfFortuneScene : IScene
                 l.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 l.fontSize = value >= 10000 ? 18 : 20;
                 l.bold = true;
-                l.color = value >= 7500 ? Color.Hex("#FFE680") : Color.white;
+                l.color = topValue >= 7500 ? Color.Hex("#FFE680") : Color.white;
                 l.outlineSize = 1;
             });
             label.transform.localRotation = MathUtil.FromEuler(0, 0, 180);

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text;
 using System.Xml;
 using Brisendale.Engine;
 
@@ -46,7 +48,7 @@ public sealed class LaunchdAgent(string launchctl, string agentsFolder, EngineLo
     private byte[] Plist(LocalNotification r, DateTime localFirst)
     {
         var bytes = new MemoryStream();
-        using (var w = XmlWriter.Create(bytes, new XmlWriterSettings { Indent = true, Encoding = new System.Text.UTF8Encoding(false) }))
+        using (var w = XmlWriter.Create(bytes, new XmlWriterSettings { Indent = true, Encoding = new UTF8Encoding(false) }))
         {
             w.WriteStartDocument();
             w.WriteDocType("plist", "-//Apple//DTD PLIST 1.0//EN", "http://www.apple.com/DTDs/PropertyList-1.0.dtd", null);
@@ -65,15 +67,15 @@ public sealed class LaunchdAgent(string launchctl, string agentsFolder, EngineLo
                 w.WriteElementString("key", "StartCalendarInterval");
                 w.WriteStartElement("dict");
                 w.WriteElementString("key", "Hour");
-                w.WriteElementString("integer", localFirst.Hour.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                w.WriteElementString("integer", localFirst.Hour.ToString(CultureInfo.InvariantCulture));
                 w.WriteElementString("key", "Minute");
-                w.WriteElementString("integer", localFirst.Minute.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                w.WriteElementString("integer", localFirst.Minute.ToString(CultureInfo.InvariantCulture));
                 w.WriteEndElement();
             }
             else
             {
                 w.WriteElementString("key", "StartInterval");
-                w.WriteElementString("integer", r.RepeatSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                w.WriteElementString("integer", r.RepeatSeconds.ToString(CultureInfo.InvariantCulture));
             }
             w.WriteEndElement();
             w.WriteEndElement();

@@ -14,13 +14,14 @@ public class ParCommandTests
     [Fact]
     public void Json_carries_the_returns_and_rates_and_the_parts_add_up()
     {
-        var (code, output) = Run("par", "--json", "--samples", "100000");
+        var (code, output) = Run("par", "--json", "--samples", "100000", "--level", "5");
         Assert.Equal(0, code);
         var root = JsonDocument.Parse(output).RootElement;
-        foreach (var name in new[] { "lineRtp", "freeSpinRtp", "pickBonusRtp", "miniGameRtp", "totalRtp", "hitFrequency", "stdDev",
+        foreach (var name in new[] { "lineRtp", "freeSpinRtp", "pickBonusRtp", "miniGameRtp", "levelRewardRtp", "totalRtp", "hitFrequency", "stdDev",
                      "scatterAwardRate", "bonusTriggerRate", "fiveOfKindRate" })
             Assert.True(root.TryGetProperty(name, out _), name);
-        double parts = new[] { "lineRtp", "freeSpinRtp", "pickBonusRtp", "miniGameRtp" }.Sum(n => root.GetProperty(n).GetDouble());
+        double parts = new[] { "lineRtp", "freeSpinRtp", "pickBonusRtp", "miniGameRtp", "levelRewardRtp" }.Sum(n => root.GetProperty(n).GetDouble());
+        Assert.InRange(root.GetProperty("levelRewardRtp").GetDouble(), 0.04, 0.05);
         Assert.Equal(root.GetProperty("totalRtp").GetDouble(), parts, 12);
     }
 
@@ -39,6 +40,7 @@ public class ParCommandTests
     [InlineData("--bet", "6")]
     [InlineData("--order", "up")]
     [InlineData("--samples", "0")]
+    [InlineData("--level", "0")]
     [InlineData("--machine", "Nowhere")]
     [InlineData("--machine", "Astravel", "--lines", "41")]
     public void Bad_arguments_are_refused(params string[] args) => Assert.Equal(1, Run(["par", .. args]).code);
@@ -64,6 +66,7 @@ public class ParCommandTests
         var rows = JsonDocument.Parse(output).RootElement.EnumerateArray().ToList();
         Assert.Equal(["Lantivo", "Astravel"], rows.Select(r => r.GetProperty("name").GetString()));
         Assert.Equal([1, 5], rows.Select(r => r.GetProperty("unlockLevel").GetInt32()));
-        Assert.All(rows, r => Assert.InRange(r.GetProperty("totalRtp").GetDouble(), 0.92, 0.97));
+        Assert.All(rows, r => Assert.True(r.GetProperty("rtp").GetDouble() < r.GetProperty("totalRtp").GetDouble()));
+        Assert.InRange(rows[1].GetProperty("totalRtp").GetDouble(), 0.92, 0.97);
     }
 }

@@ -19,8 +19,8 @@ public class SimulateCommandTests
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(output);
         var root = doc.RootElement;
-        string[] returns = ["lineRtp", "freeSpinRtp", "pickBonusRtp", "miniGameRtp", "totalRtp"];
-        Assert.Equal(["machine", "spins", "freeSpins", "lines", "betPerLine", "payoutOrder", .. returns.SelectMany(n => new[] { n, n + "Ci95", n + "Ci99" }),
+        string[] returns = ["lineRtp", "freeSpinRtp", "pickBonusRtp", "miniGameRtp", "levelRewardRtp", "totalRtp"];
+        Assert.Equal(["machine", "spins", "freeSpins", "lines", "betPerLine", "level", "payoutOrder", .. returns.SelectMany(n => new[] { n, n + "Ci95", n + "Ci99" }),
             "hitFrequency", "stdDev", "scatterAwardRate", "bonusTriggerRate", "fiveOfKindRate", "offerRate", "spinsPerSecond", "threads"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(20000, root.GetProperty("spins").GetInt64());

@@ -22,6 +22,16 @@ public class SoakTests
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
 
+    [Fact]
+    public void Above_the_float_grid_every_coin_is_booked_to_the_coin()
+    {
+        var r = SoakCommand.Run(60, 3, null, null, TextWriter.Null, quiet: true, startCoins: 16_777_217);
+        Assert.True(r.Clean, string.Join("\n", r.faults));
+        Assert.Equal(16_777_217, r.startBalance);
+        Assert.Equal(r.startBalance + r.totalsByCause.Values.Sum(), r.endBalance);
+        Assert.True(r.totalsByCause["bet"] < 0);
+    }
+
     /// <summary>
     /// Seed 11 wins 500 on the spin that reaches level 5, whose 500-coin reward waits for the free
     /// spins that spin started: the driver must book each under its own cause, not the win as the reward.

@@ -52,19 +52,19 @@ public class LevelTests
         f.User.AddExperience(8000);
         Assert.Equal((2, 1000L, 4000L), (f.User.level, f.User.lastLevelExperience, f.User.experienceToLevel));
         f.User.AddExperience(1);
-        Assert.Equal((3, 4000L, 10_000L), (f.User.level, f.User.lastLevelExperience, f.User.experienceToLevel));
+        Assert.Equal((3, 4000L, 11_000L), (f.User.level, f.User.lastLevelExperience, f.User.experienceToLevel));
         f.User.AddExperience(1);
         Assert.Equal(3, f.User.level);
-        Assert.Equal((8002f - 4000f) / 6000f * 42f, f.User.expBar!.transform.localScale.X, 3);
+        Assert.Equal((8002f - 4000f) / 7000f * 42f, f.User.expBar!.transform.localScale.X, 3);
 
-        // from the third level on, 3,000 × (level − 1) more each time
+        // from the third level on, 4,000 × (level − 1) − 1,000 more each time
         var thresholds = new List<long>();
         while (f.User.level < 8)
         {
             f.User.AddExperience(f.User.experienceToLevel - f.User.experience);
             thresholds.Add(f.User.experienceToLevel);
         }
-        Assert.Equal([19_000L, 31_000L, 46_000L, 64_000L, 85_000L], thresholds);
-        Assert.Equal("85000", Prefs.GetString("ExperienceToLevelExact"));
+        Assert.Equal([22_000L, 37_000L, 56_000L, 79_000L, 106_000L], thresholds);
+        Assert.Equal("106000", Prefs.GetString("ExperienceToLevelExact"));
     }
 }

@@ -37,7 +37,7 @@ public class MachineFactsTests
         Assert.False(pays.activeSelf);
         string text = facts.transform.Find("FactsText")!.gameObject.GetComponent<TextMesh>()!.text;
         var expected = MachineFacts.Shipped(name)!;
-        Assert.Contains($"{expected.TotalRtp * 100:0.0} %", text, StringComparison.Ordinal);
+        Assert.Contains($"{expected.Rtp * 100:0.0} %", text, StringComparison.Ordinal);
         Assert.Contains($"{expected.HitFrequency * 100:0.0} %", text, StringComparison.Ordinal);
         Assert.Contains(expected.Volatility.ToUpperInvariant(), text, StringComparison.Ordinal);
 

@@ -61,6 +61,40 @@ public class RoundTripTests
         Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
     }
 
+    /// <summary>At the default stake of 40 a bonus is worth 40 / 2000 of what it pays at the top stake, and each game shows that.</summary>
+    [Theory]
+    [MemberData(nameof(BonusScenes))]
+    public void A_bonus_won_at_forty_shows_and_pays_its_share_of_the_stake(string scene)
+    {
+        var d = Bonus[scene];
+        using var trip = new Trip(Trip.BonusSeed, () => FeatureRig.SavedProfile(d.Place - 1));
+        trip.Press(FunctionType.Spin);
+        Assert.True(trip.Host.RunUntil(() => trip.Host.Runtime.Scenes.ActiveSceneName == scene, 60 * 30), "the bonus scene never opened");
+        trip.Host.Step(2);
+        string Shown(string path) => GameObject.Find(path)!.GetComponent<TextMesh>()!.text;
+        switch (scene)
+        {
+            case MorvaneSlots.WheelScene:
+                Assert.Equal("300", GameObject.Find("Jackpot")!.transform.Find("Value")!.gameObject.GetComponent<UILabel>()!.text);
+                Assert.Equal(300, GameObject.Find("Jackpot")!.GetComponent<WheelIcon>()!.Value);
+                break;
+            case MorvaneSlots.MemoryScene:
+                Assert.Equal(["20", "30", "40", "60", "100"], Enumerable.Range(0, 5).Select(i => Shown("PrizeValue" + i)));
+                Assert.Equal(100, GameObject.FindObjectsOfType<MemoryCard>().Max(c => c.cardValue));
+                break;
+            case MorvaneSlots.DiceScene:
+                PlayDice(trip);
+                long points = DiceKit.Value("") / 1000;
+                Assert.True(trip.Host.RunUntil(() => trip.Host.Runtime.Scenes.ActiveSceneName == "Lantivo", 60 * 10));
+                Assert.Equal(points * 20, MemoryScore.coins);
+                break;
+            default:
+                Assert.StartsWith("Stake 20 ", Shown("PickInfo"));
+                Assert.Equal(20, RaceGame.PlayerCredits);
+                break;
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -383,7 +417,7 @@ public class RoundTripTests
         trip.Host.TapGui(new Vector2(240, 400));
         Assert.True(trip.Host.RunUntil(() => !DiceKit.rolling, 60 * 20), "the dice never settled");
         trip.Host.Step();
-        return DiceKit.Value(""); // it goes back by itself
+        return BonusStake.Scale(DiceKit.Value("")); // the points at their share of the stake; it goes back by itself
     }
 
     private static float PlayHorseRace(Trip trip)

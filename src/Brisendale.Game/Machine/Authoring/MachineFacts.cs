@@ -10,7 +10,8 @@ namespace Brisendale.Game.Machine.Authoring;
 /// <c>brisendale machines --write-facts</c> into Assets/Facts/machines.json (a test holds that file to
 /// a fresh run of par), so no figure is typed by hand and none costs a second at load.
 /// </summary>
-public sealed record MachineFacts(string Machine, double TotalRtp, double HitFrequency, double StdDev)
+/// <param name="Rtp">The machine's own return: line wins, free spins, pick rounds and mini-games, the level-up rewards apart.</param>
+public sealed record MachineFacts(string Machine, double Rtp, double HitFrequency, double StdDev)
 {
     /// <summary>Spins sampled for the figures that need every line at once; with par's seed the facts repeat exactly.</summary>
     public const long Samples = 1 << 21;
@@ -22,7 +23,7 @@ public sealed record MachineFacts(string Machine, double TotalRtp, double HitFre
     public static MachineFacts Compute(MachineDef m, int threads = 0)
     {
         var r = ParCalculator.Compute(SlotModel.For(m), Samples, threads: threads);
-        return new MachineFacts(m.Name, Math.Round(r.TotalRtp, 6), Math.Round(r.HitFrequency, 6), Math.Round(r.StdDev, 6));
+        return new MachineFacts(m.Name, Math.Round(r.TotalRtp - r.LevelRewardRtp, 6), Math.Round(r.HitFrequency, 6), Math.Round(r.StdDev, 6));
     }
 
     private static readonly JsonSerializerOptions options = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true };
@@ -52,9 +53,9 @@ public sealed record MachineFacts(string Machine, double TotalRtp, double HitFre
             _ => "MANY SMALL WINS",
         };
         return string.Format(c,
-            "<color=#E8C8FF>RETURN TO PLAYER</color>\n<color=#F5C542>{0:0.0} %</color>\n<size=11>AT {1} LINES × {2}, THE TOP STAKE</size>\n\n" +
+            "<color=#E8C8FF>RETURN TO PLAYER</color>\n<color=#F5C542>{0:0.0} %</color>\n<size=11>AT {1} LINES × {2}, LEVEL-UP REWARDS APART</size>\n\n" +
             "<color=#E8C8FF>HIT FREQUENCY</color>\n<color=#F5C542>{3:0.0} %</color>\n<size=11>ONE SPIN IN {4} PAYS</size>\n\n" +
             "<color=#E8C8FF>VOLATILITY</color>\n<color=#F5C542>{5}</color>\n<size=11>{6}</size>",
-            TotalRtp * 100, m.Lines.Count, m.Bets[^1], HitFrequency * 100, oneIn, Volatility.ToUpperInvariant(), swing);
+            Rtp * 100, m.Lines.Count, m.Bets[^1], HitFrequency * 100, oneIn, Volatility.ToUpperInvariant(), swing);
     }
 }

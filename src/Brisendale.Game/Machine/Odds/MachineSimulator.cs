@@ -38,7 +38,8 @@ public sealed class MachineSimulator(SlotModel model)
         slot.Restart(); // the slot comes from the thread, its face drawn ahead from the block before
         var t = new MachineTally();
         double bet = model.BetPerLine;
-        var chests = model.ChestAmounts.ToArray();
+        var chests = model.ChestPrizes.ToArray();
+        double levelShare = model.LevelRewardShare * model.TotalBet;
         var picked = new bool[chests.Length];
         var rotation = model.Rotation;
         var prizes = new double[rotation.Length];
@@ -62,7 +63,7 @@ public sealed class MachineSimulator(SlotModel model)
                     picked[c] = true;
                     sum += chests[c];
                 }
-                pick += sum * bet;
+                pick += sum;
                 t.PickRounds++;
             }
             else
@@ -96,15 +97,20 @@ public sealed class MachineSimulator(SlotModel model)
             int left = End(o, ref rng);
             if (left > 0) t.ScatterAwards++;
             double free = 0;
+            long freeHere = 0;
             while (left > 0)
             {
                 left--;
                 t.FreeSpins++;
+                freeHere++;
                 var fo = slot.Spin(ref rng);
                 free += fo.Win * bet;
                 left += End(fo, ref rng);
             }
-            double total = line + free + pick + mini;
+            // the level-up rewards the experience of this spin and its free spins earns
+            double level = levelShare * (1 + freeHere);
+            double total = line + free + pick + mini + level;
+            t.Level += level; t.LevelSq += level * level;
             t.Line += line; t.LineSq += line * line;
             t.Free += free; t.FreeSq += free * free;
             t.Pick += pick; t.PickSq += pick * pick;

@@ -9,8 +9,20 @@ namespace Brisendale.Game.Machine.Odds;
 /// </summary>
 public static class ParCalculator
 {
-    public static ParResult Compute(SlotModel m, long sampleSpins = 1 << 24, ulong seed = 20261223, int threads = 0)
+    public static ParResult Compute(SlotModel m, long sampleSpins = 1 << 24, ulong seed = 20261223, int threads = 0) =>
+        Compute([m], sampleSpins, seed, threads)[0];
+
+    /// <summary>
+    /// Several stakes (and levels) of one line count and side: the line, scatter and bonus odds are
+    /// worked out once, from the first, and each stake adds its own prizes.
+    /// </summary>
+    public static ParResult[] Compute(IReadOnlyList<SlotModel> stakes, long sampleSpins = 1 << 24, ulong seed = 20261223, int threads = 0)
     {
+        var m = stakes[0];
+        if (stakes.Any(x => x.LineCount != m.LineCount || x.Order != m.Order || !x.Icons.SequenceEqual(m.Icons, SamePays.Instance)))
+            throw new ArgumentException("the stakes differ in more than their bet and level", nameof(stakes));
+        if (stakes.Any(x => !x.Rotation.SequenceEqual(m.Rotation)))
+            throw new ArgumentException("the stakes differ in their bonus rotation", nameof(stakes));
         var chain = new ReelChain(m);
         int s = chain.States, w = m.WildIconID;
         var alphabet = Enumerable.Range(0, chain.Symbols).Where(id => chain.Fresh[id] > 0 || (id > w && id < w + s)).ToArray();
@@ -60,15 +72,10 @@ public static class ParCalculator
         double gamma = OfferWaitRoot(sampled);
         double offerRate = 1 / (m.OfferAfter - 1 + 1 / (1 - gamma));
 
-        double bet = m.BetPerLine, totalBet = m.TotalBet;
-        double meanChest = m.ChestAmounts.Average(a => (double)a), miniSum = m.MiniGamePrizes.Sum();
-        double PickValue(int picks) => Math.Min(picks, m.ChestAmounts.Length) * meanChest * bet;
-        // the rotation's games take their turns, so each bonus is a pick round with the pick rounds' share
-        int games = m.Rotation.Length, picks = m.Rotation.Count(b => b == BonusKind.Pick);
-        double symbolPick = 0, trigger = 0;
-        for (int k = 3; k <= 5; k++) { symbolPick += bonusStates[k] * PickValue(k) * picks / games; trigger += bonusStates[k]; }
-        double symbolMini = trigger * miniSum / games;
         double perPaid = 1 / (1 - award); // the paid spin and every free spin that follows from it
+        double n = sampled.Spins, bet0 = m.TotalBet;
+        double meanLine = sampled.Line / n / bet0;
+        double stdDev = Math.Sqrt(Math.Max(0, sampled.LineSq / n / (bet0 * bet0) - meanLine * meanLine));
 
         var table = new List<ParLine>();
         for (int id = 0; id < chain.Symbols; id++)
@@ -81,28 +88,51 @@ public static class ParCalculator
                 table.Add(new ParLine(id, len, q / m.LineCount, x, lineEv > 0 ? q * x / lineEv : 0));
             }
 
-        double n = sampled.Spins;
-        double meanLine = sampled.Line / n / totalBet;
-        return new ParResult
+        return stakes.Select(At).ToArray();
+
+        ParResult At(SlotModel m)
         {
-            Model = m,
-            Lines = table,
-            Scatters = scatters,
-            BonusStates = bonusStates,
-            LineRtp = lineEv * bet / totalBet,
-            FreeSpinRtp = award * perPaid * lineEv * bet / totalBet,
-            PickBonusRtp = (symbolPick * perPaid + offerRate * PickValue(3) * picks / games) / totalBet,
-            MiniGameRtp = (symbolMini * perPaid + offerRate * miniSum / games) / totalBet,
-            ScatterAwardRate = scatterRate,
-            BonusTriggerRate = trigger,
-            FreeSpinsPerSpin = award,
-            FiveOfKindLines = fives,
-            OfferRate = offerRate,
-            HitFrequency = sampled.Hits / n,
-            FiveOfKindRate = sampled.Fives / n,
-            StdDev = Math.Sqrt(Math.Max(0, sampled.LineSq / n / (totalBet * totalBet) - meanLine * meanLine)),
-            SampledSpins = sampled.Spins,
-        };
+            double bet = m.BetPerLine, totalBet = m.TotalBet;
+            double meanChest = m.ChestPrizes.Average(a => (double)a), miniSum = m.MiniGamePrizes.Sum();
+            double PickValue(int picks) => Math.Min(picks, m.ChestPrizes.Length) * meanChest;
+            // the rotation's games take their turns, so each bonus is a pick round with the pick rounds' share
+            int games = m.Rotation.Length, picks = m.Rotation.Count(b => b == BonusKind.Pick);
+            double symbolPick = 0, trigger = 0;
+            for (int k = 3; k <= 5; k++) { symbolPick += bonusStates[k] * PickValue(k) * picks / games; trigger += bonusStates[k]; }
+            double symbolMini = trigger * miniSum / games;
+
+            return new ParResult
+            {
+                Model = m,
+                Lines = table,
+                Scatters = scatters,
+                BonusStates = bonusStates,
+                LineRtp = lineEv * bet / totalBet,
+                FreeSpinRtp = award * perPaid * lineEv * bet / totalBet,
+                PickBonusRtp = (symbolPick * perPaid + offerRate * PickValue(3) * picks / games) / totalBet,
+                MiniGameRtp = (symbolMini * perPaid + offerRate * miniSum / games) / totalBet,
+                // every spin earns its total bet as experience, the free spins that follow a paid one too
+                LevelRewardRtp = m.LevelRewardShare * perPaid,
+                ScatterAwardRate = scatterRate,
+                BonusTriggerRate = trigger,
+                FreeSpinsPerSpin = award,
+                FiveOfKindLines = fives,
+                OfferRate = offerRate,
+                HitFrequency = sampled.Hits / n,
+                FiveOfKindRate = sampled.Fives / n,
+                StdDev = stdDev,
+                SampledSpins = sampled.Spins,
+            };
+        }
+    }
+
+    /// <summary>Two symbol tables are the same machine when every kind and pay agrees.</summary>
+    private sealed class SamePays : IEqualityComparer<IconInfo>
+    {
+        public static readonly SamePays Instance = new();
+        public bool Equals(IconInfo? a, IconInfo? b) => a != null && b != null && a.iconType == b.iconType && a.frequency == b.frequency &&
+            (a.xTwo, a.xThree, a.xFour, a.xFive) == (b.xTwo, b.xThree, b.xFour, b.xFive);
+        public int GetHashCode(IconInfo i) => HashCode.Combine(i.iconType, i.xThree);
     }
 
     /// <summary>Every line outcome over the alphabet, judged by the game's evaluator at a bet of 1.</summary>

@@ -21,7 +21,9 @@ public sealed class ParResult
     public double FreeSpinRtp { get; init; }
     public double PickBonusRtp { get; init; }
     public double MiniGameRtp { get; init; }
-    public double TotalRtp => LineRtp + FreeSpinRtp + PickBonusRtp + MiniGameRtp;
+    /// <summary>The level-up rewards at the model's level, per coin bet.</summary>
+    public double LevelRewardRtp { get; init; }
+    public double TotalRtp => LineRtp + FreeSpinRtp + PickBonusRtp + MiniGameRtp + LevelRewardRtp;
     public double WithoutBonusGames => LineRtp + FreeSpinRtp;
     public double ScatterAwardRate { get; init; }
     public double BonusTriggerRate { get; init; }

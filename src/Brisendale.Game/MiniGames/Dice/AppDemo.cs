@@ -76,6 +76,7 @@ public class AppDemo : Behaviour
         {
             var s = Style("diceDesc");
             GUI.Box(new Rect(60, 700 - s.fixedHeight, 360, s.fixedHeight), "", s);
+            GUI.Label(new Rect(60 + 196, 700 - s.fixedHeight + 22, 96, 42), BonusStake.Rate(DiceKit.valueMultiplier), Style("diceRate"));
         }
         bool rolling = DiceKit.rolling;
         if (!rolling && !diceRolledFlag)
@@ -86,7 +87,7 @@ public class AppDemo : Behaviour
         if (diceRolledFlag && !rolling)
         {
             var s = Style("winLabel");
-            GUI.Label(new Rect(60, 800f / 14, 360, s.fixedHeight), DiceKit.Value("").ToString(System.Globalization.CultureInfo.InvariantCulture), s);
+            GUI.Label(new Rect(60, 800f / 14, 360, s.fixedHeight), Prize.ToString(System.Globalization.CultureInfo.InvariantCulture), s);
             // every pass would start another copy of the same wait; the first to end is the one that counts
             if (!returning)
             {
@@ -96,12 +97,15 @@ public class AppDemo : Behaviour
         }
     }
 
+    /// <summary>The points thrown at 1000 coins each at the top stake, as a share of the stake the bonus was won at.</summary>
+    private static long Prize => BonusStake.Scale(DiceKit.Value(""));
+
     private GUIStyle Style(string name) => MainGUISkin?.GetStyle(name) ?? GUIStyle.none;
 
     private IEnumerator ReturnToMachine()
     {
         yield return new WaitForSeconds(2f);
-        MemoryScore.coins = DiceKit.Value("");
+        MemoryScore.coins = Prize;
         Physics.gravity = NormalGravity;
         Application.LoadLevel(DefData.mainScene);
     }

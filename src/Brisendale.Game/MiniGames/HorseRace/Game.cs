@@ -38,8 +38,12 @@ public sealed class Game : Behaviour
         {
             PlayerCredits = betScore.getCoins();
         }
-        else PlayerCredits = 1000;
+        else PlayerCredits = BonusCredits;
     }
+
+    /// <summary>A bonus race is run for 1000 at the top stake, for its share of any other.</summary>
+    public const long BonusRaceStake = 1000;
+    public static long BonusCredits => BonusStake.Scale(BonusRaceStake);
 
     public void ButtonHorseBlue() => StartRace(0);
     public void ButtonHorseCyan() => StartRace(1);
