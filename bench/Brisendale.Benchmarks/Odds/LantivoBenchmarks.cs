@@ -8,14 +8,19 @@ namespace Brisendale.Benchmarks.Odds;
 
 /// <summary>
 /// The slot scene headless: one frame at rest, one frame with the reels running (slowed so they keep
-/// running), one frame while a win is shown, and the spin start (new reels, line geometry, evaluation).
+/// running), one frame with the reels running at the speed the player sees, one frame while a win is
+/// shown, and the spin start (new reels, line geometry, evaluation).
 /// </summary>
 [MemoryDiagnoser]
 [ShortRunJob]
+[IterationCount(20)] // a real-speed spin gives one short iteration: take more of them
 public class LantivoBenchmarks
 {
     private const int Frames = 100;
-    private HeadlessHost idle = null!, running = null!, winning = null!;
+    /// <summary>Frames measured of each spin at the real speed: all of them with every reel still turning.</summary>
+    private const int RealSpeedFrames = 20;
+    private HeadlessHost idle = null!, running = null!, winning = null!, realSpeed = null!;
+    private MorvaneSlots realMachine = null!;
 
     private static HeadlessHost Lantivo(ulong seed)
     {
@@ -47,6 +52,11 @@ public class LantivoBenchmarks
         m.Spin(m.GetTotalBet());
         running.Step(10);
 
+        realSpeed = Lantivo(6);
+        realMachine = Machine(realSpeed);
+        User.doubleWinEnabled = false; // no offer panel in place of a measured spin
+        realSpeed.Step(60);
+
         winning = Lantivo(5);
         m = Machine(winning);
         User.wallet.Reset(1_000_000_000);
@@ -76,6 +86,28 @@ public class LantivoBenchmarks
         return Time.frameCount;
     }
 
+    /// <summary>Each iteration starts a spin (not measured) and measures frames while every reel turns at full speed.</summary>
+    [IterationSetup(Target = nameof(SpinningFrameRealSpeed))]
+    public void StartRealSpeedSpin()
+    {
+        realSpeed.Runtime.Bind();
+        var m = realMachine;
+        var u = m.userData!;
+        if (!realSpeed.RunUntil(() => !m.spinning && u.scattersLeft == 0 && !u.inBonusGame, 60 * 120))
+            throw new InvalidOperationException("the machine did not come to rest");
+        u.wallet.Reset(1_000_000_000); u.fluxCoins = u.coins;
+        m.Spin(m.GetTotalBet());
+        if (!m.spinning) throw new InvalidOperationException("the spin did not start");
+        realSpeed.Step(2); // the first frames swap in the motion pictures
+    }
+
+    [Benchmark(OperationsPerInvoke = RealSpeedFrames)]
+    public int SpinningFrameRealSpeed()
+    {
+        realSpeed.Step(RealSpeedFrames);
+        return Time.frameCount;
+    }
+
     [Benchmark(OperationsPerInvoke = Frames)]
     public int WinFrame()
     {
@@ -101,5 +133,6 @@ public class LantivoBenchmarks
         idle.Dispose();
         running.Dispose();
         winning.Dispose();
+        realSpeed.Dispose();
     }
 }

@@ -30,7 +30,13 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public RaylibAudioBackend(EngineLog log)
     {
-        RL.InitAudioDevice();
+        // with no device the sound libraries report each failed try themselves; the game says it once below
+        using (new QuietNativeErrors())
+        {
+            RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
+            RL.InitAudioDevice();
+            RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        }
         Available = RL.IsAudioDeviceReady();
         if (!Available) log.Write("No sound device could be opened; the game plays silently.");
     }

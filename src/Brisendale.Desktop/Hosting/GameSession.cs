@@ -26,7 +26,14 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Opens the data folder and builds the runtime; throws <see cref="SessionException"/> with a message for the player.</summary>
     /// <param name="install">Registers the scenes; the game's own by default, tests add theirs.</param>
-    public static GameSession Open(GameOptions o, int screenWidth, int screenHeight, bool echoLog = true, Action<GameRuntime>? install = null)
+    public static GameSession Open(GameOptions o, int screenWidth, int screenHeight, bool echoLog = true, Action<GameRuntime>? install = null) =>
+        Claim(o, echoLog).Boot(screenWidth, screenHeight, install);
+
+    /// <summary>
+    /// The part of opening that can refuse a launch (the data folder made and held, its log and
+    /// settings read), so a window opens only after it; throws <see cref="SessionException"/>.
+    /// </summary>
+    public static ClaimedFolder Claim(GameOptions o, bool echoLog = true)
     {
         string dir = Engine.DataFolder.Resolve(o.DataDir);
         try { Directory.CreateDirectory(dir); }
@@ -44,33 +51,55 @@ public sealed class GameSession : IDisposable
             log.Dispose();
             throw new SessionException(e.Message);
         }
-        var platform = new DesktopPlatform(dir, log, settings);
-        // a reminder that comes due while the game runs shows through the desktop's notifier
-        Kits.Notifications.LocalNotifications.NotifierFactory = l => new Kits.Notifications.NotifySendNotifier(l);
-        // and once the game is closed, through the system's scheduler; a headless or counted run
-        // (tests, screenshots) leaves the machine's scheduler alone
-        Kits.Notifications.LocalNotifications.SystemScheduler = o.Headless || o.Frames != null ? null : Kits.Notifications.SystemSchedulers.ForThisMachine(log);
-        var rt = new GameRuntime(new SystemClock(), prefs, platform, log)
+        return new ClaimedFolder(o, dir, log, settings, prefs, prefsPath);
+    }
+
+    /// <summary>A data folder held for this launch; <see cref="Boot"/> builds the runtime on it and loads the first scene.</summary>
+    public sealed class ClaimedFolder
+    {
+        private readonly GameOptions o;
+        private readonly string dir, prefsPath;
+        private readonly PreferenceStore prefs;
+        public EngineLog Log { get; }
+        public Settings Settings { get; }
+
+        internal ClaimedFolder(GameOptions o, string dir, EngineLog log, Settings settings, PreferenceStore prefs, string prefsPath)
         {
-            Muted = o.Mute || settings.AudioMute,
-            MasterVolume = settings.AudioVolume,
-            Settings = settings, // before the boot: the services read their keys and pages from it
-        };
-        // a launch without --seed must not replay the last one's outcomes
-        rt.Random.Seed(o.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8)));
-        rt.Screen.Set(screenWidth, screenHeight);
-        rt.Bind();
-        (install ?? GameBoot.Install)(rt);
-        if (o.BonusStake is long stake) Game.Economy.BonusStake.totalBet = stake;
-        var scene = o.Scene ?? GameBoot.FirstScene;
-        if (!rt.Scenes.LoadNow(scene))
-        {
-            var why = rt.Scenes.BuildFailure?.Message ?? $"The scene '{scene}' could not be loaded";
-            rt.Dispose();
-            platform.Dispose();
-            throw new SessionException($"{why} (see {Path.Combine(dir, "brisendale.log")}).");
+            this.o = o; this.dir = dir; Log = log; Settings = settings; this.prefs = prefs; this.prefsPath = prefsPath;
         }
-        return new GameSession(rt, settings, platform, dir, prefsPath);
+
+        /// <summary>Leaves the runtime bound to the calling thread; throws <see cref="SessionException"/>.</summary>
+        /// <param name="install">Registers the scenes; the game's own by default, tests add theirs.</param>
+        public GameSession Boot(int screenWidth, int screenHeight, Action<GameRuntime>? install = null)
+        {
+            var platform = new DesktopPlatform(dir, Log, Settings);
+            // a reminder that comes due while the game runs shows through the desktop's notifier
+            Kits.Notifications.LocalNotifications.NotifierFactory = l => new Kits.Notifications.NotifySendNotifier(l);
+            // and once the game is closed, through the system's scheduler; a headless or counted run
+            // (tests, screenshots) leaves the machine's scheduler alone
+            Kits.Notifications.LocalNotifications.SystemScheduler = o.Headless || o.Frames != null ? null : Kits.Notifications.SystemSchedulers.ForThisMachine(Log);
+            var rt = new GameRuntime(new SystemClock(), prefs, platform, Log)
+            {
+                Muted = o.Mute || Settings.AudioMute,
+                MasterVolume = Settings.AudioVolume,
+                Settings = Settings, // before the boot: the services read their keys and pages from it
+            };
+            // a launch without --seed must not replay the last one's outcomes
+            rt.Random.Seed(o.Seed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8)));
+            rt.Screen.Set(screenWidth, screenHeight);
+            rt.Bind();
+            (install ?? GameBoot.Install)(rt);
+            if (o.BonusStake is long stake) Game.Economy.BonusStake.totalBet = stake;
+            var scene = o.Scene ?? GameBoot.FirstScene;
+            if (!rt.Scenes.LoadNow(scene))
+            {
+                var why = rt.Scenes.BuildFailure?.Message ?? $"The scene '{scene}' could not be loaded";
+                rt.Dispose();
+                platform.Dispose();
+                throw new SessionException($"{why} (see {Path.Combine(dir, "brisendale.log")}).");
+            }
+            return new GameSession(rt, Settings, platform, dir, prefsPath);
+        }
     }
 
     /// <summary>

@@ -34,25 +34,40 @@ internal static class WindowHost
     public static int Run(GameOptions o, CancellationToken stop, TextWriter error, Action<GameRuntime>? install = null)
     {
         var started = Stopwatch.StartNew();
-        // the session first: a refused data folder must not flash a window
+        // the data folder first: a refused one must not flash a window
         var box = Letterbox.Fit(o.WindowWidth, o.WindowHeight);
-        using var session = GameSession.Open(o, box.Width, box.Height, install: install);
-        var log = session.Runtime.Log;
-        // finding the font and waking the SVG library take a while; do it while the window opens
+        var claimed = GameSession.Claim(o);
+        var log = claimed.Log;
+        // while the window opens: the runtime and first scene, and the font and the SVG library
+        // (each takes a while); the runtime is bound to the loop's thread once it is built
+        var booting = Task.Run(() =>
+        {
+            try { return claimed.Boot(box.Width, box.Height, install); }
+            finally { GameRuntime.Unbind(); }
+        });
+        var findFont = Task.Run(() => new FontDiscovery(log.Write).Find(claimed.Settings.FontPath));
         var warm = Task.Run(() =>
         {
-            var fonts = new FontDiscovery(log.Write).Find(session.Settings.FontPath);
-            var svg = new SvgRasterizer(fonts, log.Write);
-            svg.Warm();
-            var icon = IconSizes.Select(n => AppIcon.Pixels(svg, n)).ToArray();
-            return (fonts, svg, icon);
+            // loading the drawing libraries does not need the font: wake them while it is looked up
+            using (var bare = new SvgRasterizer(new FontFiles(null, null, "built-in"), _ => { })) bare.Warm();
+            var fonts = findFont.GetAwaiter().GetResult();
+            return (fonts, new SvgRasterizer(fonts, log.Write));
         });
 
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint);
         RL.InitWindow(o.WindowWidth, o.WindowHeight, "Brisendale");
-        var (fontFiles, rasterizer, icon) = warm.GetAwaiter().GetResult();
+        var (fontFiles, rasterizer) = warm.GetAwaiter().GetResult();
         using var svg = rasterizer;
+        GameSession booted;
+        try { booted = booting.GetAwaiter().GetResult(); }
+        catch (SessionException)
+        {
+            if (RL.IsWindowReady()) RL.CloseWindow();
+            throw;
+        }
+        using var session = booted;
+        session.Runtime.Bind();
         if (!RL.IsWindowReady())
         {
             error.WriteLine("The game window could not be opened (no usable display or graphics driver).");
@@ -60,7 +75,6 @@ internal static class WindowHost
         }
         try
         {
-            SetIcon(icon);
             RL.SetWindowMinSize(240, 400);
             RL.SetExitKey(Key.Null); // Esc is the game's back key, not "close the window"
             RL.SetTargetFPS(60);
@@ -123,6 +137,7 @@ internal static class WindowHost
             {
                 var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 log.Write($"First frame shown {sinceStart.TotalMilliseconds:0} ms after the process started (window open after {windowOpenMs} ms, first frame {started.ElapsedMilliseconds} ms after asking for it).");
+                SetIcon(IconSizes.Select(n => AppIcon.Pixels(svg, n)).ToArray()); // after the first frame: it is not on the way to it
             }
             frames++;
         }

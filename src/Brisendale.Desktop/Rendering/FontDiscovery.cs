@@ -31,10 +31,12 @@ public sealed class FontDiscovery
             if (IsUsable(configured)) return new FontFiles(configured, BoldBeside(configured), "settings");
             log($"The configured font {configured} is missing or not a TrueType/OpenType file; looking for a system font.");
         }
+        // each question starts a process: ask both at once
+        var askBold = Task.Run(() => fcMatch("sans-serif:style=Bold"));
         var regular = fcMatch("sans-serif:style=Regular");
         if (regular != null && IsUsable(regular))
         {
-            var bold = fcMatch("sans-serif:style=Bold");
+            var bold = askBold.GetAwaiter().GetResult();
             return new FontFiles(regular, bold != null && bold != regular && IsUsable(bold) ? bold : null, "fontconfig");
         }
         foreach (var (r, b) in KnownFiles())

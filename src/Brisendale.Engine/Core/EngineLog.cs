@@ -3,8 +3,10 @@ using System.Text;
 namespace Brisendale.Engine;
 
 /// <summary>
-/// The one unlevelled log: to the console (when asked), to brisendale.log in the data folder, and
-/// kept in memory (the last lines) so tests can read what the game said.
+/// The one unlevelled log: to brisendale.log in the data folder, kept in memory (the last lines)
+/// so tests can read what the game said, and, when asked, the engine's and the host's own short
+/// lines to the console. The scene components' diagnostics (<see cref="Log.Write"/>) stay in the
+/// file: a player at a terminal sees what matters, a maintainer reads everything in the log.
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
@@ -15,9 +17,12 @@ public sealed class EngineLog : IDisposable
     public int Capacity { get; set; } = 20000;
     public const string FileName = "brisendale.log";
 
-    public EngineLog(string? filePath, bool echoToConsole)
+    private readonly TextWriter console;
+
+    public EngineLog(string? filePath, bool echoToConsole, TextWriter? console = null)
     {
         echo = echoToConsole;
+        this.console = console ?? Console.Out;
         if (filePath == null) return;
         try
         {
@@ -32,13 +37,19 @@ public sealed class EngineLog : IDisposable
 
     public event Action<string>? LineWritten;
 
-    public void Write(string message)
+    /// <summary>A line of the engine or the host: kept, and shown on the console when it echoes.</summary>
+    public void Write(string message) => Append(message, echo);
+
+    /// <summary>A scene component's diagnostic line: kept in the file and in memory only.</summary>
+    public void Diagnostic(string message) => Append(message, false);
+
+    private void Append(string message, bool show)
     {
         lock (gate)
         {
             recent.Enqueue(message);
             while (recent.Count > Capacity) recent.Dequeue();
-            if (echo) Console.WriteLine(message);
+            if (show) console.WriteLine(message);
             try { file?.WriteLine(message); } catch (Exception e) when (e is IOException or ObjectDisposedException) { }
         }
         LineWritten?.Invoke(message);
@@ -53,13 +64,13 @@ public sealed class EngineLog : IDisposable
     public void Dispose() { lock (gate) file?.Dispose(); }
 }
 
-/// <summary>Writes to the running game's log.</summary>
+/// <summary>Writes a scene component's diagnostic line to the running game's log.</summary>
 public static class Log
 {
     public static void Write(object? message)
     {
         var text = message?.ToString() ?? "Null";
-        if (GameRuntime.HasCurrent) GameRuntime.Current.Log.Write(text);
+        if (GameRuntime.HasCurrent) GameRuntime.Current.Log.Diagnostic(text);
         else Console.WriteLine(text);
     }
 }

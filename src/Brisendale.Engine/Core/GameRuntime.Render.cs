@@ -69,6 +69,7 @@ public sealed partial class GameRuntime
             Gui.pressValid = true;
         }
         guiList.Clear();
+        Gui.buttons.Clear();
         int seq = 0;
         foreach (var beh in behaviours)
         {
@@ -86,6 +87,8 @@ public sealed partial class GameRuntime
             beh.guiDepth = Gui.depth;
         }
         guiList.Clear();
+        Gui.lastButtons.Clear();
+        Gui.lastButtons.AddRange(Gui.buttons);
         Gui.BeginPass();
         if (Input.GetMouseButtonUp(0)) Gui.pressValid = false;
     }

@@ -69,6 +69,7 @@ public static class GUI
         bool over = r.Contains(mouse) && InClip(rt);
         bool held = inp.GetMouseButton(0) && s.pressValid && r.Contains(PressInGui(rt));
         DrawElement(r, content, style, held && over ? State.Active : over ? State.Hover : State.Normal);
+        if (s.enabled) s.buttons.Add(ToScreenBounds(new Rect(s.origin.X + r.x, s.origin.Y + r.y, r.width, r.height)));
         if (!s.enabled || s.pointerUsed || !inp.GetMouseButtonUp(0) || !s.pressValid) return false;
         if (over && r.Contains(PressInGui(rt)))
         {

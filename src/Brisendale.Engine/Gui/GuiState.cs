@@ -16,6 +16,9 @@ internal sealed class GuiState
     public bool pointerUsed;
     public Vector2 pressGui; // where the pointer went down, in screen GUI pixels
     public bool pressValid;
+    /// <summary>The screen rectangles (GUI pixels, y down) of the enabled buttons drawn in this frame's GUI pass.</summary>
+    public readonly List<Rect> buttons = new();
+    public readonly List<Rect> lastButtons = new();
     private readonly GUIContent scratch = new();
 
     // The string and texture overloads wrap their argument in this one content instead of a new

@@ -14,6 +14,8 @@ public sealed class TextMesh : Renderer
     public bool richText = true;
     public float lineSpacing = 1f;
     public bool bold;
+    /// <summary>Lines longer than this (local units) wrap at word breaks; 0 keeps the lines as written.</summary>
+    public float wrapWidth;
 
     private float WorldLineHeight => characterSize * fontSize / 10f;
 
@@ -37,7 +39,8 @@ public sealed class TextMesh : Renderer
         var right = cam.WorldToGui(transform.position + transform.right, out _) - origin;
         float rot = MathF.Atan2(right.Y, right.X) * MathUtil.Rad2Deg;
         var tint = color * MaterialColor;
-        var laid = TextLayout.LayoutText(backend, text, px, bold, richText, 0, alignment, lineSpacing);
+        float wrapPx = wrapWidth > 0 ? wrapWidth * transform.lossyScale.X * right.Length() : 0;
+        var laid = TextLayout.LayoutText(backend, text, px, bold, richText, wrapPx, alignment, lineSpacing);
         int col = (int)anchor % 3, row = (int)anchor / 3;
         float ox = col switch { 0 => 0, 1 => -laid.Size.X / 2, _ => -laid.Size.X };
         float oy = row switch { 0 => 0, 1 => -laid.Size.Y / 2, _ => -laid.Size.Y };

@@ -24,6 +24,7 @@ public static class GameBoot
     public static void Install(GameRuntime rt)
     {
         Services.ServiceKeys.Apply(rt.Settings);
+        Kits.Ads.AdOverlay.House ??= HouseAdArt.Build();
         foreach (var s in scenes.Value) rt.Scenes.Register(s.Name, s.Build);
         // a fresh game has no bonus behind it: a bonus scene opened first plays at the top stake
         Economy.BonusStake.totalBet = Economy.BonusStake.TopStake;

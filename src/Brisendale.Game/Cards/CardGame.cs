@@ -27,8 +27,22 @@ public class CardGame : Behaviour
     public long coins;
     public string winsText = "";
     public GameObject? deckPlane;
+    /// <summary>The dealt row on the felt (world units): the first card's centre, the right end no card centre passes, the step between cards.</summary>
+    public Vector3 rowStart = new(-2f, 2.5f, 0);
+    public float rowEnd = 2f;
+    public float rowStep = 0.45f;
+    /// <summary>The shown stake, counting up to <see cref="coins"/> after a right guess.</summary>
+    public double shownCoins;
+    /// <summary>The word that cheers a right guess over the stake ("x2", "x4").</summary>
+    public TextMesh? cheer;
+    /// <summary>Says where the cards will lie while the row is still empty.</summary>
+    public GameObject? rowHint;
 
     public const float FlyTime = 0.5f;
+    public const float CountUpTime = 0.6f;
+    private const float CheerTime = 1.1f;
+    private float cheerLeft;
+    private double countRate;
 
     private static Dictionary<string, int>? commands;
 
@@ -49,7 +63,8 @@ public class CardGame : Behaviour
         PlayerWins?.SetActive(false);
         DealerWins?.SetActive(false);
         NobodyWins?.SetActive(false);
-        coins = BetScore.coins;
+        shownCoins = coins = BetScore.coins;
+        cheer?.gameObject.SetActive(false);
         winsText = PlayerWins?.GetComponent<TextMesh>()?.text ?? "";
         ShowMessage("Player");
         UpdateText();
@@ -106,8 +121,18 @@ public class CardGame : Behaviour
     {
         ShowMessage("Player");
         PlayerWins?.GetComponent<AudioSource>()?.Play();
+        shownCoins = coins;
         // a long run of doubles stops at the largest whole number rather than wrapping round
         coins = coins > long.MaxValue / factor ? long.MaxValue : coins * factor;
+        countRate = Math.Max(1.0, coins - shownCoins) / CountUpTime;
+        PlayerWins?.GetComponent<MessagePop>()?.Pop();
+        if (cheer != null)
+        {
+            cheer.text = "<b>RIGHT!  x" + factor.ToString(CultureInfo.InvariantCulture) + "</b>";
+            cheer.gameObject.SetActive(false);
+            cheer.gameObject.SetActive(true); // shown again, so it pops again
+            cheerLeft = CheerTime;
+        }
         UpdateText();
     }
 
@@ -116,7 +141,9 @@ public class CardGame : Behaviour
         ShowMessage("Dealer");
         lose = true;
         GetComponent<AudioSource>()?.Stop();
-        coins = 0;
+        shownCoins = coins = 0;
+        cheerLeft = 0;
+        cheer?.gameObject.SetActive(false);
         UpdateText();
         DealerWins?.GetComponent<AudioSource>()?.Play();
         StartCoroutine(ReturnAfterLoss());
@@ -162,11 +189,14 @@ public class CardGame : Behaviour
         m_dealer.Add(card);
 
         card.FlySource = p;
-        card.FlyTarget = new Vector3(s.X * n * 0.5f - 2f, 2.5f, -0.01f * n);
+        card.FlyTarget = RowSlot(n, n + 1);
         card.FlyStart = Time.time;
         card.FlyDuration = FlyTime;
         card.Flying = true;
         lastCard = card;
+        // the row closes up so that the run stays on the felt; cards still in the air re-aim
+        for (int i = 0; i < n; i++)
+            if (m_dealer[i] is { Destroyed: false, Flying: true } earlier) earlier.FlyTarget = RowSlot(i, n + 1);
 
         var frame = new GameObject("Okvir");
         frame.transform.SetParent(go.transform, false);
@@ -182,6 +212,36 @@ public class CardGame : Behaviour
         deckPlane?.GetComponent<AudioSource>()?.Play();
     }
 
+    /// <summary>Where card <paramref name="index"/> of a row of <paramref name="count"/> lies: a step apart, closer once the row would pass its end.</summary>
+    public Vector3 RowSlot(int index, int count)
+    {
+        float step = count > 1 ? MathF.Min(rowStep, (rowEnd - rowStart.X) / (count - 1)) : rowStep;
+        return new Vector3(rowStart.X + step * index, rowStart.Y, rowStart.Z - 0.01f * index);
+    }
+
+    public override void Update()
+    {
+        // landed cards slide to their place in the closing row
+        int count = m_dealer.Count;
+        if (rowHint != null && rowHint.activeSelf == count > 0) rowHint.SetActive(count == 0);
+        float follow = 1 - MathF.Exp(-14f * Time.deltaTime);
+        for (int i = 0; i < count; i++)
+        {
+            var c = m_dealer[i];
+            if (c == null || c.Destroyed || c.Flying) continue;
+            var slot = RowSlot(i, count);
+            var at = c.transform.position;
+            c.transform.position = Vector3.DistanceSquared(at, slot) < 1e-6f ? slot : Vector3.Lerp(at, slot, follow);
+        }
+        if (shownCoins < coins)
+        {
+            // counts the grown stake up over a fixed time whatever its size
+            shownCoins = Math.Min(coins, shownCoins + countRate * Time.deltaTime);
+            UpdateText();
+        }
+        if (cheerLeft > 0 && (cheerLeft -= Time.deltaTime) <= 0) cheer?.gameObject.SetActive(false);
+    }
+
     public virtual void ShowMessage(string msg)
     {
         bool player = msg == "Player", dealer = msg == "Dealer", nobody = msg == "Nobody";
@@ -193,7 +253,7 @@ public class CardGame : Behaviour
     public virtual void UpdateText()
     {
         var text = PlayerWins?.GetComponent<TextMesh>();
-        if (text != null) text.text = winsText + coins.ToString(CultureInfo.InvariantCulture);
+        if (text != null) text.text = winsText + ((long)Math.Min(shownCoins, coins)).ToString(CultureInfo.InvariantCulture);
     }
 
     public virtual string GetCardColor(Card card)

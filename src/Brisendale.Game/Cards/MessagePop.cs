@@ -3,11 +3,13 @@ using Brisendale.Engine;
 
 namespace Brisendale.Game.Cards;
 
-/// <summary>Makes a table message bounce in when it appears and whenever its text changes.</summary>
+/// <summary>Makes a table message bounce in when it appears, and whenever its text changes or it is told to.</summary>
 public class MessagePop : Behaviour
 {
     public float duration = 0.35f;
     public float overshoot = 0.3f;
+    /// <summary>Off for a text that counts: it bounces when told (<see cref="Pop"/>), not at every digit.</summary>
+    public bool popOnTextChange = true;
 
     private TextMesh? text;
     private string last = "";
@@ -26,10 +28,12 @@ public class MessagePop : Behaviour
         last = text?.text ?? "";
     }
 
+    public void Pop() => age = 0;
+
     public override void Update()
     {
         var now = text?.text ?? "";
-        if (now != last) { last = now; age = 0; }
+        if (now != last) { last = now; if (popOnTextChange) age = 0; }
         if (age >= duration) return;
         age += Time.deltaTime;
         float t = Math.Clamp(age / duration, 0f, 1f);

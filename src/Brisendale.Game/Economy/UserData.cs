@@ -152,7 +152,7 @@ public partial class UserData : Behaviour
             double step = Math.Max(1, Math.Floor(incrementMuliplier * dt));
             fluxCoins = step >= coins - fluxCoins ? coins : fluxCoins + (long)step;
             incrementMuliplier += fluxInc;
-            if (coinText != null) coinText.text = WholeCoins(fluxCoins);
+            if (coinText != null) coinText.text = CoinLabel(fluxCoins);
             if (src != null && !src.isPlaying && audioInfo.Count > 0)
             {
                 if (src.clip != audioInfo[0].audioClip) src.clip = audioInfo[0].audioClip;
@@ -165,7 +165,7 @@ public partial class UserData : Behaviour
         {
             // coins taken (a charge, or more than a running count-up had reached): show them at once
             fluxCoins = coins;
-            if (coinText != null) coinText.text = WholeCoins(fluxCoins);
+            if (coinText != null) coinText.text = CoinLabel(fluxCoins);
         }
         if (fluxCoins == coins && src != null && src.loop)
         {
@@ -255,12 +255,21 @@ public partial class UserData : Behaviour
 
     public virtual void UpdateUserInfo()
     {
-        if (coinText != null) coinText.text = WholeCoins(fluxCoins);
+        if (coinText != null) coinText.text = CoinLabel(fluxCoins);
         if (levelText != null) levelText.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (expText != null) expText.text = WholeCoins(experience) + " / " + WholeCoins(experienceToLevel);
     }
 
     private static string WholeCoins(long v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The balance with every digit; past ten digits the figure gets smaller so it still fits before the level star.</summary>
+    private string CoinLabel(long v)
+    {
+        string digits = WholeCoins(v);
+        if (digits.Length <= 10 || coinText == null) return digits;
+        int size = coinText.fontSize * 10 / digits.Length;
+        return "<size=" + size.ToString(System.Globalization.CultureInfo.InvariantCulture) + ">" + digits + "</size>";
+    }
 
     public virtual void SetDoubleWinPayout()
     {

@@ -7,6 +7,13 @@ namespace Brisendale.Game.Machine;
 
 public partial class MorvaneSlots
 {
+    /// <summary>The screen that closes a run of free spins: the spins played and the coins they won, counted up.</summary>
+    public GameObject? freeSpinsTotal;
+    public TextMesh? freeSpinsTotalSpins, freeSpinsTotalCoins;
+    /// <summary>Free spins played in the run under way.</summary>
+    public int freeSpinsPlayed;
+    public const float FreeSpinsTotalCountTime = 1.6f, FreeSpinsTotalHoldTime = 2.2f;
+
     /// <summary>The award at a spin end: the spins join the run, and a new run swaps in its picture and music.</summary>
     protected virtual void AwardFreeSpins()
     {
@@ -14,7 +21,11 @@ public partial class MorvaneSlots
         if (u == null) return;
         scatterTimer = 2;
         u.scattersLeft += tempScatter;
-        if (!u.scatterSpinning) SetFreeSpinBack();
+        if (!u.scatterSpinning)
+        {
+            SetFreeSpinBack();
+            freeSpinsPlayed = 0;
+        }
         u.scatterSpinning = true;
         StartCoroutine(ShowBigFreeSpin(tempScatter));
         tempScatter = 0;
@@ -38,6 +49,7 @@ public partial class MorvaneSlots
             ReSetFreeSpinBack();
             totalPayout = 0;
             ended = true;
+            StartCoroutine(ShowFreeSpinsTotal(freeSpinsPlayed, u.totalFreeCoins));
         }
         u.scatterSpinning = false;
         if (win == 0 && u.totalFreeCoins > 0)
@@ -68,6 +80,7 @@ public partial class MorvaneSlots
         if (scatterTimer < 0)
         {
             Spin(0);
+            freeSpinsPlayed++;
             scatterTimer = 1.5f;
             u.scattersLeft -= 1;
             if (u.scattersLeft == 0)
@@ -89,6 +102,23 @@ public partial class MorvaneSlots
         bigFreeSpins?.SetActive(true);
         yield return new WaitForSeconds(2.1f);
         bigFreeSpins?.SetActive(false);
+    }
+
+    public virtual IEnumerator ShowFreeSpinsTotal(int spins, long coins)
+    {
+        if (freeSpinsTotal == null) yield break;
+        if (freeSpinsTotalSpins != null)
+            freeSpinsTotalSpins.text = spins.ToString(CultureInfo.InvariantCulture) + (spins == 1 ? " FREE SPIN PLAYED" : " FREE SPINS PLAYED");
+        freeSpinsTotal.SetActive(true);
+        PlaySpecial(7, false);
+        for (float t = 0; t < FreeSpinsTotalCountTime; t += Time.deltaTime)
+        {
+            SetLabel(freeSpinsTotalCoins, ((long)(coins * (double)(t / FreeSpinsTotalCountTime))).ToString(CultureInfo.InvariantCulture));
+            yield return null;
+        }
+        SetLabel(freeSpinsTotalCoins, coins.ToString(CultureInfo.InvariantCulture));
+        yield return new WaitForSeconds(FreeSpinsTotalHoldTime);
+        freeSpinsTotal.SetActive(false);
     }
 
     public virtual void SetFreeSpinBack()

@@ -84,6 +84,8 @@ public partial class MorvaneSlots
         DrawPanels();
     }
 
+    private static readonly Color LineInk = Color.Hex("#160A2A");
+
     /// <summary>The numbered boxes of every line, before any other GUI of the machine.</summary>
     protected virtual void DrawLineBoxes()
     {
@@ -104,7 +106,9 @@ public partial class MorvaneSlots
             var g = new Vector2(s.X, Screen.height - s.Y);
             GUI.color = line.thisColor;
             GUI.DrawTexture(new Rect(g.X - size.X / 2, g.Y - size.Y / 2, size.X, size.Y), linesInfo.lineBlock);
-            GUI.color = Color.black;
+            // the number in dark ink on a light box and in white on a dark one
+            var c = line.thisColor;
+            GUI.color = 0.299f * c.r + 0.587f * c.g + 0.114f * c.b > 0.55f ? LineInk : Color.white;
             style.fontSize = (int)(linesInfo.lineNumberSize * k);
             GUI.Label(new Rect(g.X - 25 * k, g.Y - 25 * k, 50 * k, 50 * k), LineNumberText(i + 1), style);
             style.fontSize = 0;

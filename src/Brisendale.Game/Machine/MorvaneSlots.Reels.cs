@@ -11,9 +11,22 @@ public partial class MorvaneSlots
     /// <summary>Strip length of a reel.</summary>
     protected int StripLength(int reel) => StripFill.Length(reel, iconsPerReel, iconsPerReelDifference);
 
+    /// <summary>
+    /// Counts the strips drawn: a symbol's animation started for one strip stops touching its object
+    /// once the next strip is in place (the objects are reused from spin to spin).
+    /// </summary>
+    protected int stripsDrawn;
+
     public virtual void GenerateNewReels()
     {
         StorePreviousFaceIcons();
+        stripsDrawn++;
+        if (ReelsReusable())
+        {
+            RefillReels();
+            PopulateFaceIcons();
+            return;
+        }
         RemovePreviousReels();
         UpdateAmountOfReels();
         UpdateIconsPerReel();
@@ -23,9 +36,76 @@ public partial class MorvaneSlots
     public virtual void StorePreviousFaceIcons()
     {
         int n = 4 * reelInfo.Count;
-        prevFaceIcons = new List<int>(new int[n]);
+        if (prevFaceIcons.Count != n)
+        {
+            prevFaceIcons.Clear();
+            for (int i = 0; i < n; i++) prevFaceIcons.Add(0);
+        }
+        else for (int i = 0; i < n; i++) prevFaceIcons[i] = 0;
         if (!iconsSet) return;
         for (int i = 0; i < n && i < faceIcons.Count; i++) prevFaceIcons[i] = faceIcons[i];
+    }
+
+    /// <summary>The reels standing are the ones a rebuild would make: five of them, every strip as long as drawn now.</summary>
+    protected virtual bool ReelsReusable()
+    {
+        if (reelInfo.Count != 5 || iconInfo.Count == 0 || iconsPerReel != prevIconCount) return false;
+        for (int r = 0; r < 5; r++)
+        {
+            var reel = reelInfo[r];
+            int len = StripLength(r);
+            if (reel.reel is not { Destroyed: false } || reel.slotOrder.Count != len) return false;
+            if (len >= 5 && reel.cap is not { Destroyed: false }) return false;
+            foreach (var slot in reel.slotOrder)
+                if (slot.sprite is not { Destroyed: false } || slot.renderer == null) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Draws new strips onto the reels standing. Each object is placed along the same path a new one
+    /// takes (laid out unparented with the reel at the origin, then hung under it), so the reels stand
+    /// exactly as a rebuild would leave them: still pictures, plain colour, the strip above the window.
+    /// </summary>
+    protected virtual void RefillReels()
+    {
+        Array.Clear(motionShown);
+        nextIconWild = 0;
+        bool keep = iconsSet && prevFaceIcons.Count >= 20;
+        if (keep) for (int i = 0; i < 20; i++) prevFaceBuffer[i] = prevFaceIcons[i];
+        StripFill.Fill(stripIds, iconsPerReel, iconsPerReelDifference, iconInfo, wildIconID, keep ? prevFaceBuffer : null);
+        for (int r = 0; r < 5; r++)
+        {
+            var reel = reelInfo[r];
+            var go = reel.reel!;
+            go.SetActive(true);
+            go.GetComponent<AudioSource>()?.Stop();
+            go.transform.localPosition = Vector3.Zero;
+            go.transform.position = new Vector3(0, 0, 0);
+            float reelY = go.transform.position.Y;
+            int len = reel.slotOrder.Count;
+            for (int i = 0; i < len; i++)
+            {
+                var slot = reel.slotOrder[i];
+                var sr = slot.renderer!;
+                var t = slot.sprite!.transform;
+                t.SetParent(null, false);
+                t.localRotation = Quaternion.Identity;
+                t.localScale = new Vector3(iconSize, iconSize, 1);
+                slot.ID = stripIds[r][i];
+                slot.canAnimate = false;
+                sr.sprite = iconInfo[slot.ID].sprite;
+                sr.material.color = Color.white;
+                var ext = sr.bounds.extents;
+                slot.size = new Vector2(ext.X * 2, ext.Y * 2);
+                t.position = new Vector3(reelOffsetX + r * (slot.size.X + reelSpaceX) - 2.5f * slot.size.X, reelY + i * slot.size.Y, 0);
+                t.SetParent(go.transform, true);
+            }
+            float h = reel.slotOrder[0].size.Y;
+            RepositionReel(r, -h);
+            reel.targetPosition = (2 - r * iconsPerReelDifference - iconsPerReel) * h + reelOffsetY;
+            PlaceReelCap(reel, len, h);
+        }
     }
 
     public virtual void RemovePreviousReels()
@@ -75,6 +155,7 @@ public partial class MorvaneSlots
                 go.transform.localScale = new Vector3(iconSize, iconSize, 1);
                 var sr = go.AddComponent<SpriteRenderer>(s => s.sortingOrder = SlotSortingOrder);
                 slot.sprite = go;
+                slot.renderer = sr;
                 if (iconInfo.Count > 0)
                 {
                     slot.ID = stripIds[r][i];
@@ -110,6 +191,21 @@ public partial class MorvaneSlots
         cap.AddComponent<SpriteRenderer>(s => { s.sprite = src?.sprite; s.sortingOrder = SlotSortingOrder; });
         cap.transform.position = below.transform.position + new Vector3(0, 5 * h, 0);
         cap.transform.SetParent(reel.reel!.transform, true);
+        reel.cap = cap;
+    }
+
+    /// <summary>The cap of a reused reel shows and sits as <see cref="AddReelCap"/> would make it.</summary>
+    protected virtual void PlaceReelCap(ReelInfo reel, int len, float h)
+    {
+        if (reel.cap == null || len < 5 || reel.slotOrder[len - 5].sprite is not GameObject below) return;
+        var t = reel.cap.transform;
+        t.SetParent(null, false);
+        t.localRotation = Quaternion.Identity;
+        t.localScale = below.transform.localScale;
+        var sr = reel.cap.GetComponent<SpriteRenderer>();
+        if (sr != null) sr.sprite = reel.slotOrder[len - 5].renderer?.sprite;
+        t.position = below.transform.position + new Vector3(0, 5 * h, 0);
+        t.SetParent(reel.reel!.transform, true);
     }
 
     public virtual void PopulateFaceIcons()

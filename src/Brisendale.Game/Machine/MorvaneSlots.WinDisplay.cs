@@ -61,6 +61,7 @@ public partial class MorvaneSlots
         if (r >= reelInfo.Count || s < 0 || s >= reelInfo[r].slotOrder.Count) yield break;
         var slot = reelInfo[r].slotOrder[s];
         if (!slot.canAnimate) yield break;
+        int strip = stripsDrawn; // a new spin's strip reuses this object: leave it alone then
         var line = linesInfo.lineInfo[winningLineCount];
         var anchor = linePositions[line.lineNumbers[r]];
         if (r < square.Count)
@@ -78,10 +79,10 @@ public partial class MorvaneSlots
         for (int i = 0; i < icon.spriteAnimation.Count; i++)
         {
             var frame = icon.spriteAnimation[i];
-            if (frame != null && slot.sprite != null && !slot.sprite.Destroyed && sr != null) sr.sprite = frame;
+            if (frame != null && strip == stripsDrawn && slot.sprite is { Destroyed: false } && sr != null) sr.sprite = frame;
             if (spinning) continue;
             yield return new WaitForSeconds(icon.animatedFramesPerSecond);
-            if (!spinning && i == icon.spriteAnimation.Count - 1 && sr != null && slot.sprite is { Destroyed: false })
+            if (!spinning && i == icon.spriteAnimation.Count - 1 && sr != null && strip == stripsDrawn && slot.sprite is { Destroyed: false })
                 sr.sprite = icon.sprite;
         }
     }

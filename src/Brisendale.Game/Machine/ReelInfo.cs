@@ -7,6 +7,8 @@ public class ReelInfo
 {
     public GameObject? reel;
     public List<SlotInfo> slotOrder = new();
+    /// <summary>The picture above the top slot (decoration), when the strip is long enough for one.</summary>
+    public GameObject? cap;
     public bool spinning;
     public float targetPosition;
 }

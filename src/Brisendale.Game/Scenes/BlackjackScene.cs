@@ -2,40 +2,44 @@ using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
 using Brisendale.Game.Cards;
+using Brisendale.Game.Scenes.Slot;
 using Brisendale.Kits.Cards;
 
 namespace Brisendale.Game.Scenes;
 
 /// <summary>
-/// The card gamble table, laid out for the 480 x 800 portrait screen: the dealt row along the top
-/// of the felt, the deck and the stake panel under it, the guess buttons in the panel below.
+/// The card gamble table, laid out for the 480 x 800 portrait screen under the slot machine's own
+/// framing, so the player's bar (coins, level, experience) sits along the top as it does over the
+/// reels: the title under it, the dealt row along the top of the felt, the deck and the stake panel
+/// under it, the guess buttons in the panel below, all clear of the banner strip.
 /// </summary>
 public sealed class BlackjackScene : IScene
 {
     public string Name => "Blackjack";
 
-    private const float OrthoSize = 4.5f;
-    private const float ViewHeight = OrthoSize * 2;
+    private const float ViewHeight = SlotLayout.OrthoSize * 2;
     private const float ViewWidth = ViewHeight * DepthSort.Aspect;
     // the table picture is drawn in 480 x 800 screen pixels; these place things on it
-    private const float PxX = 480f / ViewWidth, PxY = 800f / ViewHeight;
-    private const float TextScale = 10f / PxY;
+    private static readonly float PxX = SlotLayout.PxX, PxY = SlotLayout.PxY;
+    private static readonly float TextScale = 10f / PxY;
+    /// <summary>The dealt cards' size against the card stock's.</summary>
+    private const float CardScale = 1.14f;
 
-    private static Vector3 At(float px, float py, float z = 0) => new((px - 240f) / PxX, (400f - py) / PxY, z);
+    private static Vector3 At(float px, float py, float z = 0) => SlotLayout.World(px, py, z);
 
     public void Build()
     {
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0, 0, -10);
+        cam.transform.position = SlotLayout.CameraPosition;
         cam.AddComponent<Camera>(c =>
         {
-            c.orthographicSize = OrthoSize;
+            c.orthographicSize = SlotLayout.OrthoSize;
             c.backgroundColor = new Color(0.04f, 0.02f, 0.12f);
         });
         cam.AddComponent<DepthSort>();
 
         var table = new GameObject("Table");
-        table.transform.position = new Vector3(0, 0, 5);
+        table.transform.position = At(240, 400, 5);
         table.AddComponent<SpriteRenderer>(r =>
         {
             r.sprite = Art.Sprite("cards/table.svg", ViewWidth);
@@ -43,8 +47,11 @@ public sealed class BlackjackScene : IScene
             r.sortingOrder = -10;
         });
 
-        Label(null, "Title", "<color=#F5C542><b>DOUBLE UP</b></color>", 34, At(240, 31, -1));
-        Label(null, "Hint", "<color=#E8DDFF>Guess the colour <color=#F5C542><b>x2</b></color>  or the suit <color=#F5C542><b>x4</b></color></color>", 18, At(240, 506, -1));
+        var plaque = new GameObject("TitlePlaque");
+        plaque.transform.position = At(240, 110, 1);
+        plaque.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("wheel/plaque.svg", 300 / PxX); r.size = new Vector2(300 / PxX, 52 / PxY); });
+        Label(null, "Title", "<color=#F5C542><b>DOUBLE UP</b></color>", 30, At(240, 110, -1));
+        Label(null, "Hint", "<color=#E8DDFF>Guess the colour <color=#F5C542><b>x2</b></color>  or the suit <color=#F5C542><b>x4</b></color></color>", 19, At(240, 508, -1));
 
         var game = new GameObject("CardGame");
         var deckObj = new GameObject("Deck");
@@ -55,13 +62,18 @@ public sealed class BlackjackScene : IScene
             d.Stock = CardArt.Stock;
         });
 
-        var wins = Label(game.transform, "MessagePlayerWins", "<size=56%><color=#F5C542>WIN</color></size>\n", 46, At(325, 371, -1));
+        var wins = Label(game.transform, "MessagePlayerWins", "<size=56%><color=#F5C542>WIN</color></size>\n", 46, At(325, 396, -1));
         wins.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.WinMedium));
-        wins.AddComponent<MessagePop>();
-        var loss = Label(game.transform, "MessageDealerWins", "<color=#FF5A66><b>YOU LOSE</b></color>\n<size=48%><color=#E8DDFF>back to the slots...</color></size>", 38, At(325, 371, -1));
+        wins.AddComponent<MessagePop>(m => m.popOnTextChange = false);
+        var loss = Label(game.transform, "MessageDealerWins", "<color=#FF5A66><b>YOU LOSE</b></color>\n<size=48%><color=#E8DDFF>back to the slots...</color></size>", 38, At(325, 386, -1));
         loss.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.Lose));
         loss.AddComponent<MessagePop>();
-        Label(game.transform, "MessageTie", "<color=#FFFFFF>TIE</color>", 40, At(325, 371, -1));
+        Label(game.transform, "MessageTie", "<color=#FFFFFF>TIE</color>", 40, At(325, 386, -1));
+        var rowHint = Label(game.transform, "RowHint", "<color=#CFEFD9>THE CARDS YOU TURN LAND HERE</color>", 17, At(240, 230, -0.5f));
+        rowHint.GetComponent<TextMesh>()!.color = new Color(1, 1, 1, 0.45f);
+        var cheer = Label(game.transform, "Cheer", "", 26, At(325, 334, -1.5f));
+        cheer.GetComponent<TextMesh>()!.color = Color.Hex("#7CFF9A");
+        cheer.AddComponent<MessagePop>(m => m.overshoot = 0.5f);
 
         var frame = new GameObject("DefOkvir");
         frame.transform.SetParent(game.transform, false);
@@ -70,17 +82,17 @@ public sealed class BlackjackScene : IScene
 
         var plane = new GameObject("Deck-Plane");
         plane.transform.SetParent(game.transform, false);
-        plane.transform.position = At(110, 371, 0);
-        plane.transform.localScale = new Vector3(0.9f, 0.9f, 1f);
+        plane.transform.position = At(110, 386, 0);
+        plane.transform.localScale = new Vector3(CardScale, CardScale, 1f);
         plane.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.CardDeal));
         var layers = DeckStack(plane);
 
-        Button(game.transform, "ButtonRed", "red", "cards/btn_red.svg", At(124, 551), new Vector2(210, 66), "RED  <color=#FFE9A0>x2</color>");
-        Button(game.transform, "ButtonBlack", "black", "cards/btn_black.svg", At(356, 551), new Vector2(210, 66), "BLACK  <color=#FFE9A0>x2</color>");
+        Button(game.transform, "ButtonRed", "red", "cards/btn_red.svg", At(124, 553), new Vector2(210, 66), "RED  <color=#FFE9A0>x2</color>");
+        Button(game.transform, "ButtonBlack", "black", "cards/btn_black.svg", At(356, 553), new Vector2(210, 66), "BLACK  <color=#FFE9A0>x2</color>");
         (string word, string suit, float px)[] suits = [("herc", "Heart", 69), ("karon", "Diamond", 183), ("pik", "Spade", 297), ("tref", "Club", 411)];
         foreach (var (word, suit, px) in suits)
         {
-            var b = Button(game.transform, "Button" + suit, word, "cards/btn_suit.svg", At(px, 637), new Vector2(100, 80), null);
+            var b = Button(game.transform, "Button" + suit, word, "cards/btn_suit.svg", At(px, 638), new Vector2(100, 78), null);
             var pip = new GameObject("Suit");
             pip.transform.SetParent(b.transform, false);
             pip.transform.localPosition = new Vector3(-0.13f, 0.02f, -0.02f);
@@ -88,7 +100,7 @@ public sealed class BlackjackScene : IScene
             var x4 = Label(b.transform, "Pays", "<color=#F5C542><b>x4</b></color>", 20, Vector3.Zero);
             x4.transform.localPosition = new Vector3(0.3f, -0.05f, -0.02f);
         }
-        Button(game.transform, "ButtonCollect", "collect", "cards/btn_collect.svg", At(240, 716), new Vector2(290, 58), "<color=#3A2400><b>COLLECT</b></color>");
+        Button(game.transform, "ButtonCollect", "collect", "cards/btn_collect.svg", At(240, 713), new Vector2(290, 56), "<color=#3A2400><b>COLLECT</b></color>");
 
         game.AddComponent<AudioSource>(a =>
         {
@@ -96,7 +108,17 @@ public sealed class BlackjackScene : IScene
             a.loop = true;
             a.volume = 0.5f;
         });
-        var controller = game.AddComponent<CardGame>(g => g.Deck = deck);
+        // the row runs along the felt's strip, a card's half width in from each end
+        float half = CardArt.Stock.Width * CardScale / 2 * PxX;
+        var controller = game.AddComponent<CardGame>(g =>
+        {
+            g.Deck = deck;
+            g.rowStart = At(30 + half, 230, 0);
+            g.rowEnd = At(450 - half, 230).X;
+            g.rowStep = CardArt.Stock.Width * CardScale * 0.62f;
+            g.cheer = cheer.GetComponent<TextMesh>();
+            g.rowHint = rowHint;
+        });
         plane.AddComponent<DeckStackView>(v =>
         {
             v.game = controller;

@@ -6,7 +6,7 @@ using Brisendale.Kits.Dice;
 
 namespace Brisendale.Game.Scenes;
 
-/// <summary>The dice game: a felt tray under a tilted view, the throw's spawn point and the controller with its skin and sounds.</summary>
+/// <summary>The dice game: a felt tray under a tilted view, the throw's spawn point, the controller with its skin and sounds, and the mini-games' frame (title, balance, back).</summary>
 public sealed class DemoDiceScene : IScene
 {
     public string Name => "demoDice";
@@ -26,7 +26,8 @@ public sealed class DemoDiceScene : IScene
         tray.AddComponent<DiceTable>(t =>
         {
             t.table = new DiceTableInfo { halfWidth = 3.1f, halfDepth = 4.0f, railHeight = 0.7f, railWidth = 0.6f, dieSize = 1.2f };
-            t.view = new View3D(new Vector3(0, 30, -11), new Vector3(0, 0, -0.45f), Vector3.UnitY, 27f, false);
+            // aimed a little beyond the middle, so the tray sits under the title and balance
+            t.view = new View3D(new Vector3(0, 30, -11), new Vector3(0, 0, 0.05f), Vector3.UnitY, 27f, false);
             t.feltTexture = Art.Texture("dice/felt.svg");
             t.railTexture = Art.Texture("dice/rail.svg");
             t.railTopTexture = Art.Texture("dice/rail-top.svg");
@@ -58,13 +59,20 @@ public sealed class DemoDiceScene : IScene
         var app = new GameObject("AppDemo");
         var rollAudio = Sound(app, "RollAudio", Sounds.Get(Sounds.DiceRoll));
         var winAudio = Sound(app, "WinAudio", Sounds.Get(Sounds.WinMedium));
-        app.AddComponent<AppDemo>(a =>
+        var controller = app.AddComponent<AppDemo>(a =>
         {
             a.MainGUISkin = skin;
             a.ScoreMultiplierTexture = desc;
             a.TapHereTexture = tap;
             a.RollAudio = rollAudio;
             a.WinAudio = winAudio;
+        });
+        app.AddComponent<DiceFrame>(f =>
+        {
+            f.game = controller;
+            f.plaque = Art.Texture("wheel/plaque.svg");
+            f.backTexture = Art.Texture("memory/button_back.svg");
+            f.panel = Art.Texture("slot/plate_wide.svg");
         });
     }
 

@@ -19,6 +19,9 @@ public sealed class LeaderBoardScene : IScene
             l.background = Art.Texture("startup/board-bg.svg");
             l.buttonTexture = Art.Texture("startup/button-gold.svg");
             l.fieldTexture = Art.Texture("startup/bar-frame.svg");
+            l.panelTexture = Art.Texture("slot/panel_small.svg");
+            l.ownRowTexture = Art.Texture("slot/plate_wide.svg");
+            l.backTexture = Art.Texture("startup/button-violet.svg");
         });
     }
 }

@@ -48,6 +48,6 @@ public sealed class LobbyScene : IScene
             l.notePlate = Art.Texture("slot/plate_wide.svg");
             l.userData = ProfileSetup.Template();
         });
-        StartupKit.Button("Back", "BACK", "startup/button-gold.svg", 240, 730, 180, null, b => b.scene = MachineRoom.Current);
+        StartupKit.Button("Back", "BACK", "startup/button-gold.svg", 240, 712, 180, null, b => b.scene = MachineRoom.Current);
     }
 }

@@ -9,7 +9,8 @@ namespace Brisendale.Game.Scenes;
 /// <summary>
 /// The memory bonus: fifteen cards lying face down on a felt table under a camera looking straight
 /// down, a title plaque with the way back, the prize of each picture along the bottom, and the
-/// result banner with the collect button. The panels sit in front of their own camera.
+/// result banner with the collect button. The panels sit in front of their own camera; both
+/// cameras frame the scene above the ad banner's strip.
 /// </summary>
 public sealed class MemoryGameScene : IScene
 {
@@ -42,12 +43,14 @@ public sealed class MemoryGameScene : IScene
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         camGo.transform.position = new Vector3(-0.01f, 10f, -0.2f);
         camGo.transform.rotation = LyingFlat;
-        camGo.AddComponent<Camera>(c =>
+        var cam = camGo.AddComponent<Camera>(c =>
         {
             c.orthographicSize = ViewSize;
             c.cullingMask = ~(1 << UiLayer);
             c.backgroundColor = new Color(0.04f, 0.02f, 0.1f);
         });
+        // looking straight down, the top of the screen is the far end of the table
+        BannerStrip.FrameAbove(cam, Vector3.UnitZ);
         camGo.AddComponent<Shuffle>(s =>
         {
             s.memorycard = CardTemplate();
@@ -136,7 +139,7 @@ public sealed class MemoryGameScene : IScene
 
     private static void BuildUi()
     {
-        var t = PanelLayer.Build(UiOrigin, ViewSize, UiLayer);
+        var t = PanelLayer.Build(UiOrigin, ViewSize, UiLayer, aboveBanner: true);
 
         Label("Title", t, new Vector2(0.3f, 4.02f), "<color=#F5C542>MEMORY MATCH</color>", 46, 5, bold: true);
         Label("Hint", t, new Vector2(0.3f, 3.6f), "Turn over three alike to win!", 22, 5);

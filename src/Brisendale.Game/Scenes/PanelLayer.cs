@@ -9,18 +9,19 @@ namespace Brisendale.Game.Scenes;
 /// </summary>
 internal static class PanelLayer
 {
-    /// <summary>Makes the panel camera and the root the panels hang under.</summary>
-    public static Transform Build(Vector3 origin, float viewSize, int layer)
+    /// <summary>Makes the panel camera and the root the panels hang under (framed above the banner strip if asked).</summary>
+    public static Transform Build(Vector3 origin, float viewSize, int layer, bool aboveBanner = false)
     {
         var camGo = new GameObject("UI Camera") { layer = layer };
         camGo.transform.position = origin + new Vector3(0, 0, -10);
-        camGo.AddComponent<Camera>(c =>
+        var cam = camGo.AddComponent<Camera>(c =>
         {
             c.orthographicSize = viewSize;
             c.cullingMask = 1 << layer;
             c.depth = 1;
             c.clearFlags = CameraClearFlags.Depth;
         });
+        if (aboveBanner) BannerStrip.FrameAbove(cam, Vector3.UnitY);
         var root = new GameObject("UI Root") { layer = layer };
         root.transform.position = origin;
         return root.transform;

@@ -14,6 +14,9 @@ public sealed class TrevalonDemoScene : IScene
 {
     public string Name => "TrevalonDemo";
 
+    /// <summary>The width the privacy text wraps at, inside the panel's frame.</summary>
+    public const float TermsTextWidth = 340;
+
     public void Build()
     {
         StartupKit.Camera();
@@ -40,7 +43,7 @@ public sealed class TrevalonDemoScene : IScene
         StartupKit.Text("Terms Title", "<b><color=#F5C542>Privacy policy</color></b>", 240, 262, 26, panel.transform, order: 11);
         var text = StartupKit.Text("Terms Text",
             "We and our partners process data about\nyour device to show and measure ads.\nPlease agree to our privacy policy\nto play.",
-            240, 350, 17, panel.transform, order: 11);
+            240, 352, 17, panel.transform, order: 11, wrapAt: TermsTextWidth);
         StartupKit.Button("Agree", "I AGREE", "startup/button-green.svg", 240, 480, 240, panel.transform, b => { b.target = consentGo; b.message = nameof(Consent.Agree); }, order: 12);
         StartupKit.Button("Disagree", "I DISAGREE", "startup/button-grey.svg", 240, 565, 240, panel.transform, b => { b.target = consentGo; b.message = nameof(Consent.DisAgree); }, order: 12);
         StartupKit.Button("Close", "CLOSE", "startup/button-violet.svg", 240, 628, 170, panel.transform, b => { b.target = consentGo; b.message = nameof(Consent.PanelClose); }, order: 12);

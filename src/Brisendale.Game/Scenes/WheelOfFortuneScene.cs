@@ -192,6 +192,7 @@ public sealed class WheelOfFortuneScene : IScene
                 l.outlineSize = 1;
             });
             label.transform.localRotation = MathUtil.FromEuler(0, 0, 180);
+            label.gameObject.AddComponent<UprightLabel>(u => u.baseDegrees = 180);
         }
         wheel.AddControl<UISprite>("Hub", s =>
         {
@@ -208,15 +209,16 @@ public sealed class WheelOfFortuneScene : IScene
         {
             s.relativePosition = new Vector2(36, 384); s.size = new Vector2(408, 166); s.spriteName = "panel"; s.isInteractive = false;
         });
-        panel.AddControl<UISprite>("Icon", s => { s.relativePosition = new Vector2(22, 35); s.size = new Vector2(96, 96); s.isInteractive = false; });
+        panel.AddControl<UISprite>("Icon", s => { s.relativePosition = new Vector2(22, 50); s.size = new Vector2(96, 96); s.isInteractive = false; });
         panel.AddControl<UILabel>("Header", l =>
         {
-            l.relativePosition = new Vector2(128, 18); l.size = new Vector2(262, 30); l.text = "CONGRATULATIONS!"; l.fontSize = 20; l.bold = true;
+            l.relativePosition = new Vector2(0, 12); l.size = new Vector2(408, 30); l.text = "CONGRATULATIONS!"; l.fontSize = 22; l.bold = true;
+            l.textAlignment = TextAnchor.MiddleCenter;
             l.color = Color.Hex("#7CF29A"); l.outlineSize = 1;
         });
         panel.AddControl<UILabel>("Description", l =>
         {
-            l.relativePosition = new Vector2(128, 50); l.size = new Vector2(262, 100); l.fontSize = 24; l.bold = true;
+            l.relativePosition = new Vector2(128, 48); l.size = new Vector2(262, 104); l.fontSize = 24; l.bold = true;
             l.wordWrap = true; l.color = Color.Hex("#F5C542"); l.outlineSize = 1;
         });
         var go = panel.gameObject;
@@ -228,11 +230,11 @@ public sealed class WheelOfFortuneScene : IScene
 
     private static (dffcWheel knob, VolumeSetting volume) BuildVolumeKnob(UIManager ui)
     {
-        ui.AddControl<UISprite>("Volume Dial", s => { s.relativePosition = new Vector2(20, 688); s.size = new Vector2(96, 96); s.spriteName = "knob_dial"; s.isInteractive = false; });
+        ui.AddControl<UISprite>("Volume Dial", s => { s.relativePosition = new Vector2(22, 672); s.size = new Vector2(74, 74); s.spriteName = "knob_dial"; s.isInteractive = false; });
         var knob = ui.AddControl<dffcWheel>("Volume Knob", w =>
         {
-            w.relativePosition = new Vector2(32, 700);
-            w.size = new Vector2(72, 72);
+            w.relativePosition = new Vector2(30, 680);
+            w.size = new Vector2(58, 58);
             w.autoReset = false;
             w.snapToControl = false;
             w.limitRotation = true;
@@ -242,12 +244,12 @@ public sealed class WheelOfFortuneScene : IScene
         knob.rotatingPanel = knob.AddControl<UISprite>("Knob", s => s.spriteName = "knob");
         var readout = ui.AddControl<UILabel>("Volume", l =>
         {
-            l.relativePosition = new Vector2(122, 712); l.size = new Vector2(120, 28); l.fontSize = 22; l.bold = true;
+            l.relativePosition = new Vector2(104, 684); l.size = new Vector2(120, 28); l.fontSize = 22; l.bold = true;
             l.textAlignment = TextAnchor.MiddleLeft; l.outlineSize = 1;
         });
         ui.AddControl<UILabel>("Volume Caption", l =>
         {
-            l.relativePosition = new Vector2(122, 740); l.size = new Vector2(120, 22); l.fontSize = 15; l.text = "VOLUME";
+            l.relativePosition = new Vector2(104, 710); l.size = new Vector2(120, 22); l.fontSize = 15; l.text = "VOLUME";
             l.color = Color.Hex("#C9B6FF"); l.textAlignment = TextAnchor.MiddleLeft;
         });
         var volume = readout.gameObject.AddComponent<VolumeSetting>();

@@ -45,7 +45,8 @@ internal static class StartupKit
         return go;
     }
 
-    public static TextMesh Text(string name, string text, float x, float y, int size, Transform? parent = null, int order = 5, Color? color = null)
+    /// <summary>A text centred on a screen point; <paramref name="wrapAt"/> (screen pixels) wraps long lines, 0 never.</summary>
+    public static TextMesh Text(string name, string text, float x, float y, int size, Transform? parent = null, int order = 5, Color? color = null, float wrapAt = 0)
     {
         var go = new GameObject(name);
         if (parent != null) go.transform.SetParent(parent, false);
@@ -53,7 +54,7 @@ internal static class StartupKit
         return go.AddComponent<TextMesh>(t =>
         {
             t.text = text; t.fontSize = size; t.characterSize = SlotLayout.TextScale / SlotLayout.PxY; t.sortingOrder = order;
-            t.color = color ?? Color.white; t.anchor = TextAnchor.MiddleCenter;
+            t.color = color ?? Color.white; t.anchor = TextAnchor.MiddleCenter; t.wrapWidth = Units(wrapAt);
         });
     }
 

@@ -5,8 +5,9 @@ namespace Brisendale.Kits.Ads;
 
 /// <summary>
 /// Where the stand-in ad networks show themselves: a bottom banner strip, a full-screen
-/// interstitial with a close button and a rewarded video with a countdown. They are house
-/// placeholders a player recognises and dismisses; they never pay anything.
+/// interstitial with a close button and a rewarded video whose countdown empties as a ring where
+/// the close button will be. They show the game's own ads (<see cref="House"/>) a player
+/// recognises and dismisses; they never pay anything.
 /// Lives on a hidden object that survives scene loads, one per running game.
 /// </summary>
 public sealed class AdOverlay : Behaviour
@@ -21,6 +22,11 @@ public sealed class AdOverlay : Behaviour
     public float VideoLeft { get; private set; }
     public int InterstitialsShown { get; private set; }
     public int VideosShown { get; private set; }
+    /// <summary>The game's own ads and their art; set once by the game at start-up.</summary>
+    public static HouseAds? House { get; set; }
+    /// <summary>The house ad a full-screen ad shows, the next one each time.</summary>
+    public HouseAd? FullScreenAd { get; private set; }
+    private int fullScreenCount;
     private Action? onClosed;
     private readonly List<(float at, Action action)> pending = new();
 
@@ -48,6 +54,7 @@ public sealed class AdOverlay : Behaviour
     {
         if (FullScreenShowing) return;
         FullScreenText = text;
+        FullScreenAd = House?.At(fullScreenCount++);
         ShowingVideo = false;
         onClosed = closed;
         InterstitialsShown++;
@@ -57,6 +64,7 @@ public sealed class AdOverlay : Behaviour
     {
         if (FullScreenShowing) return;
         FullScreenText = text;
+        FullScreenAd = House?.At(fullScreenCount++);
         ShowingVideo = true;
         VideoLeft = VideoSeconds;
         onClosed = closed;
@@ -91,28 +99,93 @@ public sealed class AdOverlay : Behaviour
         GUI.depth = -1000; // above every scene's own GUI
         var s = Screen.width / 480f;
         GUI.matrix = Matrix4x4.CreateScale(s, Screen.height / 800f, 1);
+        var house = House;
         if (BannerVisible && BannerText != null)
         {
-            GUI.Box(BannerRect, "");
-            GUI.Label(BannerRect, $"<color=#F5C542><b>AD</b></color>  {BannerText}", Styles.Centered(15));
+            var ad = house?.At((int)(Runtime!.Time.unscaledTime / Math.Max(1f, house.bannerSeconds)));
+            if (house?.bannerPlate != null && ad != null) DrawBanner(house, ad);
+            else
+            {
+                GUI.Box(BannerRect, "");
+                GUI.Label(BannerRect, $"<color=#F5C542><b>AD</b></color>  {BannerText}", Styles.Centered(15));
+            }
         }
         if (FullScreenText == null) return;
         GUI.color = new Color(0, 0, 0, 0.85f);
         GUI.DrawTexture(new Rect(0, 0, 480, 800), Texture2D.whiteTexture);
         GUI.color = Color.white;
-        GUI.Box(new Rect(40, 220, 400, 300), "");
-        GUI.Label(new Rect(50, 250, 380, 40), "<color=#F5C542><b>ADVERTISEMENT</b></color>", Styles.Centered(24));
-        GUI.Label(new Rect(60, 310, 360, 120), FullScreenText, Styles.Centered(18));
+        if (house?.card != null && FullScreenAd != null) DrawCard(house, FullScreenAd);
+        else
+        {
+            GUI.Box(new Rect(40, 220, 400, 300), "");
+            GUI.Label(new Rect(50, 250, 380, 40), "<color=#F5C542><b>ADVERTISEMENT</b></color>", Styles.Centered(24));
+            GUI.Label(new Rect(60, 310, 360, 120), FullScreenText, Styles.Centered(18));
+        }
         if (ShowingVideo && VideoLeft > 0)
-            GUI.Label(new Rect(60, 440, 360, 40), $"Video ends in {MathF.Ceiling(VideoLeft):0}", Styles.Centered(18));
+        {
+            if (house?.ringDot != null) DrawCountdownRing(house.ringDot);
+            else GUI.Label(new Rect(60, 440, 360, 40), $"Video ends in {MathF.Ceiling(VideoLeft):0}", Styles.Centered(18));
+        }
+        else if (house?.closeButton != null)
+        {
+            if (GUI.Button(CloseButton, "", Styles.Picture(house.closeButton))) CloseFullScreen();
+            GUI.Label(CloseButton, "<b>X</b>", Styles.Centered(26));
+        }
         else if (GUI.Button(CloseButton, "X"))
             CloseFullScreen();
     }
 
+    private static void DrawBanner(HouseAds house, HouseAd ad)
+    {
+        var r = BannerRect;
+        GUI.DrawTexture(r, house.bannerPlate);
+        if (ad.Picture != null) GUI.DrawTexture(new Rect(r.x + 8, r.y + 4, 42, 42), ad.Picture, ScaleMode.ScaleToFit);
+        GUI.Label(new Rect(r.x + 58, r.y + 4, 300, 22), $"<b><color=#F5C542>{ad.Title}</color></b>", Styles.Left(16));
+        GUI.Label(new Rect(r.x + 58, r.y + 25, 300, 20), $"<color=#E8DDFF>{ad.Line}</color>", Styles.Left(13));
+        if (house.pill != null) GUI.DrawTexture(new Rect(r.xMax - 102, r.y + 9, 88, 32), house.pill);
+        GUI.Label(new Rect(r.xMax - 102, r.y + 9, 88, 32), "<b><color=#3A2400>PLAY</color></b>", Styles.Centered(15));
+        GUI.Label(new Rect(r.xMax - 30, r.y, 28, 14), "<color=#9A8FC0>AD</color>", Styles.Centered(10));
+    }
+
+    private void DrawCard(HouseAds house, HouseAd ad)
+    {
+        var card = new Rect(40, 140, 400, 500);
+        GUI.DrawTexture(card, house.card);
+        GUI.Label(new Rect(60, 168, 360, 22), ShowingVideo ? "<color=#C9B6FF>REWARDED VIDEO</color>" : "<color=#C9B6FF>ADVERTISEMENT</color>", Styles.Centered(14));
+        if (ad.Picture != null) GUI.DrawTexture(new Rect(135, 210, 210, 208), ad.Picture, ScaleMode.ScaleToFit);
+        GUI.Label(new Rect(60, 430, 360, 44), $"<b><color=#F5C542>{ad.Title}</color></b>", Styles.Centered(30));
+        GUI.Label(new Rect(70, 474, 340, 60), $"<color=#E8DDFF>{ad.Line}</color>", Styles.Centered(18));
+        if (house.pill != null) GUI.DrawTexture(new Rect(130, 552, 220, 58), house.pill);
+        GUI.Label(new Rect(130, 552, 220, 58), "<b><color=#3A2400>IN THE CASINO</color></b>", Styles.Centered(20));
+    }
+
+    /// <summary>The seconds left of a rewarded video, as a ring that empties round the close button's place.</summary>
+    private void DrawCountdownRing(Texture2D dot)
+    {
+        const int Dots = 30;
+        var c = CloseButton.center;
+        float radius = CloseButton.width * 0.42f, lit = VideoLeft / VideoSeconds;
+        for (int i = 0; i < Dots; i++)
+        {
+            float a = MathF.PI * 2 * i / Dots;
+            bool on = i < MathF.Ceiling(lit * Dots);
+            GUI.color = on ? new Color(0.96f, 0.77f, 0.26f, 1f) : new Color(1, 1, 1, 0.18f);
+            var p = c + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * radius;
+            GUI.DrawTexture(new Rect(p.X - 3.5f, p.Y - 3.5f, 7, 7), dot);
+        }
+        GUI.color = Color.white;
+        GUI.Label(CloseButton, $"<b>{MathF.Ceiling(VideoLeft):0}</b>", Styles.Centered(22));
+    }
+
     private static class Styles
     {
-        private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, GUIStyle> centered = new();
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, GUIStyle> centered = new(), left = new();
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Texture2D, GUIStyle> pictures = new();
         public static GUIStyle Centered(int size) =>
             centered.GetOrAdd(size, static n => new GUIStyle { alignment = TextAnchor.MiddleCenter, fontSize = n, wordWrap = true });
+        public static GUIStyle Left(int size) =>
+            left.GetOrAdd(size, static n => new GUIStyle { alignment = TextAnchor.MiddleLeft, fontSize = n });
+        public static GUIStyle Picture(Texture2D t) =>
+            pictures.GetValue(t, static p => new GUIStyle { normal = { background = p }, hover = { background = p }, active = { background = p } });
     }
 }

@@ -33,13 +33,14 @@ public class SoakTests
     }
 
     /// <summary>
-    /// Seed 11 wins 500 on the spin that reaches level 5, whose 500-coin reward waits for the free
-    /// spins that spin started: the driver must book each under its own cause, not the win as the reward.
+    /// At seed 22 a random tap of the driver lands on the lit gamble button: the card table takes
+    /// the win as its stake, which the driver must expect whatever pressed the gamble.
     /// </summary>
     [Fact]
-    public void A_line_win_the_size_of_a_level_reward_still_to_come_is_booked_as_a_win()
+    public void A_stray_tap_on_the_gamble_is_booked_as_the_card_tables_stake()
     {
-        var r = SoakCommand.Run(130, 11, null, null, TextWriter.Null, quiet: true);
+        var r = SoakCommand.Run(90, 22, null, null, TextWriter.Null, quiet: true);
         Assert.True(r.Clean, string.Join("\n", r.faults));
+        Assert.True(r.totalsByCause.GetValueOrDefault("gamble stake") < 0);
     }
 }

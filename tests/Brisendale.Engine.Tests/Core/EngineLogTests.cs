@@ -14,6 +14,32 @@ public class EngineLogTests
         Assert.True(log.Contains("still here"));
     }
 
+    private sealed class Chatty : Behaviour
+    {
+        public override void Start() => Log.Write("awake");
+    }
+
+    [Fact]
+    public void The_console_shows_the_engines_own_lines_and_the_file_keeps_the_components_diagnostics_too()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "brisendale-log-" + Guid.NewGuid().ToString("N") + ".log");
+        var console = new StringWriter();
+        using (var log = new EngineLog(path, echoToConsole: true, console))
+        {
+            var rt = new GameRuntime(log: log);
+            rt.Bind();
+            rt.Scenes.Register("talk", () => new GameObject("talker").AddComponent<Chatty>());
+            rt.Scenes.LoadNow("talk");
+            rt.Frame(1 / 60f);
+            rt.Dispose();
+            GameRuntime.Unbind();
+            Assert.True(log.Contains("awake"));
+        }
+        Assert.Equal("Scene 'talk' loaded." + Environment.NewLine, console.ToString());
+        Assert.Equal(["Scene 'talk' loaded.", "awake"], File.ReadAllLines(path));
+        File.Delete(path);
+    }
+
     [Fact]
     public void Writing_after_dispose_does_not_throw()
     {

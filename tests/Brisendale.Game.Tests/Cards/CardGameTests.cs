@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brisendale.Engine;
+using Brisendale.Game.Cards;
 using Brisendale.Game.Economy;
 using Brisendale.Kits.Cards;
 
@@ -17,6 +18,7 @@ public class CardGameTests
 
         t.Press(SuitButton(t.Next!.Symbol));
         Assert.Equal(800, t.Game.coins);
+        t.Host.RunSeconds(CardGame.CountUpTime + 0.05f);
         Assert.Equal(t.Game.winsText + "800", t.Game.PlayerWins.GetComponent<TextMesh>()!.text);
 
         t.Press("ButtonCollect");
@@ -50,6 +52,7 @@ public class CardGameTests
         Assert.Equal(t.Game.winsText + "140", wins.GetComponent<TextMesh>()!.text);
         Assert.True(t.Game.GetComponent<AudioSource>()!.isPlaying);
         Assert.Empty(t.Game.m_dealer);
+        Assert.True(t.Game.rowHint!.activeSelf); // the empty row says what it is for
         Assert.All(t.Game.deckPlane!.transform.Children, layer => Assert.True(layer.gameObject.activeSelf)); // a full deck waits
     }
 
@@ -195,18 +198,63 @@ public class CardGameTests
 
         var s = plane.localScale;
         var frame = t.Game.DefOkvir!.GetComponent<SpriteRenderer>()!.sprite;
+        var first = t.Game.rowStart;
         for (int n = 0; n < 3; n++)
         {
             var card = t.Game.m_dealer[n];
             Assert.False(card.Flying);
             Assert.True(card.FaceUp);
-            Assert.Equal(new Vector3(s.X * n * 0.5f - 2, 2.5f, -0.01f * n), card.transform.position);
+            Assert.Equal(new Vector3(first.X + t.Game.rowStep * n, first.Y, first.Z - 0.01f * n), card.transform.position);
             Assert.Equal(s, card.transform.localScale);
             Assert.Same(t.Game.Deck!.transform, card.transform.parent);
             var okvir = card.transform.Find("Okvir")!;
             Assert.Equal(new Vector3(0, 0, -0.005f), okvir.localPosition);
             Assert.Same(frame, okvir.gameObject.GetComponent<SpriteRenderer>()!.sprite);
         }
+    }
+
+    [Fact]
+    public void However_long_the_run_every_dealt_card_stays_on_the_felt_in_order_and_the_newest_shows_whole()
+    {
+        using var t = CardTable.AfterFirstRedGuess(1, right: true);
+        for (int i = 0; i < 29; i++) t.GuessRightColour();
+        t.Host.RunSeconds(1.5f);
+        Assert.Equal(30, t.Game.m_dealer.Count);
+        Assert.False(t.Game.rowHint!.activeSelf);
+        var cam = Camera.main!;
+        float left = float.MinValue;
+        foreach (var card in t.Game.m_dealer)
+        {
+            var b = card.Face!.GetComponent<SpriteRenderer>()!.bounds;
+            float lo = cam.WorldToScreenPoint(b.min).X, hi = cam.WorldToScreenPoint(b.max).X;
+            // the felt's strip runs from 20 to 460 px of the 480-px screen
+            Assert.InRange(lo, 20, 460);
+            Assert.InRange(hi, 20, 460);
+            Assert.True(lo > left, "the row is out of order");
+            left = lo;
+        }
+        Assert.True(t.Game.m_dealer[^1].transform.position.Z < t.Game.m_dealer[^2].transform.position.Z, "the newest card is not on top");
+    }
+
+    [Fact]
+    public void A_right_guess_counts_the_stake_up_to_its_double_and_cheers_a_wrong_one_shows_the_loss()
+    {
+        using var t = CardTable.AfterFirstRedGuess(100, right: true);
+        var text = t.Game.PlayerWins!.GetComponent<TextMesh>()!;
+        var cheer = t.Game.cheer!;
+        Assert.True(cheer.gameObject.activeSelf);
+        Assert.Contains("x2", cheer.text);
+        int shown = int.Parse(text.text[t.Game.winsText.Length..]);
+        Assert.InRange(shown, 100, 199); // counting, not there yet
+        t.Host.RunSeconds(CardGame.CountUpTime + 0.05f);
+        Assert.Equal(t.Game.winsText + "200", text.text);
+        t.Host.RunSeconds(1.2f);
+        Assert.False(cheer.gameObject.activeSelf);
+
+        t.Press(CardTable.ColourButton(t.Next!.Symbol) == "ButtonRed" ? "ButtonBlack" : "ButtonRed");
+        Assert.False(cheer.gameObject.activeSelf);
+        Assert.True(t.Game.DealerWins!.activeSelf);
+        Assert.True(t.Game.DealerWins.GetComponent<AudioSource>()!.isPlaying);
     }
 
     [Fact]

@@ -9,27 +9,6 @@ namespace Brisendale.Game.Tests.Dice;
 
 public class DemoDiceSceneTests
 {
-    /// <summary>Keeps the texts the GUI draws, and where each texture lies in screen pixels, so a test can read the screen.</summary>
-    private sealed class TextRecorder : IRenderBackend
-    {
-        public readonly List<string> texts = new();
-        public readonly List<(Texture2D? texture, Rect at)> quads = new();
-        public void BeginFrame(int width, int height) { texts.Clear(); quads.Clear(); }
-        public void Clear(Color color) { }
-        public void DrawQuad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Rect uv, Color tint)
-        {
-            float x0 = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), x1 = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
-            float y0 = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)), y1 = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
-            quads.Add((texture, new Rect(MathF.Round(x0), MathF.Round(y0), MathF.Round(x1 - x0), MathF.Round(y1 - y0))));
-        }
-        public void DrawLine(Vector2 a, Vector2 b, float widthA, float widthB, Color colorA, Color colorB) { }
-        public void DrawText(string text, Vector2 position, float fontSize, Color color, bool bold, float rotationDegrees = 0f) => texts.Add(text);
-        public Vector2 MeasureText(string text, float fontSize, bool bold) => new(text.Length * fontSize * 0.55f, fontSize);
-        public void SetClip(Rect? clip) { }
-        public void Draw3D(I3DContent content, Camera camera) { }
-        public void EndFrame() { }
-    }
-
     private static readonly Vector2 Middle = new(240, 400);
 
     private static HeadlessHost OpenDice(ulong seed, out AppDemo app, out TextRecorder screen)
@@ -53,16 +32,46 @@ public class DemoDiceSceneTests
     [InlineData(240f, 29f, false)]
     [InlineData(240f, 771f, false)]
     [InlineData(10f, 10f, false)]
-    [InlineData(30f, 30f, true)]
-    [InlineData(450f, 770f, true)]
+    [InlineData(30f, 30f, false)] // the way back
+    [InlineData(65f, 65f, false)]
+    [InlineData(450f, 770f, false)] // the banner's strip
+    [InlineData(240f, 750f, false)]
+    [InlineData(30f, 67f, true)]
+    [InlineData(450f, 749f, true)]
     [InlineData(240f, 400f, true)]
-    public void Only_a_tap_inside_the_30_pixel_inset_throws(float x, float y, bool throws)
+    public void Only_a_tap_on_the_table_inside_the_30_pixel_inset_off_the_way_back_and_above_the_banner_throws(float x, float y, bool throws)
     {
         using var host = OpenDice(1, out var app, out _);
         host.TapGui(new Vector2(x, y));
         Assert.Equal(throws, app.diceRolledFlag);
         Assert.Equal(throws, DiceKit.rolling);
         Assert.Equal(throws ? 2 : 0, DiceKit.dice.Count + DiceKit.queued);
+    }
+
+    [Fact]
+    public void Before_the_throw_the_frame_shows_title_and_balance_and_the_way_back_hands_over_nothing_after_it_the_way_back_is_gone()
+    {
+        using (var host = OpenDice(1, out var app, out var screen))
+        {
+            host.Step();
+            Assert.Contains("LUCKY DICE", screen.texts);
+            Assert.Contains(screen.texts, t => t.Contains("BALANCE", StringComparison.Ordinal));
+            MemoryScore.coins = 5;
+            host.TapGui(DiceFrame.BackButton.center);
+            Assert.False(app.diceRolledFlag);
+            host.Step();
+            Assert.Equal("Lantivo", host.Runtime.Scenes.ActiveSceneName);
+            Assert.Equal(0f, MemoryScore.coins);
+        }
+        using (var host = OpenDice(1, out var app, out var screen))
+        {
+            host.TapGui(Middle);
+            host.Step();
+            Assert.Null(host.Runtime.TappableAt(DiceFrame.BackButton.center));
+            host.PressKey(KeyCode.Escape);
+            Assert.Equal("demoDice", host.Runtime.Scenes.ActiveSceneName);
+            Assert.DoesNotContain(screen.texts, t => t.Contains("BALANCE", StringComparison.Ordinal));
+        }
     }
 
     [Theory]
@@ -111,10 +120,10 @@ public class DemoDiceSceneTests
         using var host = OpenDice(5, out var app, out var screen);
         Texture2D Picture(string style) => app.MainGUISkin!.GetStyle(style).normal.background!;
         Rect[] Drawn(string style) => screen.quads.Where(q => q.texture == Picture(style)).Select(q => q.at).ToArray();
-        // on the 480 x 800 screen: the invitation across the middle, the prize rules above the bottom, the prize at the top
+        // on the 480 x 800 screen: the invitation across the middle, the prize rules above the bottom, the prize under the title
         var invitation = new Rect(60, 340, 360, 120);
         var rules = new Rect(60, 700 - app.MainGUISkin!.GetStyle("diceDesc").fixedHeight, 360, app.MainGUISkin.GetStyle("diceDesc").fixedHeight);
-        var prize = new Rect(60, 57, 360, app.MainGUISkin.GetStyle("winLabel").fixedHeight);
+        var prize = new Rect(60, 66, 360, app.MainGUISkin.GetStyle("winLabel").fixedHeight);
 
         host.Step();
         Assert.False(DiceKit.rolling);

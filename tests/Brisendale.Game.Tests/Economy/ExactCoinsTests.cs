@@ -93,8 +93,9 @@ public sealed class ExactCoinsTests : IDisposable
     {
         WriteFile("""{ "Coins": { "t": "f", "v": 1E+15 }, "CoinsExact": { "t": "s", "v": "1000000000000001" }, "Level": { "t": "i", "v": 1 }, "ExperienceToLevel": { "t": "f", "v": 1000 } }""");
         using var f = new SlotFixture(seed: 3, dataFolder: folder);
-        Assert.Equal("1000000000000001", f.User.coinText!.text);
+        // smaller past ten digits, so they fit before the level star
+        Assert.Equal("<size=15>1000000000000001</size>", f.User.coinText!.text);
         f.Press(FunctionType.Spin);
-        Assert.Equal("999999999999961", f.User.coinText!.text);
+        Assert.Equal("<size=16>999999999999961</size>", f.User.coinText!.text);
     }
 }

@@ -10,7 +10,7 @@ public class FreeSpinTests
     private static long LineWin(MorvaneSlots m) => m.linesInfo.lineInfo.Sum(l => l.winningValue);
 
     [Fact]
-    public void Three_scatters_award_three_free_spins_that_play_themselves_and_pay_their_total_once_at_the_end()
+    public void Three_scatters_award_three_free_spins_that_play_themselves_pay_their_total_once_at_the_end_and_show_it()
     {
         using var rig = FeatureRig.FirstSpin(m => m.tempScatter == 3 && m.tempBonusState == 0);
         var m = rig.Machine;
@@ -67,6 +67,10 @@ public class FreeSpinTests
 
         Assert.False(u.scatterSpinning);
         Assert.True(freeSpins >= 3);
+        // the run closes on its total: the spins played and the coins they won, counted up
+        Assert.True(m.freeSpinsTotal!.activeSelf);
+        Assert.Equal(freeSpins + " FREE SPINS PLAYED", m.freeSpinsTotalSpins!.text);
+        if (wins > 0) Assert.True(float.Parse(m.freeSpinsTotalCoins!.text) < wins, "the total does not count up");
         Assert.All(paidDuring, c => Assert.Equal(balance, c));
         Assert.Equal(balance + wins, u.coins);
         Assert.Equal(u.coins, Prefs.GetFloat("Coins"));
@@ -74,6 +78,10 @@ public class FreeSpinTests
         Assert.Equal(0, u.totalFreeCoins);
         Assert.False(m.freeSpinfire.activeSelf);
         Assert.NotSame(m.freeSpinBackgroundImage, m.background.GetComponent<SpriteRenderer>()!.sprite);
+        rig.Host.RunSeconds(MorvaneSlots.FreeSpinsTotalCountTime + 0.1f);
+        Assert.Equal(wins.ToString("f0", System.Globalization.CultureInfo.InvariantCulture), m.freeSpinsTotalCoins!.text);
+        rig.Host.RunSeconds(MorvaneSlots.FreeSpinsTotalHoldTime);
+        Assert.False(m.freeSpinsTotal.activeSelf);
         Assert.Equal(0, rig.Host.Runtime.UnhandledExceptions);
     }
 }

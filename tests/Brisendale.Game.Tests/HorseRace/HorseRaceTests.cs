@@ -86,7 +86,7 @@ public sealed class HorseRaceTests
     [Theory]
     [InlineData(1, 3000)]
     [InlineData(4, 0)]
-    public void A_bet_race_plays_for_the_handed_over_stake_and_pays_nothing_below_third(int place, float expected)
+    public void A_bet_race_plays_for_the_handed_over_stake_and_pays_nothing_below_third_which_the_banner_says(int place, float expected)
     {
         int runner = RaceRun.FinishOrder(Seed)[place - 1];
         using var run = new RaceRun(Seed, stake: 300, betGame: true);
@@ -95,6 +95,8 @@ public sealed class HorseRaceTests
         run.RunToCollect();
         Assert.Equal(place, run.HorseOf(runner).Place);
         Assert.Equal(expected, BetScore.coins);
+        Assert.True(run.Game.youWinText!.activeSelf);
+        Assert.Contains(expected > 0 ? "YOU WIN!" : "NO PRIZE", run.Game.verdict!.text);
     }
 
     [Fact]

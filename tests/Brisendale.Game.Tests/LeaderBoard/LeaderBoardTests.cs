@@ -21,6 +21,29 @@ public sealed class LeaderBoardTests : IDisposable
         host.Dispose();
     }
 
+    [Theory]
+    [InlineData("ANA7", 1)]
+    [InlineData("BOB", 0)]
+    [InlineData("ZED", -1)] // not on the board
+    public void The_players_own_row_stands_on_its_plate_and_says_so(string player, int row)
+    {
+        Prefs.SetString(MiniGames.LeaderBoard.LeaderBoard.BoardKey, "BOB=900\nANA7=500\nCLEO=100");
+        Prefs.SetString(MiniGames.LeaderBoard.LeaderBoard.NameKey, player);
+        var screen = new TextRecorder();
+        host.Runtime.Renderer = screen;
+        host.Load("LeaderBoardSampleScene");
+        host.Step(2);
+        var board = GameObject.FindObjectOfType<MiniGames.LeaderBoard.LeaderBoard>()!;
+        var plates = screen.quads.Where(q => q.texture == board.ownRowTexture).ToList();
+        var tags = screen.drawn.Where(d => d.Text.Trim() == "YOU").ToList();
+        Assert.Equal(row < 0 ? 0 : 1, plates.Count);
+        Assert.Equal(plates.Count, tags.Count);
+        if (row < 0) return;
+        var name = screen.drawn.Single(d => d.Text.Trim() == player && d.TopLeft.Y > 400); // the row, not the name field
+        Assert.InRange(name.TopLeft.Y + name.Size / 2, plates[0].at.y, plates[0].at.yMax);
+        Assert.InRange(tags[0].TopLeft.Y + tags[0].Size / 2, plates[0].at.y, plates[0].at.yMax);
+    }
+
     [Fact]
     public void The_balance_is_the_score_a_typed_name_is_kept_and_back_returns_to_the_machine()
     {

@@ -90,6 +90,23 @@ public sealed class StartupFlowTests : IDisposable
         Assert.True(AdOverlay.Get().BannerVisible); // the banner stays for the rest of the process
     }
 
+    [Fact]
+    public void The_refusal_on_the_EU_panel_is_shown_whole_in_lines_inside_the_panel()
+    {
+        Prefs_AnsweredGdpr();
+        using var host = Launch("DE|1");
+        var screen = new TextRecorder();
+        host.Runtime.Renderer = screen;
+        host.RunSeconds(1f);
+        TapNamed(host, "Disagree");
+        host.Step();
+        var lines = screen.drawn.Where(d => Consent.RefusalText.Contains(d.Text.Trim(), StringComparison.Ordinal) && d.Text.Trim().Length > 0).ToList();
+        Assert.True(lines.Count > 1, "the refusal is not wrapped");
+        Assert.Equal(Consent.RefusalText, string.Join(" ", lines.OrderBy(d => d.TopLeft.Y).Select(d => d.Text.Trim())));
+        // the panel's picture is 420 px wide about the middle; its frame takes about 25 px a side
+        foreach (var d in lines) Assert.InRange(d.TopLeft.X, 55, 425 - d.Width);
+    }
+
     private void Prefs_AnsweredGdpr()
     {
         using var host = new HeadlessHost(folder);

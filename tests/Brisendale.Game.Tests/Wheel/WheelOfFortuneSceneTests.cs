@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Engine.UI;
 using Brisendale.Game.Economy;
@@ -153,6 +154,32 @@ public class WheelOfFortuneSceneTests
         Assert.Equal(0.75f, AudioListener.volume, 0.001f);
         Assert.Equal(0f, rig.Wheel.RotationAngle); // the prize wheel did not move
         AudioListener.volume = 1f;
+    }
+
+    [Theory]
+    [InlineData(-30f, -18f)]
+    [InlineData(100f, -40f)]
+    [InlineData(10f, 25f)]
+    public void Wherever_the_wheel_stops_every_prize_label_reads_left_to_right_and_the_one_under_the_pointer_level(float start, float speed)
+    {
+        using var rig = new WheelSceneRig();
+        rig.Flick(start, speed);
+        Assert.True(rig.RunUntilLanded());
+        rig.Host.Step();
+        var ui = rig.Wheel.GetManager()!;
+        Vector2 Along(UIControl label)
+        {
+            var k = label.GetCorners();
+            return ui.WorldPointToGui(k[1]) - ui.WorldPointToGui(k[0]);
+        }
+        foreach (var seg in rig.Wheel.rotatingPanel!.Controls)
+        {
+            if (seg.transform.Find("Value")?.gameObject.GetComponent<UIControl>() is not UIControl label) continue;
+            var a = Along(label);
+            Assert.True(a.X > -0.2f * a.Length(), $"'{seg.gameObject.name}' reads upside down");
+        }
+        var under = Along(rig.Wheel.SelectedControl!.transform.Find("Value")!.gameObject.GetComponent<UIControl>()!);
+        Assert.True(MathF.Abs(under.Y) < 0.05f * under.Length() && under.X > 0, "the prize under the pointer is not level");
     }
 
     [Theory]

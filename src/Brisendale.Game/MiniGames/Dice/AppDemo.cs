@@ -59,6 +59,9 @@ public class AppDemo : Behaviour
         var v = new Vector2(m.X / cam.pixelWidth, m.Y / cam.pixelHeight);
         var gui = new Vector2(v.X * cam.pixelWidth, (1 - v.Y) * cam.pixelHeight);
         if (!DiceThrow.Inside(GameAreaRect, gui) || DiceKit.rolling || spawnPoint == null) return;
+        // the way back and the banner's strip are not part of the table
+        var layout = gui * new Vector2(native_width / cam.pixelWidth, native_height / cam.pixelHeight);
+        if (DiceFrame.BackButton.Contains(layout) || layout.Y >= Scenes.BannerStrip.Top) return;
 
         diceRolledFlag = true;
         canPlayWinAudio = true;
@@ -87,7 +90,7 @@ public class AppDemo : Behaviour
         if (diceRolledFlag && !rolling)
         {
             var s = Style("winLabel");
-            GUI.Label(new Rect(60, 800f / 14, 360, s.fixedHeight), Prize.ToString(System.Globalization.CultureInfo.InvariantCulture), s);
+            GUI.Label(new Rect(DiceFrame.BalanceRect.x, DiceFrame.BalanceRect.y, 360, s.fixedHeight), Prize.ToString(System.Globalization.CultureInfo.InvariantCulture), s);
             // every pass would start another copy of the same wait; the first to end is the one that counts
             if (!returning)
             {

@@ -23,6 +23,9 @@ public sealed class Game : Behaviour
     public GameObject? TextOn;
     public GameObject? Horse;
     public GameObject? youWinText, buttoncollect;
+    /// <summary>The verdict on the result banner: the win word for a place that pays, the other for one that does not.</summary>
+    public TextMesh? verdict;
+    public string winWord = "YOU WIN!", noPrizeWord = "NO PRIZE";
     public TextMesh?[] FinishText = [];
     public CameraFollowHorse? CameraFollowerScript;
     public bool IsStarted;
@@ -132,6 +135,7 @@ public sealed class Game : Behaviour
                 // the collect button must not pay out before the player's own horse is in
                 while (playerHorse != null && playerHorse.Place == HorseRace.Horse.Unplaced) yield return null;
                 TextOn?.SetActive(false);
+                if (verdict != null) verdict.text = PlayerWins > 0 ? winWord : noPrizeWord;
                 youWinText?.SetActive(true);
                 buttoncollect?.SetActive(true);
             }

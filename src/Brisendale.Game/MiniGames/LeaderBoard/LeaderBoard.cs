@@ -20,6 +20,8 @@ public class LeaderBoard : Behaviour
     public Texture2D? background;
     public Texture2D? buttonTexture;
     public Texture2D? fieldTexture;
+    /// <summary>The board's frame, the plate under the player's own row and the way back's button.</summary>
+    public Texture2D? panelTexture, ownRowTexture, backTexture;
     public long score;
     public string playerName = "";
     public bool editing;
@@ -28,7 +30,7 @@ public class LeaderBoard : Behaviour
 
     public static readonly Rect NameField = new(90, 248, 300, 48);
     public static readonly Rect SaveButton = new(150, 308, 180, 58);
-    public static readonly Rect BackButton = new(100, 694, 280, 68);
+    public static readonly Rect BackButton = new(100, 680, 280, 60);
 
     public override void Start()
     {
@@ -78,7 +80,7 @@ public class LeaderBoard : Behaviour
 
     public override void OnGUI()
     {
-        var st = styles ??= new Styles(buttonTexture, fieldTexture);
+        var st = styles ??= new Styles(buttonTexture, fieldTexture, backTexture);
         GUI.matrix = Matrix4x4.CreateScale(Screen.width / 480f, Screen.height / 800f, 1);
         if (background != null) GUI.DrawTexture(new Rect(0, 0, 480, 800), background);
 
@@ -89,18 +91,32 @@ public class LeaderBoard : Behaviour
             editing = true;
         if (GUI.Button(SaveButton, "<b>SAVE</b>", st.button)) Submit();
 
-        GUI.Box(new Rect(60, 380, 360, 300), "");
-        GUI.Label(new Rect(80, 390, 320, 30), "<b>Best on this machine</b>", st.rowCenter);
+        var frame = new Rect(34, 364, 412, 310);
+        if (panelTexture != null) GUI.DrawTexture(frame, panelTexture);
+        else GUI.Box(frame, "");
+        GUI.Label(new Rect(80, 382, 320, 30), "<b><color=#F5C542>BEST ON THIS MACHINE</color></b>", st.rowCenter);
         for (int i = 0; i < board.Count; i++)
         {
-            var y = 425 + i * 31;
-            var mine = board[i].name == playerName ? "<color=#F5C542>" : "<color=white>";
-            GUI.Label(new Rect(85, y, 200, 30), $"{mine}{i + 1}. {board[i].name}</color>", st.row);
-            GUI.Label(new Rect(285, y, 110, 30), $"{mine}{board[i].score}</color>", st.rowRight);
+            var y = 416 + i * 30;
+            bool mine = board[i].name == playerName;
+            // the player's own row stands on a plate and says so; the podium places wear their medal colours
+            if (mine && ownRowTexture != null) GUI.DrawTexture(new Rect(62, y - 1, 356, 30), ownRowTexture);
+            else if (i % 2 == 0)
+            {
+                GUI.color = new Color(1, 1, 1, 0.05f);
+                GUI.DrawTexture(new Rect(66, y, 348, 28), Texture2D.whiteTexture);
+                GUI.color = Color.white;
+            }
+            var ink = mine ? "<color=#F5C542>" : i < Medals.Length ? Medals[i] : "<color=#E8DDFF>";
+            GUI.Label(new Rect(78, y, 44, 28), $"{ink}<b>{i + 1}</b></color>", st.row);
+            GUI.Label(new Rect(116, y, 190, 28), $"{ink}{board[i].name}{(mine ? "  <size=13><b>YOU</b></size>" : "")}</color>", st.row);
+            GUI.Label(new Rect(290, y, 112, 28), $"{ink}<b>{board[i].score}</b></color>", st.rowRight);
         }
         if (board.Count == 0) GUI.Label(new Rect(80, 500, 320, 40), "No scores yet: save yours!", st.rowCenter);
-        if (GUI.Button(BackButton, "<b>BACK TO THE CASINO</b>", st.button)) Back();
+        if (GUI.Button(BackButton, "<b>BACK TO THE CASINO</b>", st.back)) Back();
     }
+
+    private static readonly string[] Medals = ["<color=#FFD95A>", "<color=#D8DEE9>", "<color=#E0A872>"];
 
     private sealed class Styles
     {
@@ -110,10 +126,17 @@ public class LeaderBoard : Behaviour
         public readonly GUIStyle rowRight = new() { fontSize = 20, alignment = TextAnchor.MiddleRight };
         public readonly GUIStyle hint = new() { fontSize = 16, alignment = TextAnchor.MiddleCenter };
         public readonly GUIStyle big = new() { fontSize = 26, alignment = TextAnchor.MiddleCenter };
-        public readonly GUIStyle field, button;
+        public readonly GUIStyle field, button, back;
 
-        public Styles(Texture2D? buttonTexture, Texture2D? fieldTexture)
+        public Styles(Texture2D? buttonTexture, Texture2D? fieldTexture, Texture2D? backTexture)
         {
+            back = new GUIStyle(GUI.skin.button) { fontSize = 20, alignment = TextAnchor.MiddleCenter };
+            if (backTexture != null)
+            {
+                back.normal.background = back.hover.background = back.active.background = backTexture;
+                back.border = default;
+                back.normal.textColor = back.hover.textColor = back.active.textColor = Color.white;
+            }
             field = new GUIStyle(GUI.skin.box) { fontSize = 24, alignment = TextAnchor.MiddleCenter };
             if (fieldTexture != null) { field.normal.background = fieldTexture; field.border = default; }
             button = new GUIStyle(GUI.skin.button) { fontSize = 20, alignment = TextAnchor.MiddleCenter };

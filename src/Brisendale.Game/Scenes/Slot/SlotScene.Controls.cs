@@ -16,26 +16,26 @@ public sealed partial class SlotScene
     {
         var root = new GameObject("Controls").transform;
         // the plates behind the labels
-        Picture("LinesPlate", "plate_small", 80, 516, 76, 52, 7, root);
-        Picture("BetPlate", "plate_small", 235, 516, 76, 52, 7, root);
-        Picture("WinPlate", "plate_wide", 395, 516, 150, 52, 7, root);
+        Picture("LinesPlate", "plate_small", 77, 516, 66, 52, 7, root);
+        Picture("BetPlate", "plate_small", 241, 516, 66, 52, 7, root);
+        Picture("WinPlate", "plate_wide", 399, 516, 146, 52, 7, root);
         Picture("TotalBetPlate", "plate_wide", 80, 668, 140, 52, 7, root);
-        Text("LinesCaption", 80, 500, 12, Caption, "LINES", parent: root, shadow: false);
-        Text("BetCaption", 235, 500, 12, Caption, "BET", parent: root, shadow: false);
-        Text("WinCaption", 395, 500, 12, Caption, "WIN", parent: root, shadow: false);
+        Text("LinesCaption", 77, 500, 12, Caption, "LINES", parent: root, shadow: false);
+        Text("BetCaption", 241, 500, 12, Caption, "BET", parent: root, shadow: false);
+        Text("WinCaption", 399, 500, 12, Caption, "WIN", parent: root, shadow: false);
         Text("TotalBetCaption", 80, 652, 12, Caption, "TOTAL BET", parent: root, shadow: false);
 
-        var linesLabel = Text("LineCount", 80, 524, 20, Cream, parent: root);
-        var betLabel = Text("BetAmount", 235, 524, 20, Cream, parent: root);
-        var winLabel = Text("TotalWin", 395, 524, 22, Gold, parent: root);
+        var linesLabel = Text("LineCount", 77, 524, 20, Cream, parent: root);
+        var betLabel = Text("BetAmount", 241, 524, 20, Cream, parent: root);
+        var winLabel = Text("TotalWin", 399, 524, 22, Gold, parent: root);
         var totalLabel = Text("TotalBet", 80, 676, 20, Cream, parent: root);
         var info = Text("InfoWord", 240, 458, 18, Color.Hex("#FFE38A"), parent: root);
 
         var spin = Button("SpinButton", "btn_spin", 240, 640, 150, 150, root);
         var linesDown = Button("LinesDown", "btn_minus", 22, 516, 40, 40, root);
-        var linesUp = Button("LinesUp", "btn_plus", 138, 516, 40, 40, root);
-        var betDown = Button("BetDown", "btn_minus", 177, 516, 40, 40, root);
-        var betUp = Button("BetUp", "btn_plus", 293, 516, 40, 40, root);
+        var linesUp = Button("LinesUp", "btn_plus", 132, 516, 40, 40, root);
+        var betDown = Button("BetDown", "btn_minus", 186, 516, 40, 40, root);
+        var betUp = Button("BetUp", "btn_plus", 296, 516, 40, 40, root);
         var payTable = Button("PayTableButton", "btn_info", 357, 594, 52, 52, root);
         var maxBet = Button("MaxBetButton", "btn_maxbet", 80, 602, 136, 48, root);
         var lobby = Button("LobbyButton", "btn_lobby", 36, 724, 46, 46, root);

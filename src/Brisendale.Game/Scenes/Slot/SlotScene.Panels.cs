@@ -13,7 +13,7 @@ public sealed partial class SlotScene
         GameObject Paytable, GameObject PaytableClose, GameObject PaytableNext, List<GameObject> PaytablePages, GameObject DoubleWinIndicator,
         GameObject ScatterObject, TextMesh ScatterCount, GameObject BigFreeSpins, TextMesh NumOfSpins,
         GameObject FiveOfKind, TextMesh FiveOfKindText, GameObject BigWin, TextMesh BigWinText,
-        GameObject NextLevel, GameObject FreeSpinFire);
+        GameObject NextLevel, GameObject FreeSpinFire, GameObject FreeSpinsTotal, TextMesh FreeSpinsTotalSpins, TextMesh FreeSpinsTotalCoins);
 
     private const int PanelOrder = 50;
 
@@ -55,6 +55,13 @@ public sealed partial class SlotScene
         var numOfSpins = Text("NumOfSpins", 240, 306, 34, Gold, "", order: PanelOrder + 2, parent: freeSpins.transform);
         freeSpins.SetActive(false);
 
+        var total = PanelRoot("FreeSpinsTotal", 240, 290, 440, 200, false);
+        Picture("FreeSpinsTotalBanner", "banner_gold", 240, 290, 440, 200, PanelOrder, total.transform);
+        Text("FreeSpinsTotalTitle", 240, 256, 24, Cream, "FREE SPINS OVER", order: PanelOrder + 2, parent: total.transform);
+        var totalCoins = Text("FreeSpinsTotalCoins", 240, 294, 40, Gold, "0", order: PanelOrder + 2, parent: total.transform);
+        var totalSpins = Text("FreeSpinsTotalSpins", 240, 330, 18, Cream, "", order: PanelOrder + 2, parent: total.transform);
+        total.SetActive(false);
+
         var five = PanelRoot("FiveOfKind", 240, 290, 440, 200, false);
         Picture("FiveBanner", "banner_blue", 240, 290, 440, 200, PanelOrder, five.transform);
         var fiveText = Text("FiveOfKindText", 240, 290, 30, Gold, "FIVE OF A KIND!", order: PanelOrder + 2, parent: five.transform);
@@ -78,7 +85,8 @@ public sealed partial class SlotScene
         Sound(level, Sounds.LevelUp, 0.9f);
         level.SetActive(false);
 
-        return new Panels(paytable, close, next, pages, indicator, scatter, scatterCount, freeSpins, numOfSpins, five, fiveText, big, bigText, level, fire);
+        return new Panels(paytable, close, next, pages, indicator, scatter, scatterCount, freeSpins, numOfSpins, five, fiveText, big, bigText, level, fire,
+            total, totalSpins, totalCoins);
     }
 
     private static GameObject BuildPaytable(MachineDef machine, out GameObject close, out GameObject next, out List<GameObject> pages)

@@ -90,8 +90,8 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
             m.linesInfo = new LinesInfo
             {
                 lineBlock = Art.Texture("slot/line_box.svg"),
-                lineBoxSize = new Vector2(22, 13),
-                lineNumberSize = 11,
+                lineBoxSize = new Vector2(25, 14.5f),
+                lineNumberSize = 13,
                 lineWidth = 0.05f,
                 lineInfo = lines,
             };
@@ -130,6 +130,9 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
             m.bigWinText = panels.BigWinText;
             m.nextLevel = panels.NextLevel;
             m.freeSpinfire = panels.FreeSpinFire;
+            m.freeSpinsTotal = panels.FreeSpinsTotal;
+            m.freeSpinsTotalSpins = panels.FreeSpinsTotalSpins;
+            m.freeSpinsTotalCoins = panels.FreeSpinsTotalCoins;
             m.freeSpinBackgroundImage = Art.Sprite(machine.ThemeArt(machine.Theme.FreeSpinBackground));
             m.winBetButtonUpLight = Art.Sprite("slot/btn_double_lit.svg");
             m.collectBonusButtonUpLight = Art.Sprite("slot/btn_collect_lit.svg");
@@ -165,7 +168,7 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
                 .OrderBy(i => side == 0 ? lines[i].LineNumbers.firstReel : lines[i].LineNumbers.fifthReel).ThenBy(i => i).ToList();
             for (int k = 0; k < mine.Count; k++)
             {
-                float gy = 154 + k * (272f / (mine.Count - 1));
+                float gy = 150 + k * (280f / (mine.Count - 1));
                 lines[mine[k]].lineBoxPosition = World(side == 0 ? 12 : 468, gy, -0.5f);
             }
         }

@@ -1,0 +1,32 @@
+using System.Diagnostics;
+using System.Globalization;
+using Brisendale.Desktop.Cli;
+
+namespace Brisendale.Benchmarks;
+
+/// <summary>
+/// `soak-figures SPINS [SEED]`: plays a soak run in this process and prints what it cost: bytes
+/// allocated a spin, garbage collections by generation, spins and frames a second. Pin it to one
+/// core (taskset -c 3) to read the one-core rate.
+/// </summary>
+public static class SoakFigures
+{
+    public static int Run(string[] args)
+    {
+        var c = CultureInfo.InvariantCulture;
+        long spins = args.Length > 1 ? long.Parse(args[1], c) : 1800;
+        ulong seed = args.Length > 2 ? ulong.Parse(args[2], c) : 1;
+        long bytes0 = GC.GetTotalAllocatedBytes(precise: true);
+        int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+        var clock = Stopwatch.StartNew();
+        var report = SoakCommand.Run(spins, seed, null, null, TextWriter.Null, quiet: true);
+        double seconds = clock.Elapsed.TotalSeconds;
+        long bytes = GC.GetTotalAllocatedBytes(precise: true) - bytes0;
+        Console.WriteLine(string.Format(c, "spins {0}  clean {1}  {2:0.0} s  {3:0.0} spins/s  {4:0} frames/s",
+            report.spins, report.Clean, seconds, report.spins / seconds, report.framesPerSecond));
+        Console.WriteLine(string.Format(c, "allocated {0:0.0} MB  {1:0.0} KB a spin  gen0 {2}  gen1 {3}  gen2 {4}",
+            bytes / 1e6, bytes / 1024.0 / Math.Max(1, report.spins),
+            GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2));
+        return report.Clean ? 0 : 1;
+    }
+}

@@ -1,0 +1,31 @@
+#!/usr/bin/env bash
+# Resident memory of the game after N frames of a scene, windowed (under Xvfb when there is no
+# display) and headless: the last VmRSS read before the game quits, and its peak (VmHWM).
+#   bench/rss.sh [GAME] [FRAMES] [SCENE] [WINDOW-SIZE]
+# GAME is the built game (default: the Release build of src/Brisendale.Desktop).
+set -euo pipefail
+here=$(cd "$(dirname "$0")/.." && pwd)
+game=${1:-$here/src/Brisendale.Desktop/bin/Release/net10.0/brisendale}
+frames=${2:-600}
+scene=${3:-Lantivo}
+size=${4:-480x800}
+
+measure() { # label, then the command line
+  local label=$1; shift
+  local dir; dir=$(mktemp -d)
+  "$@" --data-dir "$dir" --scene "$scene" --frames "$frames" --mute >/dev/null 2>&1 &
+  local pid=$! rss=0 hwm=0 line
+  while kill -0 "$pid" 2>/dev/null; do
+    if line=$(grep -E '^(VmRSS|VmHWM)' "/proc/$pid/status" 2>/dev/null); then
+      rss=$(awk '/VmRSS/{print $2}' <<<"$line"); hwm=$(awk '/VmHWM/{print $2}' <<<"$line")
+    fi
+    sleep 0.05
+  done
+  wait "$pid" || true
+  rm -rf "$dir"
+  printf '%-9s resident %6.1f MB  peak %6.1f MB\n' "$label" "$(bc -l <<<"$rss/1024")" "$(bc -l <<<"$hwm/1024")"
+}
+
+if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1024x900x24" "$0" "$game" "$frames" "$scene" "$size"; fi
+measure windowed "$game" --window-size "$size"
+measure headless "$game" --headless

@@ -1,0 +1,20 @@
+using Brisendale.Engine;
+
+namespace Brisendale.Kits.Ads;
+
+/// <summary>One of the game's own ads: its picture, a title and a line under it.</summary>
+public sealed record HouseAd(string Title, string Line, Texture2D? Picture);
+
+/// <summary>
+/// How the stand-in networks' ads look: the game's own ads for its own content, drawn on the
+/// game's plates and buttons. Without it the overlay falls back to plain boxes.
+/// </summary>
+public sealed class HouseAds
+{
+    public Texture2D? bannerPlate, card, closeButton, ringDot, pill;
+    public HouseAd[] ads = [];
+    /// <summary>Seconds each banner ad stays before the next takes its place.</summary>
+    public float bannerSeconds = 8f;
+
+    public HouseAd? At(int index) => ads.Length == 0 ? null : ads[((index % ads.Length) + ads.Length) % ads.Length];
+}
