@@ -8,11 +8,14 @@ namespace Brisendale.Game.Tests.Features;
 /// <summary>The pick-a-chest round through the real scene: chests are picked by taps seen through the bonus camera.</summary>
 public class PickBonusTests
 {
-    [Fact]
-    public void Three_bonus_symbols_grant_three_picks_that_open_only_chests_and_pay_the_opened_sum()
+    [Theory]
+    [InlineData("Lantivo")]
+    [InlineData("Astravel")]
+    public void Three_bonus_symbols_grant_three_picks_that_open_only_chests_and_pay_the_opened_sum(string machine)
     {
         // the rotation stands at the horse race, so the next bonus is the pick round
-        using var rig = FeatureRig.FirstSpin(m => m.tempBonusState == 3 && m.tempScatter == 0, () => FeatureRig.SavedProfile(5));
+        using var rig = FeatureRig.FirstSpin(m => m.tempBonusState == 3 && m.tempScatter == 0, () => FeatureRig.SavedProfile(5), scene: machine);
+        var chestAmounts = Brisendale.Game.Machine.Authoring.MachineCatalog.Get(machine).Chests;
         var m = rig.Machine;
         var u = rig.User;
         long betPerLine = m.betAmounts[(int)u.currentBet];
@@ -29,8 +32,8 @@ public class PickBonusTests
         var cam = m.bonusInfo.bonusCamera!;
         var chests = m.bonusInfo.bonusItemInfo.Select(i => i.@object!).ToList();
         var values = chests.Select(c => c.GetComponent<BonusObjectValue>()!.Value).ToList();
-        Assert.Equal(Brisendale.Game.Machine.Authoring.MachineCatalog.Get("Lantivo").Chests.Select(a => a * betPerLine).Order(), values.Order());
-        Assert.NotEqual(Brisendale.Game.Machine.Authoring.MachineCatalog.Get("Lantivo").Chests.Select(a => a * betPerLine), values);
+        Assert.Equal(chestAmounts.Select(a => a * betPerLine).Order(), values.Order());
+        Assert.NotEqual(chestAmounts.Select(a => a * betPerLine), values);
 
         long balance = u.coins;
         rig.Host.TapScreen(new Vector2(240, 790)); // the floor below the chests
