@@ -28,5 +28,7 @@ public static class GameBoot
         foreach (var s in scenes.Value) rt.Scenes.Register(s.Name, s.Build);
         // a fresh game has no bonus behind it: a bonus scene opened first plays at the top stake
         Economy.BonusStake.totalBet = Economy.BonusStake.TopStake;
+        rt.Bind();
+        Economy.PlayerChoices.Apply(); // the player's sound and window choices hold from the first scene
     }
 }

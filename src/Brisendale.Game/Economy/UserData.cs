@@ -66,7 +66,7 @@ public partial class UserData : Behaviour
 
     public override void Awake()
     {
-        doubleWinEnabled = true;
+        doubleWinEnabled = !PlayerChoices.DoubleWinDeclined;
         betScore = new BetScore();
         wheelScore = new WheelScore();
         memoryScore = new MemoryScore();
@@ -75,6 +75,7 @@ public partial class UserData : Behaviour
         Log.Write("UserData Awake");
 
         ads = gameObject.GetComponent<Ads>() ?? gameObject.AddComponent<Ads>();
+        if (gameObject.GetComponent<PlayerKeys>() == null) gameObject.AddComponent<PlayerKeys>();
         GameObject.DontDestroyOnLoad(gameObject);
 
         if (!Prefs.HasKey("Coins")) WriteFirstRun();

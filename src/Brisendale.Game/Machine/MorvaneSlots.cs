@@ -73,6 +73,7 @@ public partial class MorvaneSlots : Behaviour
     public TextMesh? scatterCountObject;
     public GameObject? bigFreeSpins, fiveOfKind, bigWin, nextLevel, freeSpinfire, bonusTimerObject, scatterTimerObject;
     public GameObject? QuitPanel, NoInternetPanel, RateUsPanel, isOutofMoney, DoubleWinPanel, boostPanel;
+    public GameObject? autoplayPanel, settingsPanel, keyCard;
     public TextMesh? numOfSpins, fiveOfKindText, bigWinText;
     public Sprite? freeSpinBackgroundImage, openChest;
     public Texture2D? doubleWinImage, boostImage, outOfMoneyImage;
@@ -82,6 +83,7 @@ public partial class MorvaneSlots : Behaviour
     public UserData? userData;
     public Paytable? paytable;
     public Audio? audio;
+    public AutoSpin? autoSpin;
     public GameObject? slotCamera, background;
 
     // reels and grid
@@ -103,6 +105,8 @@ public partial class MorvaneSlots : Behaviour
     public int tempScatter, tempBonusState;
     public bool ifFiveOfKind;
     public long totalPayout;
+    /// <summary>The line wins of the spin that ended last.</summary>
+    public long lastSpinWin;
     public int lineCount;
 
     // line drawing
@@ -172,6 +176,7 @@ public partial class MorvaneSlots : Behaviour
 
         paytable = GameObject.Find("SlotCamera")?.GetComponent<Paytable>();
         audio = GameObject.Find("Background/AudioButton")?.GetComponent<Audio>();
+        autoSpin = GetComponent<AutoSpin>();
 
         scatterObject?.SetActive(false);
         bonusInfo.bonusInfoParent?.SetActive(false);

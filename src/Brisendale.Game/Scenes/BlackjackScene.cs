@@ -106,6 +106,7 @@ public sealed class BlackjackScene : IScene
         {
             a.clip = Sounds.Get(Sounds.SpinMusic);
             a.loop = true;
+            a.music = true;
             a.volume = 0.5f;
         });
         // the row runs along the felt's strip, a card's half width in from each end

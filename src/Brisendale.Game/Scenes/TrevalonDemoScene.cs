@@ -23,6 +23,9 @@ public sealed class TrevalonDemoScene : IScene
         StartupKit.Background();
         ProfileSetup.Ensure();
 
+        // the game's name on its plate, under the player's bar
+        StartupKit.Picture("Title Plate", "wheel/plaque.svg", 240, 136, 380, order: 1);
+        StartupKit.Text("Title", "<b><color=#F5C542>BRISENDALE</color></b>", 240, 134, 36, order: 2);
         StartupKit.Text("Welcome", "<b><color=#F5C542>Welcome to the casino</color></b>", 240, 560, 26);
         StartupKit.Picture("Bar Frame", "startup/bar-frame.svg", 240, 640, 360, order: 1);
         var fill = StartupKit.Picture("Bar Fill", "startup/bar-fill.svg", 240, 640, 340, order: 2);

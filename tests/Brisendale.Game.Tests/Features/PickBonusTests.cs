@@ -56,7 +56,14 @@ public class PickBonusTests
         Assert.All(chests, c => Assert.True(c.GetComponent<BonusObjectValue>()!.displayValue));
         Assert.Equal(balance, u.coins);
         int ads = rig.LogCount("interstitial requested");
-        rig.Host.RunSeconds(2.4f);
+        // the cabinet hides the strips above and below the reel window whenever the reels show
+        var cabinet = GameObject.Find("Cabinet")!.GetComponent<SpriteRenderer>()!;
+        for (int f = 0; f < (int)MathF.Ceiling(2.4f / rig.Host.FrameTime - 1e-4f); f++)
+        {
+            rig.Host.Step();
+            if (m.GetComponent<Camera>()!.enabled && m.reelInfo.Any(r => r.reel!.activeSelf))
+                Assert.True(cabinet.color.a >= 0.999f, $"the reels show outside their window (cabinet at {cabinet.color.a:0.00})");
+        }
         Assert.False(u.inBonusGame);
         Assert.True(m.GetComponent<Camera>()!.enabled);
         Assert.Equal(balance + sum, u.coins);

@@ -22,7 +22,7 @@ public sealed partial class SlotScene
         var back = Picture("BonusBackground", "feat_bonus_back", 240, 400, 480, 800, 1, screen.transform);
         var backRenderer = back.GetComponent<SpriteRenderer>()!;
         backRenderer.color = new Color(1, 1, 1, 0);
-        back.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.loop = true; a.volume = 0; });
+        back.AddComponent<AudioSource>(a => { a.playOnAwake = false; a.loop = true; a.volume = 0; a.music = true; });
         back.AddComponent<Animation>(a =>
         {
             a.clips = [new AnimationClip("BonusStart", 0.5f).Alpha(0, 1), new AnimationClip("BonusEnd", 0.3f).Alpha(1, 0)];
@@ -73,8 +73,9 @@ public sealed partial class SlotScene
         b.bonusAmountText = picks;
         b.bonusCamera = cam;
         b.winningAmounts = chests.ToList();
-        foreach (var name in new[] { "Classic Background", "Cabinet" })
-            if (GameObject.Find(name)?.GetComponent<SpriteRenderer>() is SpriteRenderer r) b.fadeObjects.Add(r);
+        // the reels' background fades with the round; the cabinet does not, as it is what hides the
+        // strips above and below the reel window when the reels come back
+        if (GameObject.Find("Classic Background")?.GetComponent<SpriteRenderer>() is SpriteRenderer r) b.fadeObjects.Add(r);
     }
 
     /// <summary>The "BONUS!" announcement over the reels: it bounces in, holds and shrinks away in about three seconds.</summary>

@@ -7,7 +7,7 @@ namespace Brisendale.Game.Scenes.Slot;
 
 public sealed partial class SlotScene
 {
-    private sealed record Controls(List<ButtonInfo> Buttons, List<DisplayInfo> Labels, TextMesh InfoWord);
+    private sealed record Controls(List<ButtonInfo> Buttons, List<DisplayInfo> Labels, TextMesh InfoWord, TextMesh AutoCount);
 
     private static ButtonInfo Entry(GameObject go, string downArt, FunctionType type) =>
         new() { sprite = go, buttonDown = Boot.Art.Sprite($"slot/{downArt}.svg"), functionType = type };
@@ -44,6 +44,9 @@ public sealed partial class SlotScene
         var collect = Button("CollectBonusButton", "btn_collect", 240, 727, 150, 42, root);
         var boost = Button("BoostButton", "btn_boost", 427, 594, 52, 52, root);
         var board = Button("LeaderBoardButton", "btn_leaderboard", 444, 724, 46, 46, root);
+        var auto = Button("AutoButton", "btn_auto", 366, 727, 90, 40, root);
+        var autoCount = AutoButtonLabel(auto);
+        var gear = Button("SettingsButton", "btn_gear", 90, 724, 46, 46, root);
         gamble.SetActive(false);
         collect.SetActive(false);
 
@@ -61,6 +64,8 @@ public sealed partial class SlotScene
             Entry(collect, "btn_collect_down", FunctionType.CollectBonus),
             Entry(boost, "btn_boost_down", FunctionType.Boost),
             Entry(board, "btn_leaderboard_down", FunctionType.LeaderBoard),
+            Entry(auto, "btn_auto_down", FunctionType.Autoplay),
+            Entry(gear, "btn_gear_down", FunctionType.Settings),
         };
         var labels = new List<DisplayInfo>
         {
@@ -69,6 +74,6 @@ public sealed partial class SlotScene
             new() { textObject = totalLabel, functionType = DisplayInfo.FunctionType.TotalBet },
             new() { textObject = winLabel, functionType = DisplayInfo.FunctionType.TotalWin },
         };
-        return new Controls(buttons, labels, info);
+        return new Controls(buttons, labels, info, autoCount);
     }
 }

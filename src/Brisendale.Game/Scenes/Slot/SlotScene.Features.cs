@@ -16,6 +16,9 @@ public sealed partial class SlotScene
         public BonusInfo Bonus = new();
         public GameObject BoostPanel = null!, DoubleWinPanel = null!, NoInternetPanel = null!, OutOfMoney = null!,
             RateUs = null!, Quit = null!, BonusSpin = null!, BonusTimer = null!, ScatterTimer = null!;
+        public GameObject AutoplayPanel = null!, KeyCard = null!, SettingsPanel = null!;
+        public TextMesh AutoFeature = null!, AutoWin = null!, AutoLoss = null!;
+        public TextMesh Music = null!, Effects = null!, Mute = null!, Quick = null!, FullScreen = null!, Offers = null!;
         public readonly List<TapButton> PanelButtons = new();
 
         public void Apply(MorvaneSlots m)
@@ -33,6 +36,9 @@ public sealed partial class SlotScene
             m.scatterTimerObject = ScatterTimer;
             m.boostImage = Art.Texture("slot/panel.svg");
             m.outOfMoneyImage = Art.Texture("slot/panel.svg");
+            m.autoplayPanel = AutoplayPanel;
+            m.keyCard = KeyCard;
+            m.settingsPanel = SettingsPanel;
             m.isBoost = false;
             m.isOutOfMoney = false;
             foreach (var b in PanelButtons) b.target = m.gameObject;
@@ -44,6 +50,9 @@ public sealed partial class SlotScene
         var f = new Features();
         BuildBonusScreen(f, machine);
         BuildOfferPanels(f);
+        BuildAutoplayPanel(f);
+        f.KeyCard = BuildKeyCard();
+        BuildSettingsPanel(f);
         // the boosts favour the wild and the scatter: their timers show those pictures
         f.BonusTimer = BoostTimer("MoreBonusTimer", machine.SymbolArt(machine.WildIconID), 52);
         f.ScatterTimer = BoostTimer("MoreScatterTimer", machine.SymbolArt(machine.ScatterIconID), 428);

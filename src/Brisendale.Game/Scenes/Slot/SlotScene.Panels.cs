@@ -12,7 +12,7 @@ public sealed partial class SlotScene
     private sealed record Panels(
         GameObject Paytable, GameObject PaytableClose, GameObject PaytableNext, List<GameObject> PaytablePages, GameObject DoubleWinIndicator,
         GameObject ScatterObject, TextMesh ScatterCount, GameObject BigFreeSpins, TextMesh NumOfSpins,
-        GameObject FiveOfKind, TextMesh FiveOfKindText, GameObject BigWin, TextMesh BigWinText,
+        GameObject FiveOfKind, TextMesh FiveOfKindText, GameObject BigWin, TextMesh BigWinTitle, TextMesh BigWinText,
         GameObject NextLevel, GameObject FreeSpinFire, GameObject FreeSpinsTotal, TextMesh FreeSpinsTotalSpins, TextMesh FreeSpinsTotalCoins);
 
     private const int PanelOrder = 50;
@@ -69,7 +69,7 @@ public sealed partial class SlotScene
 
         var big = PanelRoot("BigWin", 240, 290, 440, 200, false);
         Picture("BigWinBanner", "banner_gold", 240, 290, 440, 200, PanelOrder, big.transform);
-        Text("BigWinTitle", 240, 270, 30, Cream, "BIG WIN!", order: PanelOrder + 2, parent: big.transform);
+        var bigTitle = Text("BigWinTitle", 240, 270, 30, Cream, "BIG WIN!", order: PanelOrder + 2, parent: big.transform);
         var bigText = Text("BigWinText", 240, 308, 34, Gold, "0", order: PanelOrder + 2, parent: big.transform);
         big.SetActive(false);
 
@@ -85,7 +85,7 @@ public sealed partial class SlotScene
         Sound(level, Sounds.LevelUp, 0.9f);
         level.SetActive(false);
 
-        return new Panels(paytable, close, next, pages, indicator, scatter, scatterCount, freeSpins, numOfSpins, five, fiveText, big, bigText, level, fire,
+        return new Panels(paytable, close, next, pages, indicator, scatter, scatterCount, freeSpins, numOfSpins, five, fiveText, big, bigTitle, bigText, level, fire,
             total, totalSpins, totalCoins);
     }
 

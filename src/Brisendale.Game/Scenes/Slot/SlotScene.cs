@@ -59,6 +59,7 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
         var specialSource = special.AddComponent<AudioSource>(a => a.playOnAwake = false);
         var music = new GameObject("SpinMusic");
         var musicSource = Sound(music, machine.Theme.Music, 0.3f, loop: true);
+        musicSource.music = true;
         var winSound = new GameObject("WinSound");
         var winSource = winSound.AddComponent<AudioSource>(a => a.playOnAwake = false);
 
@@ -73,6 +74,25 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
             p.paytableBack = panels.Paytable;
             p.pages = panels.PaytablePages;
             p.rowIcons = machine.PaytableRows.Select(n => machine.Symbols.FindIndex(s => s.Name == n)).ToList();
+        });
+        cam.AddComponent<SettingsControl>(c =>
+        {
+            c.panel = features.SettingsPanel;
+            c.musicLabel = features.Music;
+            c.effectsLabel = features.Effects;
+            c.muteLabel = features.Mute;
+            c.quickLabel = features.Quick;
+            c.fullScreenLabel = features.FullScreen;
+            c.offersLabel = features.Offers;
+        });
+        cam.AddComponent<AutoSpin>(a =>
+        {
+            a.panel = features.AutoplayPanel;
+            a.countLabel = controls.AutoCount;
+            a.featureLabel = features.AutoFeature;
+            a.winLabel = features.AutoWin;
+            a.lossLabel = features.AutoLoss;
+            a.litButton = Art.Sprite("slot/btn_auto_lit.svg");
         });
         cam.AddComponent<MorvaneSlots>(m =>
         {
@@ -128,6 +148,13 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
             m.fiveOfKindText = panels.FiveOfKindText;
             m.bigWin = panels.BigWin;
             m.bigWinText = panels.BigWinText;
+            m.bigWinTitle = panels.BigWinTitle;
+            m.bigWinSounds =
+            [
+                new AudioInfo { name = "big win", audioClip = Sounds.Get(Sounds.WinBig), audioVolume = 0.9f },
+                new AudioInfo { name = "huge win", audioClip = Sounds.Get(Sounds.Bonus), audioVolume = 0.95f },
+                new AudioInfo { name = "mega win", audioClip = Sounds.Get(Sounds.LevelUp), audioVolume = 1f },
+            ];
             m.nextLevel = panels.NextLevel;
             m.freeSpinfire = panels.FreeSpinFire;
             m.freeSpinsTotal = panels.FreeSpinsTotal;
