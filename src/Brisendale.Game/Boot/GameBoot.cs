@@ -1,4 +1,6 @@
 using Brisendale.Engine;
+using Brisendale.Game.Machine.Authoring;
+using Brisendale.Game.Scenes.Slot;
 
 namespace Brisendale.Game.Boot;
 
@@ -8,10 +10,12 @@ public static class GameBoot
     /// <summary>The scene a plain launch opens.</summary>
     public const string FirstScene = "Startup";
 
+    // every scene type with a plain constructor, and one slot scene per machine file that passed the lint
     private static readonly Lazy<IScene[]> scenes = new(() =>
         typeof(GameBoot).Assembly.GetTypes()
             .Where(t => typeof(IScene).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) != null)
             .Select(t => (IScene)Activator.CreateInstance(t)!)
+            .Concat(MachineCatalog.All.Select(m => new SlotScene(m)))
             .OrderBy(s => s.Name, StringComparer.Ordinal)
             .ToArray());
 

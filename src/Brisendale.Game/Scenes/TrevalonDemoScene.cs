@@ -1,7 +1,7 @@
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
 using Brisendale.Game.Services;
-using Brisendale.Game.Scenes.Lantivo;
+using Brisendale.Game.Scenes.Slot;
 using Brisendale.Game.Startup;
 
 namespace Brisendale.Game.Scenes;
@@ -32,7 +32,7 @@ public sealed class TrevalonDemoScene : IScene
         var bar = new GameObject("Loading Bar");
         bar.transform.position = fill.transform.position;
         fill.transform.SetParent(bar.transform, true);
-        var fillImage = bar.AddComponent<FillImage>(f => { f.image = fill.GetComponent<SpriteRenderer>(); f.fullWidth = 340f / LantivoLayout.PxX; });
+        var fillImage = bar.AddComponent<FillImage>(f => { f.image = fill.GetComponent<SpriteRenderer>(); f.fullWidth = 340f / SlotLayout.PxX; });
         fillImage.fillAmount = 0;
         var label = StartupKit.Text("Loading Text", "Loading…", 240, 690, 18);
         var lobbyX = new GameObject("LobbyX");

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Game.Machine;
-using Brisendale.Game.Scenes.Lantivo;
+using Brisendale.Game.Scenes.Slot;
 
 namespace Brisendale.Game.Tests.Features;
 
 /// <summary>The pick-a-chest round through the real scene: chests are picked by taps seen through the bonus camera.</summary>
 public class PickBonusTests
 {
-    /// <summary>At 20 lines of 1 the stake is 20: each chest holds its amount × 50 × 20 / 2000, to the nearest coin (halves to even).</summary>
+    /// <summary>At 20 lines of 1 the stake is 20: each chest holds its amount × 20 / 40 (its share of the stake over the machine's 40 lines), to the nearest coin.</summary>
     [Fact]
     public void At_twenty_lines_the_chests_hold_their_share_of_the_stake()
     {
@@ -21,11 +21,14 @@ public class PickBonusTests
         Assert.Equal([2L, 5, 8, 10, 12, 20, 25, 38, 50], values);
     }
 
-    [Fact]
-    public void Three_bonus_symbols_grant_three_picks_that_open_only_chests_and_pay_the_opened_sum()
+    [Theory]
+    [InlineData("Lantivo")]
+    [InlineData("Astravel")]
+    public void Three_bonus_symbols_grant_three_picks_that_open_only_chests_and_pay_the_opened_sum(string machine)
     {
         // the rotation stands at the horse race, so the next bonus is the pick round
-        using var rig = FeatureRig.FirstSpin(m => m.tempBonusState == 3 && m.tempScatter == 0, () => FeatureRig.SavedProfile(5));
+        using var rig = FeatureRig.FirstSpin(m => m.tempBonusState == 3 && m.tempScatter == 0, () => FeatureRig.SavedProfile(5), scene: machine);
+        var chestAmounts = Brisendale.Game.Machine.Authoring.MachineCatalog.Get(machine).Chests;
         var m = rig.Machine;
         var u = rig.User;
         long betPerLine = m.betAmounts[(int)u.currentBet];
@@ -42,8 +45,8 @@ public class PickBonusTests
         var cam = m.bonusInfo.bonusCamera!;
         var chests = m.bonusInfo.bonusItemInfo.Select(i => i.@object!).ToList();
         var values = chests.Select(c => c.GetComponent<BonusObjectValue>()!.Value).ToList();
-        Assert.Equal(LantivoScene.ChestAmounts.Select(a => a * betPerLine).Order(), values.Order());
-        Assert.NotEqual(LantivoScene.ChestAmounts.Select(a => a * betPerLine), values);
+        Assert.Equal(chestAmounts.Select(a => a * betPerLine).Order(), values.Order());
+        Assert.NotEqual(chestAmounts.Select(a => a * betPerLine), values);
 
         long balance = u.coins;
         rig.Host.TapScreen(new Vector2(240, 790)); // the floor below the chests
