@@ -4,7 +4,8 @@
 OUT=$1; SIZE=$2; DATA=$3; shift 3
 W=${SIZE%x*}; H=${SIZE#*x}
 mkdir -p "$OUT" "$DATA"
-DISP=:$((90 + RANDOM % 100))
+# a display number no other X server holds
+N=$((90 + RANDOM % 400)); while [ -e /tmp/.X$N-lock ]; do N=$((N + 1)); done; DISP=:$N
 Xvfb $DISP -screen 0 $((W+100))x$((H+100))x24 >/dev/null 2>&1 &
 XPID=$!
 sleep 1

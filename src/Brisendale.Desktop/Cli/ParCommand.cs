@@ -5,7 +5,7 @@ using System.Text.Json;
 using Brisendale.Desktop.Cli;
 using Brisendale.Game.Machine;
 using Brisendale.Game.Machine.Odds;
-using Brisendale.Game.Scenes.Lantivo;
+using Brisendale.Game.Machine.Authoring;
 
 [assembly: Subcommand(typeof(ParCommand))]
 
@@ -30,28 +30,30 @@ public sealed class ParCommand : ISubcommand
         cmd.SetAction(p =>
         {
             var o = p.InvocationConfiguration.Output;
+            var machine = stake.MachineOf(p);
             if (p.GetValue(stakes))
             {
                 // the sampled figures are not part of the table; the total depends on them by far less than 10⁻⁵
                 long n = p.GetResult(samples) == null || p.GetResult(samples)!.Implicit ? 1L << 16 : p.GetValue(samples);
                 var rows = new List<ParResult>();
-                for (int lines = 1; lines <= LantivoContent.Paylines.Length; lines++)
-                    rows.AddRange(ParCalculator.Compute(Enumerable.Range(0, LantivoContent.MaxBet + 1).Select(bet => stake.Model(p, lines, bet)).ToList(), n));
-                o.WriteLine(p.GetValue(json) ? JsonSerializer.Serialize(rows.Select(StakeFields)) : StakesText(rows));
+                for (int lines = 1; lines <= machine.Lines.Count; lines++)
+                    rows.AddRange(ParCalculator.Compute(Enumerable.Range(0, machine.MaxBet + 1).Select(bet => stake.Model(p, lines, bet)).ToList(), n));
+                o.WriteLine(p.GetValue(json) ? JsonSerializer.Serialize(rows.Select(r => StakeFields(r, machine))) : StakesText(rows, machine));
                 return 0;
             }
             var r = ParCalculator.Compute(stake.Model(p), p.GetValue(samples));
-            o.WriteLine(p.GetValue(json) ? Json(r) : Text(r));
+            o.WriteLine(p.GetValue(json) ? Json(r) : Text(r, machine));
             return 0;
         });
         return cmd;
     }
 
     /// <summary>One stake's row of the table: the stake and the return with its parts.</summary>
-    internal static Dictionary<string, object> StakeFields(ParResult r) => new Dictionary<string, object>
+    internal static Dictionary<string, object> StakeFields(ParResult r, MachineDef m) => new Dictionary<string, object>
     {
+        ["machine"] = m.Name,
         ["lines"] = r.Model.LineCount,
-        ["bet"] = Array.IndexOf(LantivoContent.BetAmounts, r.Model.BetPerLine),
+        ["bet"] = m.Bets.IndexOf(r.Model.BetPerLine),
         ["betPerLine"] = r.Model.BetPerLine,
         ["totalBet"] = r.Model.TotalBet,
         ["level"] = r.Model.Level,
@@ -64,13 +66,13 @@ public sealed class ParCommand : ISubcommand
         new("miniGameRtp", r.MiniGameRtp), new("levelRewardRtp", r.LevelRewardRtp), new("totalRtp", r.TotalRtp),
     ];
 
-    private static string StakesText(List<ParResult> rows)
+    private static string StakesText(List<ParResult> rows, MachineDef m)
     {
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
-        sb.AppendLine(string.Format(c, "total return at level {0}, by lines (rows) and bet per line (columns)", rows[0].Model.Level));
+        sb.AppendLine(string.Format(c, "{0}: total return at level {1}, by lines (rows) and bet per line (columns)", m.Name, rows[0].Model.Level));
         sb.Append("lines");
-        foreach (var b in LantivoContent.BetAmounts) sb.Append(string.Format(c, "{0,9}", b));
+        foreach (var b in m.Bets) sb.Append(string.Format(c, "{0,9}", b));
         foreach (var g in rows.GroupBy(r => r.Model.LineCount))
         {
             sb.AppendLine();
@@ -84,6 +86,7 @@ public sealed class ParCommand : ISubcommand
 
     internal static Dictionary<string, object> Fields(ParResult r) => new Dictionary<string, object>
     {
+        ["machine"] = r.Model.Name,
         ["lines"] = r.Model.LineCount,
         ["betPerLine"] = r.Model.BetPerLine,
         ["level"] = r.Model.Level,
@@ -104,11 +107,12 @@ public sealed class ParCommand : ISubcommand
 
     internal static string Json(ParResult r) => JsonSerializer.Serialize(Fields(r));
 
-    internal static string Text(ParResult r)
+    internal static string Text(ParResult r, MachineDef m)
     {
         var c = CultureInfo.InvariantCulture;
-        var names = LantivoContent.SymbolNames;
+        var names = m.Symbols.Select(s => s.Name).ToArray();
         var sb = new StringBuilder();
+        sb.AppendLine(m.Name);
         sb.AppendLine(string.Format(c, "{0} lines at {1} a line ({2} a spin), runs counted {3}", r.Model.LineCount, r.Model.BetPerLine, r.Model.TotalBet, r.Model.Order));
         sb.AppendLine();
         sb.AppendLine("symbol             run   chance per line      pay   share of line return");

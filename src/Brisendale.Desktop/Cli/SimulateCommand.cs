@@ -48,6 +48,7 @@ public sealed class SimulateCommand : ISubcommand
     {
         var o = new Dictionary<string, object>
         {
+            ["machine"] = r.Model.Name,
             ["spins"] = r.Tally.Spins,
             ["freeSpins"] = r.Tally.FreeSpins,
             ["lines"] = r.Model.LineCount,
@@ -76,6 +77,7 @@ public sealed class SimulateCommand : ISubcommand
     {
         var c = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
+        sb.AppendLine(r.Model.Name);
         sb.AppendLine(string.Format(c, "spins               {0} paid, {1} free", r.Tally.Spins, r.Tally.FreeSpins));
         sb.AppendLine(string.Format(c, "stake               {0} lines at {1} a line, runs counted {2}", r.Model.LineCount, r.Model.BetPerLine, r.Model.Order));
         string[] labels = ["line return", "free spins", "pick bonus", "mini-games", "level rewards", "total"];

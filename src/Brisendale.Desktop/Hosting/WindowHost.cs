@@ -19,6 +19,9 @@ internal static class WindowHost
     [
         (Key.Left, KeyCode.LeftArrow), (Key.Right, KeyCode.RightArrow), (Key.Up, KeyCode.UpArrow), (Key.Down, KeyCode.DownArrow),
         (Key.Enter, KeyCode.Return), (Key.KpEnter, KeyCode.Return), (Key.Space, KeyCode.Space), (Key.Tab, KeyCode.Tab), (Key.F12, KeyCode.F12),
+        // "+" shares its key with "=", "?" with "/": either press will do
+        (Key.Equal, KeyCode.Plus), (Key.KpAdd, KeyCode.Plus), (Key.Minus, KeyCode.Minus), (Key.KpSubtract, KeyCode.Minus),
+        (Key.F1, KeyCode.F1), (Key.F11, KeyCode.F11), (Key.Slash, KeyCode.Question), (Key.LeftAlt, KeyCode.LeftAlt), (Key.RightAlt, KeyCode.LeftAlt),
         // letters and digits: name entry on the leaderboard
         .. Enumerable.Range(0, 26).Select(i => (Key.A + i, KeyCode.A + i)),
         .. Enumerable.Range(0, 10).Select(i => (Key.Zero + i, KeyCode.Alpha0 + i)),
@@ -34,6 +37,10 @@ internal static class WindowHost
     public static int Run(GameOptions o, CancellationToken stop, TextWriter error, Action<GameRuntime>? install = null)
     {
         var started = Stopwatch.StartNew();
+        // the window opens where it was last time, unless the command line gives its size
+        string folder = Engine.DataFolder.Resolve(o.DataDir);
+        var placement = o.WindowSizeGiven ? null : WindowPlacement.Load(folder, error.WriteLine);
+        if (placement != null) o = o with { WindowWidth = placement.Width, WindowHeight = placement.Height };
         // the data folder first: a refused one must not flash a window
         var box = Letterbox.Fit(o.WindowWidth, o.WindowHeight);
         var claimed = GameSession.Claim(o);
@@ -75,11 +82,15 @@ internal static class WindowHost
         }
         try
         {
+            if (placement != null && OnSomeMonitor(placement)) RL.SetWindowPosition(placement.X, placement.Y);
             RL.SetWindowMinSize(240, 400);
             RL.SetExitKey(Key.Null); // Esc is the game's back key, not "close the window"
             RL.SetTargetFPS(60);
             windowOpenMs = started.ElapsedMilliseconds;
-            return Loop(o, session, fontFiles, svg, stop, error, started);
+            var last = new WindowPlacement((int)RL.GetWindowPosition().X, (int)RL.GetWindowPosition().Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+            int code = Loop(o, session, fontFiles, svg, stop, error, started, ref last);
+            last.Save(session.DataFolder, log.Write);
+            return code;
         }
         finally
         {
@@ -87,7 +98,19 @@ internal static class WindowHost
         }
     }
 
-    private static int Loop(GameOptions o, GameSession session, FontFiles fonts, SvgRasterizer svg, CancellationToken stop, TextWriter error, Stopwatch started)
+    /// <summary>A window placed wholly off every monitor (one unplugged since) opens in the middle instead.</summary>
+    private static bool OnSomeMonitor(WindowPlacement p)
+    {
+        for (int m = 0; m < RL.GetMonitorCount(); m++)
+        {
+            var at = RL.GetMonitorPosition(m);
+            int w = RL.GetMonitorWidth(m), h = RL.GetMonitorHeight(m);
+            if (p.X + p.Width > at.X + 40 && p.X < at.X + w - 40 && p.Y >= at.Y - 10 && p.Y < at.Y + h - 40) return true;
+        }
+        return false;
+    }
+
+    private static int Loop(GameOptions o, GameSession session, FontFiles fonts, SvgRasterizer svg, CancellationToken stop, TextWriter error, Stopwatch started, ref WindowPlacement last)
     {
         var rt = session.Runtime;
         var log = rt.Log;
@@ -102,25 +125,58 @@ internal static class WindowHost
         long frames = 0;
         bool minimised = false;
         Letterbox box;
+        if (o.InputScript != null) o.InputScript.Window = ScriptWindow;
+        var away = new AwayMeter(log);
+        var awayClock = Stopwatch.StartNew();
+        bool back = false;
         while (!stop.IsCancellationRequested && !rt.QuitRequested && rt.Scenes.BuildFailure == null && !RL.WindowShouldClose() && (o.Frames == null || frames < o.Frames))
         {
-            bool nowMinimised = RL.IsWindowMinimized();
-            if (nowMinimised != minimised) { minimised = nowMinimised; rt.SendPause(minimised); }
+            rt.Focused = o.InputScript != null || RL.IsWindowFocused(); // a replay must not hang on where the desktop's focus is
+            bool nowMinimised = RL.IsWindowMinimized() || RL.IsWindowHidden();
+            if (nowMinimised != minimised) { minimised = nowMinimised; away.Change(minimised); rt.SendPause(minimised); }
             if (minimised)
             {
-                // a paused game runs no frames (its timers stand still); keep the window's events flowing
-                RL.BeginDrawing();
-                RL.EndDrawing();
+                // nothing to see: no drawing, and the process sleeps between a few frames a second; those
+                // frames pass the true time in steps, so every clock and timer of the game keeps it
+                rt.Renderer = NullRenderBackend.Instance;
+                stop.WaitHandle.WaitOne(AwaySleepMs);
+                RL.PollInputEvents();
+                double elapsed = Math.Min(awayClock.Elapsed.TotalSeconds, 60);
+                awayClock.Restart();
+                if (o.InputScript != null)
+                {
+                    o.InputScript.Apply(rt.Input, rt.Screen, frames);
+                    elapsed = 1.0 / 60; // a replay keeps its fixed frames
+                }
+                for (; elapsed > 1e-6; elapsed -= 0.1) rt.Frame((float)Math.Min(elapsed, 0.1));
+                audio?.Update();
+                frames++;
+                back = true;
                 continue;
             }
+            bool justBack = back;
+            if (back)
+            {
+                rt.Renderer = backend;
+                back = false;
+            }
+            awayClock.Restart();
 
+            FollowFullScreen(rt.Screen.fullScreen);
+            // the windowed place is the one to keep: full screen is the player's own choice, kept apart
+            if (!RL.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode))
+            {
+                var at = RL.GetWindowPosition();
+                last = new WindowPlacement((int)at.X, (int)at.Y, RL.GetScreenWidth(), RL.GetScreenHeight());
+            }
             box = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
             rt.Screen.Set(box.Width, box.Height);
 
             // a script owns the input and the frame time, so a replay does the same on any machine
             if (o.InputScript != null) o.InputScript.Apply(rt.Input, rt.Screen, frames);
             else FeedInput(rt.Input, box);
-            float dt = frames == 0 || o.InputScript != null ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, 0.1f);
+            // the first frame after a spell away: that time was played already
+            float dt = frames == 0 || o.InputScript != null || justBack ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, 0.1f);
             rt.Frame(dt);
             audio?.Update();
 
@@ -142,11 +198,28 @@ internal static class WindowHost
             frames++;
         }
 
+        away.End();
         session.Quit();
         if (GameLauncher.Failed(session, error)) return GameLauncher.ExitCannotStart;
         if (o.Screenshot != null && !Screenshot.Save(backend, o.Screenshot, error)) return GameLauncher.ExitCannotStart;
         return 0;
     }
+
+    /// <summary>The window steps of an input script.</summary>
+    private static void ScriptWindow(string what)
+    {
+        switch (what)
+        {
+            case "minimise": RL.MinimizeWindow(); break;
+            case "hide": RL.SetWindowState(Raylib_cs.ConfigFlags.HiddenWindow); break;
+            default:
+                RL.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
+                RL.RestoreWindow();
+                break;
+        }
+    }
+
+    private const int AwaySleepMs = 100;
 
     private static readonly int[] IconSizes = [32, 64, 128];
 
@@ -173,6 +246,12 @@ internal static class WindowHost
         {
             foreach (var h in handles) h.Free();
         }
+    }
+
+    /// <summary>The game's full-screen choice, as a borderless window over the whole monitor.</summary>
+    private static void FollowFullScreen(bool wanted)
+    {
+        if (wanted != RL.IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode)) RL.ToggleBorderlessWindowed();
     }
 
     private static void FeedInput(InputState input, Letterbox box)

@@ -216,6 +216,8 @@ public sealed partial class AutoplayDriver
         var m = Machine;
         var u = User;
         if (m == null || u == null) { wasSpinning = false; return; }
+        // while the out-of-money offer stands, any tap that lands on its button (a stray one too) refills
+        if ((Shown(m.isOutofMoney) || m.isOutOfMoney) && !expected.Any(e => e.cause == "refill")) Expect("refill", null, 600, sign: 1);
         // a spin is the reels turning: the level-up panel also holds the machine's spinning flag
         bool reels = false;
         foreach (var r in m.reelInfo) reels |= r.spinning;
@@ -319,6 +321,8 @@ public sealed partial class AutoplayDriver
     }
 
     // ---- input helpers -------------------------------------------------------------------
+
+    private static bool Shown(GameObject? go) => go != null && go.activeInHierarchy;
 
     private static GameObject? ButtonOf(MorvaneSlots m, ButtonInfo.FunctionType type) =>
         m.buttonInfo.FirstOrDefault(b => b.functionType == type)?.sprite;

@@ -10,6 +10,8 @@ public sealed class AudioSource : Behaviour
     private float volume_ = 1f;
     public float pitch = 1f;
     public bool playOnAwake;
+    /// <summary>Music follows the music volume; every other source the effects volume.</summary>
+    public bool music;
     private bool loop_, mute_;
 
     private int voice = -1;
@@ -75,7 +77,15 @@ public sealed class AudioSource : Behaviour
         voice = -1;
     }
 
-    private float EffectiveVolume(GameRuntime rt, float scale) => mute ? 0 : volume_ * scale * rt.MasterVolume;
+    private float EffectiveVolume(GameRuntime rt, float scale) =>
+        mute ? 0 : volume_ * scale * rt.MasterVolume * (music ? rt.MusicVolume : rt.EffectsVolume);
+
+    /// <summary>Hands a changed master, music or effects volume to the playing voice.</summary>
+    internal void RefreshVolume()
+    {
+        var rt = Runtime;
+        if (rt != null && voice >= 0) rt.Audio.SetVolume(voice, EffectiveVolume(rt, 1f));
+    }
 
     public override void Awake()
     {

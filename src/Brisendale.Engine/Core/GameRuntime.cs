@@ -27,6 +27,8 @@ public sealed partial class GameRuntime : IDisposable
     public IRenderBackend Renderer { get; set; } = NullRenderBackend.Instance;
     public IAudioBackend Audio { get; set; } = NullAudioBackend.Instance;
     public bool QuitRequested { get; private set; }
+    /// <summary>Whether the window has the keyboard focus; the host keeps it up to date.</summary>
+    public bool Focused { get; set; } = true;
 
     internal readonly List<GameObject> sceneObjects = new();
     internal readonly List<Behaviour> behaviours = new();
@@ -249,7 +251,21 @@ public sealed partial class GameRuntime
 {
     private float masterVolume = 1f;
 
-    /// <summary>Master volume; 0 when the game runs muted.</summary>
-    public float MasterVolume { get => Muted ? 0 : masterVolume; set => masterVolume = value; }
+    /// <summary>Master volume; 0 when the game runs muted (by the command line, the settings file or the player).</summary>
+    public float MasterVolume { get => Muted || SoundOff ? 0 : masterVolume; set => masterVolume = value; }
+    /// <summary>No sound at all for this run: no audio device is opened.</summary>
     public bool Muted { get; set; }
+    /// <summary>The player's own mute, which can be lifted again while the game runs.</summary>
+    public bool SoundOff { get; private set; }
+    public float MusicVolume { get; private set; } = 1f;
+    public float EffectsVolume { get; private set; } = 1f;
+
+    /// <summary>Sets the player's sound choices and applies them to what is playing now.</summary>
+    public void SetSound(bool off, float music, float effects)
+    {
+        SoundOff = off;
+        MusicVolume = Math.Clamp(music, 0f, 1f);
+        EffectsVolume = Math.Clamp(effects, 0f, 1f);
+        foreach (var b in behaviours) if (b is AudioSource a) a.RefreshVolume();
+    }
 }

@@ -41,6 +41,7 @@ public static class Application
     public static bool internetReachable => GameRuntime.Current.Platform.IsNetworkReachable;
     public static string persistentDataPath => GameRuntime.Current.Platform.DataFolder;
     public static void Quit() => GameRuntime.Current.RequestQuit();
+    public static bool isFocused => GameRuntime.Current.Focused;
     public static string loadedLevelName => GameRuntime.Current.Scenes.ActiveSceneName;
     public static void LoadLevel(string name) => GameRuntime.Current.Scenes.LoadScene(name);
 }

@@ -100,7 +100,7 @@ public class CardGame : Behaviour
     public virtual void Back()
     {
         BetScore.coins = coins;
-        Runtime?.Scenes.LoadScene("Lantivo");
+        Runtime?.Scenes.LoadScene(Machine.MachineRoom.Current);
     }
 
     public virtual void CheckColor()

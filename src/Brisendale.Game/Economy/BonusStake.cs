@@ -14,11 +14,20 @@ public static class BonusStake
 
     public static long Scale(long topPrize) => Scale(topPrize, totalBet);
 
-    public static long Scale(long topPrize, long stake)
+    public static long Scale(long topPrize, long stake) => Share(topPrize * stake, TopStake);
+
+    /// <summary>
+    /// A chest's coins: its amount in bets per line, the share amount ÷ lines of any stake (at Lantivo's
+    /// top stake, 40 lines × 50, that is amount × 50 as before; a machine of other stakes keeps the share).
+    /// </summary>
+    public static long Chest(long amount, int lines, long stake) => Share(amount * stake, lines);
+
+    /// <summary><paramref name="coins"/> ÷ <paramref name="parts"/> to the nearest coin (halves to even), never below one for a prize.</summary>
+    private static long Share(long coins, long parts)
     {
-        if (topPrize <= 0) return 0;
-        long q = Math.DivRem(topPrize * stake, TopStake, out long r);
-        if (2 * r > TopStake || (2 * r == TopStake && (q & 1) == 1)) q++;
+        if (coins <= 0) return 0;
+        long q = Math.DivRem(coins, parts, out long r);
+        if (2 * r > parts || (2 * r == parts && (q & 1) == 1)) q++;
         return Math.Max(1, q);
     }
 

@@ -9,7 +9,7 @@ namespace Brisendale.Game.Economy;
 public static class PlayerChoices
 {
     public const string QuickSpinKey = "QuickSpin", MusicVolumeKey = "MusicVolume", EffectsVolumeKey = "EffectsVolume",
-        MutedKey = "SoundMuted", FullScreenKey = "FullScreen";
+        MutedKey = "SoundMuted", FullScreenKey = "FullScreen", DoubleWinDeclinedKey = "DoubleWinDeclined";
 
     public static bool QuickSpin { get => Prefs.GetBool(QuickSpinKey); set => Prefs.SetBool(QuickSpinKey, value); }
 
@@ -20,6 +20,29 @@ public static class PlayerChoices
     public static float MusicVolume { get => Volume(MusicVolumeKey); set => Prefs.SetFloat(MusicVolumeKey, Math.Clamp(value, 0f, 1f)); }
 
     public static float EffectsVolume { get => Volume(EffectsVolumeKey); set => Prefs.SetFloat(EffectsVolumeKey, Math.Clamp(value, 0f, 1f)); }
+
+    /// <summary>The player said "don't offer again" to the double-payout offer; kept until the settings reset it.</summary>
+    public static bool DoubleWinDeclined { get => Prefs.GetBool(DoubleWinDeclinedKey); set => Prefs.SetBool(DoubleWinDeclinedKey, value); }
+
+    /// <summary>Puts the stored sound and window choices into effect.</summary>
+    public static void Apply()
+    {
+        var rt = GameRuntime.Current;
+        rt.SetSound(Muted, MusicVolume, EffectsVolume);
+        rt.Screen.fullScreen = FullScreen;
+    }
+
+    public static void ToggleMute()
+    {
+        Muted = !Muted;
+        Apply();
+    }
+
+    public static void ToggleFullScreen()
+    {
+        FullScreen = !FullScreen;
+        Apply();
+    }
 
     private static float Volume(string key)
     {

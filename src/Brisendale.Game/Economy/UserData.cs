@@ -66,7 +66,7 @@ public partial class UserData : Behaviour
 
     public override void Awake()
     {
-        doubleWinEnabled = true;
+        doubleWinEnabled = !PlayerChoices.DoubleWinDeclined;
         betScore = new BetScore();
         wheelScore = new WheelScore();
         memoryScore = new MemoryScore();
@@ -76,6 +76,7 @@ public partial class UserData : Behaviour
 
         ads = gameObject.GetComponent<Ads>() ?? gameObject.AddComponent<Ads>();
         if (gameObject.GetComponent<SaveNotice>() == null) gameObject.AddComponent<SaveNotice>();
+        if (gameObject.GetComponent<PlayerKeys>() == null) gameObject.AddComponent<PlayerKeys>();
         GameObject.DontDestroyOnLoad(gameObject);
 
         if (!Prefs.HasKey("Coins")) WriteFirstRun();

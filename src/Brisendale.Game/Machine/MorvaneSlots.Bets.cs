@@ -114,6 +114,12 @@ public partial class MorvaneSlots
         paytable?.Show();
     }
 
+    public virtual void PaytablePage()
+    {
+        audio?.ButtonSoundClick();
+        paytable?.NextPage();
+    }
+
     public virtual void HidePayTable()
     {
         audio?.ButtonSoundClick();

@@ -13,24 +13,28 @@ public partial class MorvaneSlots
     {
         if (userData == null) return;
         userData.bonusGame += 1;
-        if (userData.bonusGame > 5) userData.bonusGame = 1;
+        if (userData.bonusGame > bonusRotation.Count) userData.bonusGame = 1;
     }
+
+    /// <summary>The game the profile's place in the rotation (1 = the first) stands on, if any.</summary>
+    protected BonusKind? CurrentBonus =>
+        userData != null && userData.bonusGame >= 1 && userData.bonusGame <= bonusRotation.Count ? bonusRotation[userData.bonusGame - 1] : null;
 
     public virtual void CallBonus()
     {
         SetNextBonus();
         // whichever bonus comes, its prizes are a share of the stake it was won at
         BonusStake.totalBet = GetTotalBet();
-        switch (userData?.bonusGame ?? 0)
+        switch (CurrentBonus)
         {
-            case 1:
+            case BonusKind.Pick:
                 picks = tempBonusState;
                 StartCoroutine(BonusFade());
                 break;
-            case 2: StartCoroutine(Wheel()); break;
-            case 3: StartCoroutine(Memory()); break;
-            case 4: StartCoroutine(Dice()); break;
-            case 5: StartCoroutine(HorceRace()); break;
+            case BonusKind.Wheel: StartCoroutine(Wheel()); break;
+            case BonusKind.Memory: StartCoroutine(Memory()); break;
+            case BonusKind.Dice: StartCoroutine(Dice()); break;
+            case BonusKind.HorseRace: StartCoroutine(HorceRace()); break;
             default: tempBonusState = 0; break;
         }
     }
@@ -108,8 +112,8 @@ public partial class MorvaneSlots
         if (cam != null) cam.enabled = false;
     }
 
-    /// <summary>A chest's coins: its amount in bets per line at the top bet, as a share of the stake the round was won at.</summary>
-    protected virtual long ChestPrize(long amount) => BonusStake.Scale(amount * (betAmounts.Count == 0 ? 0 : betAmounts[maxBet]));
+    /// <summary>A chest's coins: its amount in bets per line at the top stake, as a share of the stake the round was won at.</summary>
+    protected virtual long ChestPrize(long amount) => BonusStake.Chest(amount, Math.Max(1, linesInfo.lineInfo.Count), BonusStake.totalBet);
 
     public virtual void ClickBonus(Vector3 position)
     {

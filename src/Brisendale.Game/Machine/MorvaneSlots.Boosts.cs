@@ -53,8 +53,8 @@ public partial class MorvaneSlots
     public virtual void SetMoreBonus()
     {
         var u = userData;
-        if (u == null || iconInfo.Count <= 9) return;
-        if (!u.isMoreBonus) u.tempBonusFrequency = (int)iconInfo[9].frequency;
+        if (u == null || iconInfo.Count <= wildIconID) return;
+        if (!u.isMoreBonus) u.tempBonusFrequency = (int)iconInfo[wildIconID].frequency;
         SetBonusFrequency();
         u.isMoreBonus = true;
         bonusTimerObject?.SetActive(true);
@@ -63,14 +63,14 @@ public partial class MorvaneSlots
 
     public virtual void SetBonusFrequency()
     {
-        if (iconInfo.Count > 9) iconInfo[9].frequency = IconInfo.Frequency.Common;
+        if (iconInfo.Count > wildIconID) iconInfo[wildIconID].frequency = IconInfo.Frequency.Common;
     }
 
     public virtual void ReSetMoreBonus()
     {
         var u = userData;
         if (u == null) return;
-        if (iconInfo.Count > 9) iconInfo[9].frequency = (IconInfo.Frequency)u.tempBonusFrequency;
+        if (iconInfo.Count > wildIconID) iconInfo[wildIconID].frequency = (IconInfo.Frequency)u.tempBonusFrequency;
         u.isMoreBonus = false;
         bonusTimerObject?.SetActive(false);
     }
@@ -78,8 +78,8 @@ public partial class MorvaneSlots
     public virtual void SetMoreScatter()
     {
         var u = userData;
-        if (u == null || iconInfo.Count <= 8) return;
-        if (!u.isMoreScatter) u.tempScatterFrequency = (int)iconInfo[8].frequency;
+        if (u == null || iconInfo.Count <= scatterIconID) return;
+        if (!u.isMoreScatter) u.tempScatterFrequency = (int)iconInfo[scatterIconID].frequency;
         SetScatterFrequency();
         u.isMoreScatter = true;
         scatterTimerObject?.SetActive(true);
@@ -88,14 +88,14 @@ public partial class MorvaneSlots
 
     public virtual void SetScatterFrequency()
     {
-        if (iconInfo.Count > 8) iconInfo[8].frequency = IconInfo.Frequency.Common;
+        if (iconInfo.Count > scatterIconID) iconInfo[scatterIconID].frequency = IconInfo.Frequency.Common;
     }
 
     public virtual void ReSetMoreScatter()
     {
         var u = userData;
         if (u == null) return;
-        if (iconInfo.Count > 8) iconInfo[8].frequency = (IconInfo.Frequency)u.tempScatterFrequency;
+        if (iconInfo.Count > scatterIconID) iconInfo[scatterIconID].frequency = (IconInfo.Frequency)u.tempScatterFrequency;
         u.isMoreScatter = false;
         scatterTimerObject?.SetActive(false);
     }

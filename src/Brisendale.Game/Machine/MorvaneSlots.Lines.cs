@@ -31,14 +31,36 @@ public partial class MorvaneSlots
             if (line.lineParent == null) continue;
             line.lineParent.SetActive(false);
             var lr = line.lineParent.GetComponent<LineRenderer>();
-            if (lr != null) lr.material = new Material(linesInfo.lineShader) { color = line.thisColor };
+            if (lr != null) lr.material = LineMaterial(i);
             DeriveLineNumbers(line);
             if (line.lineBoxPosition.X > 0) ReverseLineVisuals(i); else LineVisuals(i);
         }
     }
 
-    private LineRenderer? Segment(LineInfo line, int k) =>
-        line.lineParent?.transform.Find("Segment " + k)?.gameObject.GetComponent<LineRenderer>();
+    /// <summary>The line's own material, reset at each spin to the line shader in the line's colour.</summary>
+    private Material LineMaterial(int i)
+    {
+        if (lineMaterials.Length < linesInfo.lineInfo.Count) Array.Resize(ref lineMaterials, linesInfo.lineInfo.Count);
+        var m = lineMaterials[i] ??= new Material(linesInfo.lineShader);
+        m.shaderName = linesInfo.lineShader;
+        m.mainTexture = null;
+        m.color = linesInfo.lineInfo[i].thisColor;
+        return m;
+    }
+
+    private Material?[] lineMaterials = [];
+
+    private static readonly string[] segmentNames = ["Segment 0", "Segment 1", "Segment 2", "Segment 3", "Segment 4"];
+
+    private static LineRenderer? Segment(LineInfo line, int k)
+    {
+        if (line.lineParent == null) return null;
+        string name = k >= 0 && k < segmentNames.Length ? segmentNames[k] : "Segment " + k;
+        var children = line.lineParent.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject.name == name) return children[i].gameObject.GetComponent<LineRenderer>();
+        return null;
+    }
 
     private void SetSegment(LineRenderer? r, Material? m, Vector3 a, Vector3 b)
     {

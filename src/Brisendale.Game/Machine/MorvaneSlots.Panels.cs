@@ -24,6 +24,7 @@ public partial class MorvaneSlots
     {
         notnow();
         if (userData != null) userData.doubleWinEnabled = false;
+        Economy.PlayerChoices.DoubleWinDeclined = true; // until the player resets it in the settings
     }
 
     public virtual void CloseInternetPanel()
@@ -88,6 +89,9 @@ public partial class MorvaneSlots
     {
         var u = userData;
         if (AdCovers) CloseCoveringAd();
+        else if (Shown(keyCard)) keyCard!.SetActive(false);
+        else if (Shown(settingsPanel)) SendMessage("SettingsClose");
+        else if (Shown(autoplayPanel)) SendMessage("AutoClose");
         else if (showPayTable) HidePayTable();
         else if (Shown(RateUsPanel))
         {

@@ -17,7 +17,7 @@ public partial class MorvaneSlots
             line.lineParent?.SetActive(false);
             line.winningValue = 0;
             line.winner = false;
-            line.winningIconIDs = new List<int>();
+            line.winningIconIDs.Clear();
         }
 
         for (int i = 0; i < 20 && i < faceIcons.Count; i++) faceBuffer[i] = faceIcons[i];
@@ -57,7 +57,9 @@ public partial class MorvaneSlots
     protected static void DeriveLineNumbers(LineInfo line)
     {
         var n = line.LineNumbers;
-        line.lineNumbers = new List<int> { n.firstReel, n.secondReel + 4, n.thirdReel + 8, n.forthReel + 12, n.fifthReel + 16 };
+        var to = line.lineNumbers;
+        to.Clear();
+        to.Add(n.firstReel); to.Add(n.secondReel + 4); to.Add(n.thirdReel + 8); to.Add(n.forthReel + 12); to.Add(n.fifthReel + 16);
     }
 
     /// <summary>The end of the spin, run when reel 4 stops: pay, mark, and hand over to the features.</summary>
@@ -79,6 +81,7 @@ public partial class MorvaneSlots
             }
         }
 
+        lastSpinWin = win;
         if (win == 0 && u != null && u.counterBonus >= u.nextBonus) BonusSpinPanel?.SetActive(true);
         if (tempBonusState > 0) CallBonus();
         if (WinSize.IsBig(win, GetTotalBet())) displayWinningEffects = true;

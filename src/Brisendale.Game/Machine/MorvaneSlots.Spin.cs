@@ -10,7 +10,22 @@ public partial class MorvaneSlots
     /// <summary>Buttons do not react while a bonus runs, a modal panel is open or a full-screen ad covers them.</summary>
     public virtual bool IsModal =>
         (userData?.inBonusGame ?? false) || showHistory || Shown(BonusSpinPanel) || Shown(QuitPanel) || Shown(DoubleWinPanel) || Shown(boostPanel) || Shown(isOutofMoney)
-        || AdCovers;
+        || Shown(autoplayPanel) || Shown(settingsPanel) || Shown(keyCard) || AdCovers;
+
+    /// <summary>Any panel that asks for the player: autoplay stops when one shows.</summary>
+    public bool AnyPanelShown => ShownPanel() != null;
+
+    /// <summary>The name of a shown panel, or null when none is.</summary>
+    public virtual string? ShownPanel()
+    {
+        if (showPayTable) return "paytable";
+        if (showHistory) return "history";
+        if (isBoost || isOutOfMoney) return isBoost ? "boosts" : "out of coins";
+        if (AdCovers) return "advert";
+        foreach (var p in new[] { BonusSpinPanel, QuitPanel, DoubleWinPanel, boostPanel, isOutofMoney, autoplayPanel, settingsPanel, keyCard, nextLevel, NoInternetPanel, RateUsPanel })
+            if (Shown(p)) return p!.name;
+        return null;
+    }
 
     protected static bool Shown(GameObject? go) => go != null && go.activeSelf;
 
@@ -21,10 +36,12 @@ public partial class MorvaneSlots
         if (generatingLine) GenerateNewLine();
 
         bool bonusPick = userData != null && userData.inBonusGame && picks > 0 && !userData.inExternalBonusGame;
+        // a press that skips a win's count-up does nothing else
+        bool skipped = SkipCountUp();
         if (Input.GetMouseButtonDown(0))
         {
             mouseButtonDown = true;
-            if (!IsModal) Click(Input.mousePosition);
+            if (!IsModal && !skipped) Click(Input.mousePosition);
             if (bonusPick) ClickBonus(Input.mousePosition);
         }
         if (Input.GetMouseButtonUp(0))
@@ -36,7 +53,7 @@ public partial class MorvaneSlots
         {
             touching = true;
             var p = Input.GetTouch(0).position;
-            if (!IsModal) Click(new Vector3(p.X, p.Y, 0));
+            if (!IsModal && !skipped) Click(new Vector3(p.X, p.Y, 0));
             if (bonusPick) ClickBonus(new Vector3(p.X, p.Y, 0));
         }
         if (touching && (Input.touchCount == 0 || Input.GetTouch(0).phase is TouchPhase.Ended or TouchPhase.Canceled))
@@ -44,7 +61,7 @@ public partial class MorvaneSlots
             touching = false;
             ButtonsUp();
         }
-        if (Input.GetKeyDown(KeyCode.Space) && !IsModal && !showPayTable) PressSpinKey();
+        if (!skipped) ReadKeys();
 
         FadeBonusObjects(dt);
 
@@ -77,6 +94,7 @@ public partial class MorvaneSlots
         SpinMusic(dt);
         BoostTimers(dt);
 
+        // the banner's count is the balance's: both count up together, and a skip ends both
         if (bigWin != null && bigWin.activeSelf && bigWinText != null && userData != null)
             bigWinText.text = (userData.fluxCoins - userData.oldCoins).ToString("f0", System.Globalization.CultureInfo.InvariantCulture);
     }
@@ -150,21 +168,6 @@ public partial class MorvaneSlots
             }
             else SendMessage(b.functionType.ToString());
         }
-    }
-
-    /// <summary>Space presses the spin button through the same path as the pointer, and lets it up again.</summary>
-    protected virtual void PressSpinKey()
-    {
-        var b = buttonInfo.FirstOrDefault(x => x.functionType == ButtonInfo.FunctionType.Spin && x.sprite != null);
-        if (b?.sprite == null || !b.sprite.activeInHierarchy) return;
-        PressButtonObject(b.sprite);
-        StartCoroutine(ReleaseAfter(0.12f));
-    }
-
-    private IEnumerator ReleaseAfter(float seconds)
-    {
-        yield return new WaitForSeconds(seconds);
-        if (!mouseButtonDown && !touching) ButtonsUp();
     }
 
     public virtual void Spin(long Deduction)
@@ -292,7 +295,8 @@ public partial class MorvaneSlots
     {
         foreach (var b in buttonInfo)
         {
-            if (b.functionType is ButtonInfo.FunctionType.PayTable or ButtonInfo.FunctionType.Settings or ButtonInfo.FunctionType.Lobby) continue;
+            // AUTO stays lit: it is the way to stop a run while the reels turn
+            if (b.functionType is ButtonInfo.FunctionType.PayTable or ButtonInfo.FunctionType.Settings or ButtonInfo.FunctionType.Lobby or ButtonInfo.FunctionType.Autoplay) continue;
             var r = b.sprite?.GetComponent<SpriteRenderer>();
             if (r != null && r.material.color != Grey) r.material.color = Grey;
         }

@@ -27,7 +27,14 @@ public partial class MorvaneSlots : Behaviour
     /// <summary>Reel speed (world units per second) above which the smeared pictures show.</summary>
     public float motionBlurSpeed = 12f;
     public LinesInfo linesInfo = new();
+    /// <summary>The first piece of the stacked wild; found in the symbol table at creation.</summary>
     public int wildIconID = 9;
+    /// <summary>The scatter the more-scatters boost favours; found in the symbol table at creation.</summary>
+    public int scatterIconID = 8;
+    /// <summary>The machine's name in its file; the mini-games return to this machine.</summary>
+    public string machineName = "";
+    /// <summary>The bonus games in the order the bonus symbols open them.</summary>
+    public List<BonusKind> bonusRotation = new();
     public int numOfReels = 5;
     public int numOfSlots = 4;
     public float reelOffsetX = 0.2f;
@@ -66,6 +73,7 @@ public partial class MorvaneSlots : Behaviour
     public TextMesh? scatterCountObject;
     public GameObject? bigFreeSpins, fiveOfKind, bigWin, nextLevel, freeSpinfire, bonusTimerObject, scatterTimerObject;
     public GameObject? QuitPanel, NoInternetPanel, RateUsPanel, isOutofMoney, DoubleWinPanel, boostPanel;
+    public GameObject? autoplayPanel, settingsPanel, keyCard;
     public TextMesh? numOfSpins, fiveOfKindText, bigWinText;
     public Sprite? freeSpinBackgroundImage, openChest;
     public Texture2D? doubleWinImage, boostImage, outOfMoneyImage;
@@ -75,6 +83,7 @@ public partial class MorvaneSlots : Behaviour
     public UserData? userData;
     public Paytable? paytable;
     public Audio? audio;
+    public AutoSpin? autoSpin;
     public GameObject? slotCamera, background;
 
     // reels and grid
@@ -96,6 +105,8 @@ public partial class MorvaneSlots : Behaviour
     public int tempScatter, tempBonusState;
     public bool ifFiveOfKind;
     public long totalPayout;
+    /// <summary>The line wins of the spin that ended last.</summary>
+    public long lastSpinWin;
     public int lineCount;
 
     // line drawing
@@ -135,7 +146,8 @@ public partial class MorvaneSlots : Behaviour
         reelOffsetX = 0.2f;
         reelSpaceX = 0.19f;
         reelOffsetY = 1;
-        wildIconID = 9;
+        wildIconID = Math.Max(0, iconInfo.FindIndex(i => i.iconType == IconInfo.IconType.Wild));
+        scatterIconID = Math.Max(0, iconInfo.FindIndex(i => i.iconType == IconInfo.IconType.Scatter));
         native_width = 480;
         native_height = 800;
         fadeValue = 1;
@@ -164,6 +176,7 @@ public partial class MorvaneSlots : Behaviour
 
         paytable = GameObject.Find("SlotCamera")?.GetComponent<Paytable>();
         audio = GameObject.Find("Background/AudioButton")?.GetComponent<Audio>();
+        autoSpin = GetComponent<AutoSpin>();
 
         scatterObject?.SetActive(false);
         bonusInfo.bonusInfoParent?.SetActive(false);
@@ -191,6 +204,7 @@ public partial class MorvaneSlots : Behaviour
         Log.Write("varable");
         Log.Write("start");
         Log.Write("userData.isDoubleWinScene " + (userData?.isDoubleWinScene ?? false));
+        if (machineName.Length > 0) MachineRoom.Enter(GameRuntime.Current.Scenes.ActiveSceneName);
 
         var ind = doubleWinIdicator?.GetComponent<SpriteRenderer>();
         if (ind != null) { var c = ind.material.color; ind.material.color = new Color(c.r, c.g, c.b, 1); }

@@ -12,6 +12,14 @@ public class Paytable : Behaviour
     public MorvaneSlots? morvaneSlots;
     public GameObject? paytableBack;
     public GameObject? wildScore, qScore, aScore, ic4Score, ic1Score;
+    /// <summary>The labels of the four symbol rows beside the wild's, in the order of <see cref="rowIcons"/>.</summary>
+    public static readonly string[] RowLabels = ["Ic4Score", "Ic1Score", "AScore", "QScore"];
+    /// <summary>Authored: the symbol ID each of <see cref="RowLabels"/> shows.</summary>
+    public List<int> rowIcons = new();
+    /// <summary>Authored: the panel's pages, the pays first; one shows at a time.</summary>
+    public List<GameObject> pages = new();
+    /// <summary>The page showing; the panel opens on the pays.</summary>
+    public int page;
 
     public override void Awake() => morvaneSlots = GameObject.Find("SlotCamera")?.GetComponent<MorvaneSlots>();
 
@@ -40,6 +48,15 @@ public class Paytable : Behaviour
     {
         SetScore();
         paytableBack?.SetActive(true);
+        ShowPage(0);
+    }
+
+    public virtual void NextPage() => ShowPage(pages.Count == 0 ? 0 : (page + 1) % pages.Count);
+
+    protected virtual void ShowPage(int p)
+    {
+        page = p;
+        for (int i = 0; i < pages.Count; i++) pages[i].SetActive(i == p);
     }
 
     public virtual void Hide() => paytableBack?.SetActive(false);
@@ -48,18 +65,16 @@ public class Paytable : Behaviour
     {
         if (morvaneSlots == null) return;
         totalBet = morvaneSlots.GetTotalBet();
-        Row(wildScore, 9);
-        Row(qScore, 3);
-        Row(aScore, 2);
-        Row(ic4Score, 13);
-        Row(ic1Score, 6);
+        Row(wildScore, morvaneSlots.wildIconID);
+        GameObject?[] rows = [ic4Score, ic1Score, aScore, qScore];
+        for (int i = 0; i < rows.Length && i < rowIcons.Count; i++) Row(rows[i], rowIcons[i]);
     }
 
     private void Row(GameObject? label, int entry)
     {
         var t = label?.GetComponent<TextMesh>();
         var icons = morvaneSlots!.iconInfo;
-        if (t == null || entry >= icons.Count) return;
+        if (t == null || entry < 0 || entry >= icons.Count) return;
         var e = icons[entry];
         // what one line pays, whatever the number of lines played
         long perLine = morvaneSlots.GetBetPerLine();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
 using Brisendale.Game.Cards;
-using Brisendale.Game.Scenes.Lantivo;
+using Brisendale.Game.Scenes.Slot;
 using Brisendale.Kits.Cards;
 
 namespace Brisendale.Game.Scenes;
@@ -17,23 +17,23 @@ public sealed class BlackjackScene : IScene
 {
     public string Name => "Blackjack";
 
-    private const float ViewHeight = LantivoLayout.OrthoSize * 2;
+    private const float ViewHeight = SlotLayout.OrthoSize * 2;
     private const float ViewWidth = ViewHeight * DepthSort.Aspect;
     // the table picture is drawn in 480 x 800 screen pixels; these place things on it
-    private static readonly float PxX = LantivoLayout.PxX, PxY = LantivoLayout.PxY;
+    private static readonly float PxX = SlotLayout.PxX, PxY = SlotLayout.PxY;
     private static readonly float TextScale = 10f / PxY;
     /// <summary>The dealt cards' size against the card stock's.</summary>
     private const float CardScale = 1.14f;
 
-    private static Vector3 At(float px, float py, float z = 0) => LantivoLayout.World(px, py, z);
+    private static Vector3 At(float px, float py, float z = 0) => SlotLayout.World(px, py, z);
 
     public void Build()
     {
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = LantivoLayout.CameraPosition;
+        cam.transform.position = SlotLayout.CameraPosition;
         cam.AddComponent<Camera>(c =>
         {
-            c.orthographicSize = LantivoLayout.OrthoSize;
+            c.orthographicSize = SlotLayout.OrthoSize;
             c.backgroundColor = new Color(0.04f, 0.02f, 0.12f);
         });
         cam.AddComponent<DepthSort>();
@@ -106,6 +106,7 @@ public sealed class BlackjackScene : IScene
         {
             a.clip = Sounds.Get(Sounds.SpinMusic);
             a.loop = true;
+            a.music = true;
             a.volume = 0.5f;
         });
         // the row runs along the felt's strip, a card's half width in from each end

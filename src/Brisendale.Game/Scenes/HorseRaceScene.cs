@@ -41,12 +41,14 @@ public sealed class HorseRaceScene : IScene
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         camGo.transform.position = new Vector3(StartX + 0.3f, 0, -10);
         var follower = camGo.AddComponent<CameraFollowHorse>();
-        camGo.AddComponent<Camera>(c =>
+        var raceCam = camGo.AddComponent<Camera>(c =>
         {
             c.orthographicSize = ViewSize;
             c.cullingMask = ~(1 << UiLayer);
             c.backgroundColor = new Color(0.03f, 0.02f, 0.08f);
         });
+        // the track and the boards are drawn for the whole screen; both cameras frame them above the banner's strip
+        BannerStrip.FrameAbove(raceCam, Vector3.UnitY);
 
         var bg = new GameObject("Background");
         bg.transform.SetParent(camGo.transform, false);
@@ -177,24 +179,12 @@ public sealed class HorseRaceScene : IScene
             t.sortingOrder = order;
         });
 
-    /// <summary>
-    /// The pick and finish boards are drawn for the whole lower screen; they are shown a little
-    /// smaller and higher so that their bottom row ends above the ad banner's strip.
-    /// </summary>
-    private static void FitAboveBanner(Transform board)
-    {
-        const float scale = 0.851f;
-        board.localPosition = new Vector3(0, -0.093f, 0);
-        board.localScale = new Vector3(scale, scale, 1);
-    }
-
     private static GameObject BuildUi(GameObject gameGo, out TextMesh?[] finishTexts, out GameObject buttons, out GameObject textOn, out GameObject youWin, out GameObject collect)
     {
-        var t = PanelLayer.Build(UiOrigin, ViewSize, UiLayer);
+        var t = PanelLayer.Build(UiOrigin, ViewSize, UiLayer, aboveBanner: true);
 
         // before the race: the six picks
         buttons = Ui("HorseButtons", t, Vector2.Zero);
-        FitAboveBanner(buttons.transform);
         Ui("PickBack", buttons.transform, new Vector2(0, -3.17f)).AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("horserace/board_pick.svg", 5.9f, 1180, 710); r.sortingOrder = 0; });
         Label("PickTitle", buttons.transform, new Vector2(0, -1.74f), "<color=#F5C542>PICK YOUR HORSE</color>", 34, 2, bold: true);
         Label("PickInfo", buttons.transform, new Vector2(0, -2.15f), "Stake " + RaceGame.BonusCredits.ToString(CultureInfo.InvariantCulture) + "  ·  1st x10  ·  2nd x5  ·  3rd x2", 20, 2);
@@ -210,7 +200,6 @@ public sealed class HorseRaceScene : IScene
 
         // during and after the race: the finish board
         var board = Ui("FinishBoard", t, Vector2.Zero);
-        FitAboveBanner(board.transform);
         Ui("BoardBack", board.transform, new Vector2(0, -3.17f)).AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("horserace/board.svg", 5.9f, 1180, 710); r.sortingOrder = 0; });
         Label("BoardTitle", board.transform, new Vector2(0, -1.72f), "<color=#F5C542>FINISH ORDER</color>", 32, 2, bold: true);
         finishTexts = new TextMesh?[7];

@@ -147,7 +147,7 @@ public sealed class MemoryGameScene : IScene
         var back = Ui("BackButton", t, new Vector2(-2.05f, 3.84f));
         back.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("memory/button_back.svg", 0.72f, 144, 144); r.sortingOrder = 5; });
         back.AddComponent<BoxCollider>(b => b.size = new Vector3(0.8f, 0.8f, 0.1f));
-        back.AddComponent<LoadLevelButton>(b => b.LevelName = "Lantivo");
+        back.AddComponent<LoadLevelButton>(b => b.LevelName = Machine.MachineRoom.Current);
 
         for (int i = 0; i < Pictures.Length; i++)
         {
@@ -169,7 +169,7 @@ public sealed class MemoryGameScene : IScene
         var collect = Ui("CollectButton", end.transform, new Vector2(0, -3.8f));
         collect.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("memory/button.svg", 2.8f, 600, 180); r.sortingOrder = 10; });
         collect.AddComponent<BoxCollider>(b => b.size = new Vector3(2.8f, 0.84f, 0.1f));
-        collect.AddComponent<LoadLevelButton>(b => b.LevelName = "Lantivo");
+        collect.AddComponent<LoadLevelButton>(b => b.LevelName = Machine.MachineRoom.Current);
         Label("CollectLabel", collect.transform, new Vector2(0, 0.02f), "<color=#3a2200>COLLECT</color>", 40, 11, bold: true);
         end.SetActive(false);
 

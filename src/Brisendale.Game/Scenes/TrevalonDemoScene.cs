@@ -1,7 +1,7 @@
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
 using Brisendale.Game.Services;
-using Brisendale.Game.Scenes.Lantivo;
+using Brisendale.Game.Scenes.Slot;
 using Brisendale.Game.Startup;
 
 namespace Brisendale.Game.Scenes;
@@ -23,13 +23,16 @@ public sealed class TrevalonDemoScene : IScene
         StartupKit.Background();
         ProfileSetup.Ensure();
 
+        // the game's name on its plate, under the player's bar
+        StartupKit.Picture("Title Plate", "wheel/plaque.svg", 240, 136, 380, order: 1);
+        StartupKit.Text("Title", "<b><color=#F5C542>BRISENDALE</color></b>", 240, 134, 36, order: 2);
         StartupKit.Text("Welcome", "<b><color=#F5C542>Welcome to the casino</color></b>", 240, 560, 26);
         StartupKit.Picture("Bar Frame", "startup/bar-frame.svg", 240, 640, 360, order: 1);
         var fill = StartupKit.Picture("Bar Fill", "startup/bar-fill.svg", 240, 640, 340, order: 2);
         var bar = new GameObject("Loading Bar");
         bar.transform.position = fill.transform.position;
         fill.transform.SetParent(bar.transform, true);
-        var fillImage = bar.AddComponent<FillImage>(f => { f.image = fill.GetComponent<SpriteRenderer>(); f.fullWidth = 340f / LantivoLayout.PxX; });
+        var fillImage = bar.AddComponent<FillImage>(f => { f.image = fill.GetComponent<SpriteRenderer>(); f.fullWidth = 340f / SlotLayout.PxX; });
         fillImage.fillAmount = 0;
         var label = StartupKit.Text("Loading Text", "Loading…", 240, 690, 18);
         var lobbyX = new GameObject("LobbyX");

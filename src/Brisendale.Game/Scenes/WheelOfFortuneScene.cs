@@ -87,7 +87,7 @@ public sealed class WheelOfFortuneScene : IScene
             b.relativePosition = new Vector2(248, 604); b.size = new Vector2(204, 64); b.spriteName = "button_green";
             b.text = "COLLECT"; b.fontSize = 25;
         });
-        collect.gameObject.AddComponent<WheelCollectButton>(c => c.sceneName = "Lantivo");
+        collect.gameObject.AddComponent<WheelCollectButton>();
 
         var (knob, volume) = BuildVolumeKnob(ui);
 

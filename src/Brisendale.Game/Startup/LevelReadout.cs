@@ -13,6 +13,6 @@ public class LevelReadout : Behaviour
         int level = Prefs.GetInt("Level");
         if (text == null || level == shown) return;
         shown = level;
-        text.text = $"<size=18><color=#c9c3e0>YOUR LEVEL</color></size>\n<b><color=#F5C542>{level}</color></b>";
+        text.text = $"<color=#c9c3e0>YOUR LEVEL</color> <b><color=#F5C542>{level}</color></b>";
     }
 }

@@ -21,7 +21,7 @@ public class LobbyX : Behaviour
     {
         if (!loading) return;
         if (currentAmount < 100) currentAmount += speed * Time.deltaTime;
-        else GameRuntime.Current.Scenes.LoadScene("Lantivo");
+        else Machine.MachineRoom.Return();
         if (LoadingBar != null) LoadingBar.fillAmount = currentAmount / 100f;
         if (label != null) label.text = $"Loading… {Math.Min(100, (int)currentAmount)}%";
     }

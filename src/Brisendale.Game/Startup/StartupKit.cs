@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
-using Brisendale.Game.Scenes.Lantivo;
+using Brisendale.Game.Scenes.Slot;
 
 namespace Brisendale.Game.Startup;
 
@@ -12,18 +12,18 @@ namespace Brisendale.Game.Startup;
 /// </summary>
 internal static class StartupKit
 {
-    public static Vector3 At(float x, float y, float z = 0) => LantivoLayout.World(x, y, z);
+    public static Vector3 At(float x, float y, float z = 0) => SlotLayout.World(x, y, z);
 
-    private static float Units(float px) => px / LantivoLayout.PxX;
+    private static float Units(float px) => px / SlotLayout.PxX;
 
     public static Camera Camera()
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
-        go.transform.position = LantivoLayout.CameraPosition;
+        go.transform.position = SlotLayout.CameraPosition;
         return go.AddComponent<Engine.Camera>(c =>
         {
-            c.orthographicSize = LantivoLayout.OrthoSize;
-            c.aspect = LantivoLayout.Aspect;
+            c.orthographicSize = SlotLayout.OrthoSize;
+            c.aspect = SlotLayout.Aspect;
             c.backgroundColor = new Color(0.03f, 0.02f, 0.08f);
         });
     }
@@ -32,7 +32,7 @@ internal static class StartupKit
     {
         var bg = new GameObject("Background");
         bg.transform.position = At(240, 400, 5);
-        bg.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite(art, Units(480)); r.size = LantivoLayout.Size(480, 800); r.sortingOrder = -10; });
+        bg.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite(art, Units(480)); r.size = SlotLayout.Size(480, 800); r.sortingOrder = -10; });
         return bg;
     }
 
@@ -53,7 +53,7 @@ internal static class StartupKit
         go.transform.position = At(x, y, -order * 0.01f);
         return go.AddComponent<TextMesh>(t =>
         {
-            t.text = text; t.fontSize = size; t.characterSize = LantivoLayout.TextScale / LantivoLayout.PxY; t.sortingOrder = order;
+            t.text = text; t.fontSize = size; t.characterSize = SlotLayout.TextScale / SlotLayout.PxY; t.sortingOrder = order;
             t.color = color ?? Color.white; t.anchor = TextAnchor.MiddleCenter; t.wrapWidth = Units(wrapAt);
         });
     }

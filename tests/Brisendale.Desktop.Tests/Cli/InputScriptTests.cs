@@ -25,8 +25,8 @@ public sealed class InputScriptTests : IDisposable
     [Fact]
     public void A_script_with_a_seed_replays_the_same_game()
     {
-        // a click on SPIN, a click on bet + and a second spin by Space
-        const string script = "# spin, raise the bet, spin again\n30 click 240 640\n400 click 293 516\n420 key Space\n";
+        // a click on SPIN, the bet raised by its key and a second spin by Space
+        const string script = "# spin, raise the bet, spin again\n30 click 240 640\n400 key Plus\n420 key Space\n";
         var runs = new List<JsonElement>();
         for (int i = 0; i < 2; i++)
         {

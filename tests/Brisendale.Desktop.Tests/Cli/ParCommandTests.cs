@@ -41,5 +41,32 @@ public class ParCommandTests
     [InlineData("--order", "up")]
     [InlineData("--samples", "0")]
     [InlineData("--level", "0")]
+    [InlineData("--machine", "Nowhere")]
+    [InlineData("--machine", "Astravel", "--lines", "41")]
     public void Bad_arguments_are_refused(params string[] args) => Assert.Equal(1, Run(["par", .. args]).code);
+
+    [Fact]
+    public void Any_machine_is_worked_out_by_its_own_file()
+    {
+        var (code, output) = Run("par", "--machine", "astravel", "--bet", "0", "--json", "--samples", "100000");
+        Assert.Equal(0, code);
+        var root = JsonDocument.Parse(output).RootElement;
+        Assert.Equal("Astravel", root.GetProperty("machine").GetString());
+        Assert.Equal(10, root.GetProperty("betPerLine").GetDouble());
+        var (_, text) = Run("par", "--machine", "Astravel", "--samples", "100000");
+        Assert.Contains("sym_sun", text);
+        Assert.DoesNotContain("sym_seven", text);
+    }
+
+    [Fact]
+    public void Machines_lists_every_machine_with_its_unlock_level_and_top_stake_return()
+    {
+        var (code, output) = Run("machines", "--json");
+        Assert.Equal(0, code);
+        var rows = JsonDocument.Parse(output).RootElement.EnumerateArray().ToList();
+        Assert.Equal(["Lantivo", "Astravel"], rows.Select(r => r.GetProperty("name").GetString()));
+        Assert.Equal([1, 5], rows.Select(r => r.GetProperty("unlockLevel").GetInt32()));
+        Assert.All(rows, r => Assert.True(r.GetProperty("rtp").GetDouble() < r.GetProperty("totalRtp").GetDouble()));
+        Assert.InRange(rows[1].GetProperty("totalRtp").GetDouble(), 0.92, 0.97);
+    }
 }

@@ -20,7 +20,7 @@ public class SimulateCommandTests
         using var doc = JsonDocument.Parse(output);
         var root = doc.RootElement;
         string[] returns = ["lineRtp", "freeSpinRtp", "pickBonusRtp", "miniGameRtp", "levelRewardRtp", "totalRtp"];
-        Assert.Equal(["spins", "freeSpins", "lines", "betPerLine", "level", "payoutOrder", .. returns.SelectMany(n => new[] { n, n + "Ci95", n + "Ci99" }),
+        Assert.Equal(["machine", "spins", "freeSpins", "lines", "betPerLine", "level", "payoutOrder", .. returns.SelectMany(n => new[] { n, n + "Ci95", n + "Ci99" }),
             "hitFrequency", "stdDev", "scatterAwardRate", "bonusTriggerRate", "fiveOfKindRate", "offerRate", "spinsPerSecond", "threads"],
             root.EnumerateObject().Select(p => p.Name));
         Assert.Equal(20000, root.GetProperty("spins").GetInt64());

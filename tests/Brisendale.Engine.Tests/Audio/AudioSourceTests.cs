@@ -31,6 +31,24 @@ public class AudioSourceTests
     private static AudioClip Seconds(float s) => new("tick", new float[(int)(s * 1000)], 1, 1000);
 
     [Fact]
+    public void Music_and_effects_volumes_reach_the_voices_already_playing()
+    {
+        var (host, effect, rec) = Source(Seconds(5f), loop: true);
+        using var _ = host;
+        var music = new GameObject("music").AddComponent<AudioSource>(a => { a.clip = Seconds(5f); a.loop = true; a.volume = 0.5f; a.music = true; });
+        effect.Play();
+        music.Play();
+        rec.calls.Clear();
+        host.Runtime.SetSound(false, music: 0.5f, effects: 0.2f);
+        Assert.Equal(["volume 1 0.2", "volume 2 0.25"], rec.calls);
+        rec.calls.Clear();
+        host.Runtime.SetSound(true, music: 0.5f, effects: 0.2f);
+        Assert.Equal(["volume 1 0", "volume 2 0"], rec.calls);
+        music.PlayOneShot(Seconds(1f));
+        Assert.Equal("play tick 0 once", rec.calls[^1]);
+    }
+
+    [Fact]
     public void A_loop_switched_off_while_playing_finishes_its_pass_and_then_stops()
     {
         var (host, src, rec) = Source(Seconds(1f), loop: true);

@@ -29,10 +29,11 @@ public class SceneLintTests
     [Fact]
     public void Every_registered_scene_is_one_the_game_opens()
     {
-        // the launch, the two start scenes, the slot machine, the lobby its button opens, and what the machine opens
+        // the launch, the two start scenes, the lobby, the machines its tiles open, and what a machine opens
         string[] opened =
         [
-            GameBoot.FirstScene, "GDPR", "TrevalonDemo", "Lantivo", "Lobby",
+            GameBoot.FirstScene, "GDPR", "TrevalonDemo", "Lobby",
+            .. Brisendale.Game.Machine.Authoring.MachineCatalog.All.Select(m => m.Scene),
             MorvaneSlots.WheelScene, MorvaneSlots.MemoryScene, MorvaneSlots.DiceScene,
             MorvaneSlots.HorseRaceScene, MorvaneSlots.GambleScene, MorvaneSlots.LeaderBoardScene,
         ];

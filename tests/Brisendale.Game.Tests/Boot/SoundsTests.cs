@@ -1,14 +1,20 @@
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
+using Brisendale.Game.Machine.Authoring;
 
 namespace Brisendale.Game.Tests.Boot;
 
 public class SoundsTests
 {
-    private static readonly string[] Loops = [Sounds.CoinTick, Sounds.SpinMusic, Sounds.FreeSpinMusic, Sounds.Gallop];
+    // the machines' music loops; their win sounds do not
+    private static readonly string[] Loops = [Sounds.CoinTick, Sounds.Gallop,
+        .. MachineCatalog.All.SelectMany(m => new[] { m.Theme.Music, m.Theme.FreeSpinMusic })];
 
+    // every sound the code names, and every sound a machine file names
     private static IEnumerable<string> Constants => typeof(Sounds).GetFields()
-        .Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()!);
+        .Where(f => f.IsLiteral && f.FieldType == typeof(string)).Select(f => (string)f.GetRawConstantValue()!)
+        .Concat(MachineCatalog.All.SelectMany(m => m.Theme.WinSounds.Append(m.Theme.Music).Append(m.Theme.FreeSpinMusic)))
+        .Distinct();
 
     public static TheoryData<string> Named() => new(Constants);
 

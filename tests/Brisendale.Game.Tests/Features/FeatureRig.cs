@@ -21,9 +21,12 @@ internal sealed class FeatureRig : IDisposable
     /// <summary>What each stand-in pays back, by scene name.</summary>
     public Dictionary<string, long> Pays { get; } = new();
 
+    private readonly string scene;
+
     public FeatureRig(ulong seed = 7, string? dataFolder = null, Action? beforeLoad = null, bool load = true,
-        IEnumerable<string>? without = null, bool standIns = true)
+        IEnumerable<string>? without = null, bool standIns = true, string scene = "Lantivo")
     {
+        this.scene = scene;
         FreshAds.Reset();
         Host = new HeadlessHost(dataFolder, seed);
         var skip = new HashSet<string>(without ?? []);
@@ -39,7 +42,7 @@ internal sealed class FeatureRig : IDisposable
 
     public void Load()
     {
-        Host.Load("Lantivo");
+        Host.Load(scene);
         Host.Step(2);
     }
 
@@ -102,13 +105,16 @@ internal sealed class FeatureRig : IDisposable
     public void Dispose() => Host.Dispose();
 
     /// <summary>A rig whose first spin, pressed on the spin button, has the outcome asked for (the outcome is fixed at the press).</summary>
-    public static FeatureRig FirstSpin(Func<MorvaneSlots, bool> outcome, Action? beforeLoad = null, ulong from = 1)
+    /// <param name="beforeSpin">Presses made before the spin (the stake it is played at), on every seed tried.</param>
+    public static FeatureRig FirstSpin(Func<MorvaneSlots, bool> outcome, Action? beforeLoad = null, ulong from = 1,
+        Action<FeatureRig>? beforeSpin = null, string scene = "Lantivo")
     {
         string folder = Path.Combine(Path.GetTempPath(), "brisendale-feature-" + Guid.NewGuid().ToString("N"));
         for (ulong seed = from; seed < from + 3000; seed++)
         {
             Directory.CreateDirectory(folder);
-            var rig = new FeatureRig(seed, folder, beforeLoad) { Seed = seed };
+            var rig = new FeatureRig(seed, folder, beforeLoad, scene: scene) { Seed = seed };
+            beforeSpin?.Invoke(rig);
             rig.Press(FunctionType.Spin);
             if (rig.Machine.spinning && outcome(rig.Machine)) return rig;
             rig.Dispose();

@@ -130,6 +130,8 @@ public class BetTests
             paid += pay;
             f.Host.RunSeconds(0.5f);
             if (f.User.scattersLeft > 0 || f.User.inBonusGame) break; // the features pay on their own
+            // a press during a win banner's count-up only skips it: let it finish so the next press spins
+            Assert.True(f.Host.RunUntil(() => !f.Machine.WinCounting, 60 * 60));
         }
         Assert.True(paid > 0, "no spin won: the table shows nothing");
         Assert.Equal(expected, f.User.coins, 3);

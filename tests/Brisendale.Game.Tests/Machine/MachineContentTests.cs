@@ -18,10 +18,10 @@ public class MachineContentTests
         foreach (var m in GameObject.FindObjectsOfType<MorvaneSlots>(includeInactive: true))
         {
             var icons = m.iconInfo;
-            Assert.True(icons.Count >= 15, "symbol table too short for the paytable rows and an undrawn last entry");
             Assert.Equal(IconType.Wild, icons[m.wildIconID].iconType);
             Assert.Equal(2, icons[m.wildIconID].numOfWilds);
-            for (int p = 1; p < icons[9].numOfWilds; p++) Assert.Equal(IconType.Wild, icons[9 + p].iconType);
+            for (int p = 1; p < icons[m.wildIconID].numOfWilds; p++) Assert.Equal(IconType.Wild, icons[m.wildIconID + p].iconType);
+            Assert.Equal(IconType.Scatter, icons[m.scatterIconID].iconType);
             Assert.All(icons.Take(icons.Count - 1), i => Assert.NotNull(i.sprite));
             Assert.All(icons.Where(i => i.iconType is IconType.Normal or IconType.Wild && i.xThree > 0), i => Assert.NotEmpty(i.spriteAnimation));
             Assert.Equal(icons.Count, icons.Select(i => i.sprite?.name).Distinct().Count());

@@ -53,6 +53,7 @@ public class ReelReuseTests
             {
                 f.Host.Runtime.Bind();
                 Assert.True(f.Host.RunUntil(() => !f.Machine.spinning && f.User.scattersLeft == 0 && !f.User.inBonusGame, 60 * 60));
+                f.Host.Step(spin % 3 * 20); // at once, or into the win display with its symbols animating
                 f.Press(FunctionType.Spin);
             }
             // mid-spin, at the stop, and while a win animates (the next spin is pressed during it)

@@ -1,6 +1,6 @@
 using Brisendale.Engine;
 using Brisendale.Game.Machine;
-using Brisendale.Game.Scenes.Lantivo;
+using Brisendale.Game.Scenes.Slot;
 
 namespace Brisendale.Game.Tests.Machine;
 
@@ -19,7 +19,7 @@ public class RulesTests : IDisposable
     [Fact]
     public void The_draw_follows_the_frequency_weights_and_never_picks_the_last_entry()
     {
-        var icons = LantivoContent.Symbols(pictures: false);
+        var icons = Brisendale.Game.Machine.Authoring.MachineCatalog.Get("Lantivo").Icons(pictures: false);
         var expected = SymbolDraw.Probabilities(icons, 9);
         var counts = new int[icons.Count];
         int pending = 0, n = 300_000;
@@ -60,7 +60,7 @@ public class RulesTests : IDisposable
     [Fact]
     public void A_rebuild_keeps_the_shown_face_in_the_first_four_slots()
     {
-        var icons = LantivoContent.Symbols(pictures: false);
+        var icons = Brisendale.Game.Machine.Authoring.MachineCatalog.Get("Lantivo").Icons(pictures: false);
         var strips = Enumerable.Range(0, 5).Select(r => new int[StripFill.Length(r, 12, 3)]).ToArray();
         var face = new int[20];
         StripFill.Fill(strips, 12, 3, icons, 9, null);

@@ -12,8 +12,11 @@ internal sealed class SlotFixture : IDisposable
     public MorvaneSlots Machine => GameObject.Find("SlotCamera")!.GetComponent<MorvaneSlots>()!;
     public UserData User => GameObject.FindWithTag("Player")!.GetComponent<UserData>()!;
 
-    public SlotFixture(ulong seed = 7, string? dataFolder = null, bool load = true)
+    private readonly string scene;
+
+    public SlotFixture(ulong seed = 7, string? dataFolder = null, bool load = true, string scene = "Lantivo")
     {
+        this.scene = scene;
         FreshAds.Reset();
         Host = new HeadlessHost(dataFolder, seed);
         GameBoot.Install(Host.Runtime);
@@ -22,7 +25,7 @@ internal sealed class SlotFixture : IDisposable
 
     public void Load()
     {
-        Host.Load("Lantivo");
+        Host.Load(scene);
         Host.Step(2);
     }
 

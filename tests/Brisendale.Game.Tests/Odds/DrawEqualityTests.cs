@@ -1,7 +1,7 @@
 using Brisendale.Engine;
 using Brisendale.Game.Machine;
 using Brisendale.Game.Machine.Odds;
-using Brisendale.Game.Scenes.Lantivo;
+using Brisendale.Game.Scenes.Slot;
 
 namespace Brisendale.Game.Tests.Odds;
 
@@ -16,7 +16,7 @@ public class DrawEqualityTests
     [InlineData(1)]
     public void The_fast_draw_and_the_games_strip_fill_show_the_same_grids(int pieces)
     {
-        var icons = LantivoContent.Symbols(pictures: false);
+        var icons = Brisendale.Game.Machine.Authoring.MachineCatalog.Get("Lantivo").Icons(pictures: false);
         foreach (var icon in icons) icon.numOfWilds = pieces;
         var model = SlotModel.Lantivo(icons: icons);
         var game = GameFaces(model);

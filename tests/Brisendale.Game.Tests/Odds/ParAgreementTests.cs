@@ -1,4 +1,5 @@
 using Brisendale.Game.Machine;
+using Brisendale.Game.Machine.Authoring;
 using Brisendale.Game.Machine.Odds;
 
 namespace Brisendale.Game.Tests.Odds;
@@ -7,14 +8,18 @@ public class ParAgreementTests
 {
     [Theory]
     // the top stake, the lowest (1 line at 1) and a new player's (40 lines at 1), at a level past the welcome
-    [InlineData(40, 5, PayoutOrder.fromLeft, 5)]
-    [InlineData(1, 0, PayoutOrder.fromLeft, 5)]
-    [InlineData(40, 0, PayoutOrder.fromLeft, 1)]
-    [InlineData(40, 5, PayoutOrder.fromRight, 100)]
-    [InlineData(1, 5, PayoutOrder.fromRight, 1)]
-    public void The_exact_return_lies_inside_the_simulators_interval(int lines, int bet, PayoutOrder order, int level)
+    [InlineData("Lantivo", 40, 5, PayoutOrder.fromLeft, 5)]
+    [InlineData("Lantivo", 1, 0, PayoutOrder.fromLeft, 5)]
+    [InlineData("Lantivo", 40, 0, PayoutOrder.fromLeft, 1)]
+    [InlineData("Lantivo", 40, 5, PayoutOrder.fromRight, 100)]
+    [InlineData("Lantivo", 1, 5, PayoutOrder.fromRight, 1)]
+    // the high-roller room opens at level 5
+    [InlineData("Astravel", 40, 5, PayoutOrder.fromLeft, 5)]
+    [InlineData("Astravel", 1, 0, PayoutOrder.fromLeft, 5)]
+    [InlineData("Astravel", 40, 0, PayoutOrder.fromLeft, 100)]
+    public void The_exact_return_lies_inside_the_simulators_interval(string machine, int lines, int bet, PayoutOrder order, int level)
     {
-        var model = SlotModel.Lantivo(lines, bet, order, level: level);
+        var model = SlotModel.For(MachineCatalog.Get(machine), lines, bet, order, level: level);
         var par = ParCalculator.Compute(model, sampleSpins: 1 << 18);
         var t = new MachineSimulator(model).Run(3_000_000, seed: 5);
 
@@ -48,22 +53,26 @@ public class ParAgreementTests
     [Fact]
     public void A_machine_without_bonus_symbols_never_triggers_the_bonus_and_its_free_spins_are_worth_their_award()
     {
-        var icons = Scenes.Lantivo.LantivoContent.Symbols(pictures: false);
+        var icons = Brisendale.Game.Machine.Authoring.MachineCatalog.Get("Lantivo").Icons(pictures: false);
         icons[11].iconType = IconInfo.IconType.Normal;
         var par = ParCalculator.Compute(SlotModel.Lantivo(icons: icons), sampleSpins: 1 << 16);
         Assert.Equal(0, par.BonusTriggerRate);
         Assert.Equal(par.FreeSpinsPerSpin / (1 - par.FreeSpinsPerSpin) * par.LineRtp, par.FreeSpinRtp, 12);
     }
 
-    /// <summary>Every line count at every bet, for a player past the first few level-ups and far on.</summary>
-    [Fact]
-    public void Every_stake_returns_between_92_and_97_percent()
+    public static TheoryData<string> Machines => new(MachineCatalog.All.Select(m => m.Name));
+
+    /// <summary>Every line count at every bet of every machine, for a player past the first few level-ups and far on.</summary>
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void Every_stake_returns_between_92_and_97_percent(string machine)
     {
+        var m = MachineCatalog.Get(machine);
         int[] levels = [5, 10, 100, 1000];
         var outside = new List<string>();
-        for (int lines = 1; lines <= 40; lines++)
+        for (int lines = 1; lines <= m.Lines.Count; lines++)
         {
-            var stakes = levels.SelectMany(level => Enumerable.Range(0, 6).Select(bet => SlotModel.Lantivo(lines, bet, level: level))).ToList();
+            var stakes = levels.SelectMany(level => Enumerable.Range(0, m.Bets.Count).Select(bet => SlotModel.For(m, lines, bet, level: level))).ToList();
             foreach (var par in ParCalculator.Compute(stakes, sampleSpins: 1 << 14))
                 if (par.TotalRtp is < 0.92 or > 0.97) outside.Add($"{lines} x {par.Model.BetPerLine} at level {par.Model.Level}: {par.TotalRtp:F4}");
         }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
+using Brisendale.Game.Machine;
+using Brisendale.Game.Machine.Authoring;
 using Brisendale.Game.Startup;
 
 namespace Brisendale.Game.Tests.Startup;
@@ -9,51 +11,81 @@ public sealed class LobbyTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public LobbyTests()
-    {
-        GameBoot.Install(host.Runtime);
-        if (!host.Runtime.Scenes.IsRegistered("Lantivo")) host.Runtime.Scenes.Register("Lantivo", () => new GameObject("Slot stand-in"));
-    }
+    public LobbyTests() => GameBoot.Install(host.Runtime);
 
     public void Dispose() => host.Dispose();
 
-    // the lobby's GUI is 800 wide (0.6 of a screen pixel each), below the top bar: icon i of page 0 spans
-    // x 135 + 105 i + 5 .. +100, y 95..235; the arrows stand at 75..115 and 685..725
-    private static Vector2 Gui(float x, float y) => new(x * 0.6f, y * 0.6f + Lobby.TopBar);
-    private static Vector2 Icon(int i) => Gui(135 + 105 * i + 5 + 50, 160);
-
-    [Theory]
-    [InlineData(4, "Lobby")]
-    [InlineData(5, "Lantivo")]
-    public void A_locked_machine_does_nothing_until_the_player_reaches_its_level(int level, string expected)
+    private Lobby Open(int level)
     {
         Prefs.SetInt("Level", level);
         host.Load("Lobby");
         host.Step();
-        host.TapGui(Icon(1));
+        return GameObject.FindObjectOfType<Lobby>()!;
+    }
+
+    private void Tap(Rect gui)
+    {
+        host.TapGui(Lobby.ToScreen(gui.center));
         host.Step();
-        Assert.Equal(expected, host.Runtime.Scenes.ActiveSceneName);
     }
 
     [Fact]
-    public void Coming_soon_icons_never_open_and_the_pages_stop_at_zero_and_four()
+    public void Every_machine_has_a_tile_that_opens_it_from_its_level_and_says_what_is_needed_before()
     {
-        Prefs.SetInt("Level", 99);
-        host.Load("Lobby");
-        host.Step();
-        host.TapGui(Icon(3));
-        host.Step();
+        var machines = MachineCatalog.All;
+        Assert.Contains(machines, m => m.UnlockLevel > 1);
+        for (int i = 0; i < machines.Count; i++)
+        {
+            var m = machines[i];
+            if (m.UnlockLevel > 1)
+            {
+                var lobby = Open(m.UnlockLevel - 1);
+                Tap(lobby.TileRect(i));
+                Assert.Equal("Lobby", host.Runtime.Scenes.ActiveSceneName);
+                Assert.Equal($"REACH LEVEL {m.UnlockLevel} TO OPEN {m.Name.ToUpperInvariant()}", lobby.note);
+            }
+            var open = Open(m.UnlockLevel);
+            Tap(open.TileRect(i));
+            Assert.Equal(m.Scene, host.Runtime.Scenes.ActiveSceneName);
+        }
+    }
+
+    [Fact]
+    public void The_coming_soon_tile_never_opens_and_the_arrows_show_only_towards_another_page()
+    {
+        var lobby = Open(99);
+        int soon = lobby.slotData.Length - 1;
+        Assert.Equal(Lobby.ComingSoon, lobby.slotData[soon].Icon!.name);
+        Tap(lobby.TileRect(soon));
         Assert.Equal("Lobby", host.Runtime.Scenes.ActiveSceneName);
 
-        var lobby = GameObject.FindObjectOfType<Lobby>()!;
-        var right = Gui(705, 160);
-        var left = Gui(95, 160);
-        host.TapGui(left);
+        // one page: no arrows to press
+        Tap(Lobby.NextPage);
         Assert.Equal(0, lobby.pageNumber);
-        for (int i = 0; i < 6; i++) host.TapGui(right);
-        Assert.Equal(4, lobby.pageNumber);
-        host.TapGui(left);
-        Assert.Equal(3, lobby.pageNumber);
+
+        lobby.slotData = [.. lobby.slotData, .. Enumerable.Repeat(lobby.slotData[soon], 4)];
+        Tap(Lobby.PreviousPage);
+        Assert.Equal(0, lobby.pageNumber);
+        Tap(Lobby.NextPage);
+        Assert.Equal(1, lobby.pageNumber);
+        Tap(Lobby.NextPage);
+        Assert.Equal(1, lobby.pageNumber);
+        Tap(Lobby.PreviousPage);
+        Assert.Equal(0, lobby.pageNumber);
+    }
+
+    [Fact]
+    public void Back_returns_to_the_machine_the_player_came_from()
+    {
+        var far = MachineCatalog.All[^1];
+        Prefs.SetInt("Level", far.UnlockLevel);
+        host.Load(far.Scene);
+        host.Step(3);
+        Assert.Equal(far.Scene, MachineRoom.Current);
+        Open(far.UnlockLevel);
+        host.Tap(GameObject.Find("Back")!);
+        host.Step();
+        Assert.Equal(far.Scene, host.Runtime.Scenes.ActiveSceneName);
     }
 
     [Fact]

@@ -2,8 +2,7 @@ namespace Brisendale.Game.Machine.Odds;
 
 /// <summary>
 /// Plays the whole machine: paid spins, free spins with their retriggers to the end, the bonus rotation
-/// (pick round with the authored chests, then wheel, memory, dice and horse race at their expected
-/// prizes) and the bonus-spin offer after thirty paid spins. A run is cut into blocks of
+/// (as authored: pick rounds with the machine's chests, mini-games at their expected prizes) and the bonus-spin offer after thirty paid spins. A run is cut into blocks of
 /// <see cref="BlockSpins"/> paid spins, each with its own seed and its own session (counters afresh, as
 /// at a launch), and the block sums are added in block order: the result depends on the seed only,
 /// never on the number of threads.
@@ -11,7 +10,6 @@ namespace Brisendale.Game.Machine.Odds;
 public sealed class MachineSimulator(SlotModel model)
 {
     public const int BlockSpins = 1 << 20;
-    private const int FirstBonusGame = 4;
 
     /// <param name="progress">Called now and then with the paid spins played so far, from any thread.</param>
     public MachineTally Run(long spins, ulong seed, int threads = 0, Action<long>? progress = null, bool bonuses = true)
@@ -43,13 +41,17 @@ public sealed class MachineSimulator(SlotModel model)
         var chests = model.ChestPrizes.ToArray();
         double levelShare = model.LevelRewardShare * model.TotalBet;
         var picked = new bool[chests.Length];
-        int counter = 0, bonusGame = FirstBonusGame;
+        var rotation = model.Rotation;
+        var prizes = new double[rotation.Length];
+        for (int i = 0, m = 0; i < rotation.Length; i++) if (rotation[i] != BonusKind.Pick) prizes[i] = model.MiniGamePrizes[m++];
+        // a session's first bonus is the rotation's last game, as the simulator has always begun
+        int counter = 0, bonusGame = Math.Max(0, rotation.Length - 2);
         double pick = 0, mini = 0;
 
         void Bonus(int picks, ref FastRandom rng)
         {
-            bonusGame = bonusGame % 5 + 1;
-            if (bonusGame == 1)
+            bonusGame = (bonusGame + 1) % rotation.Length;
+            if (rotation[bonusGame] == BonusKind.Pick)
             {
                 Arrange(chests, ref rng);
                 Array.Clear(picked);
@@ -66,7 +68,7 @@ public sealed class MachineSimulator(SlotModel model)
             }
             else
             {
-                mini += model.MiniGamePrizes[bonusGame - 2];
+                mini += prizes[bonusGame];
                 t.MiniGames++;
             }
         }

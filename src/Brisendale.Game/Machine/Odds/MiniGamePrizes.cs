@@ -33,6 +33,12 @@ public static class MiniGamePrizes
         return BonusStake.Scale(MiniGames.HorseRace.Game.BonusRaceStake, stake) * sum / horses;
     }
 
-    /// <summary>In rotation order: wheel, memory, dice, horse race.</summary>
-    public static double[] Expected(long stake) => [Wheel(stake), Memory(stake), Dice(stake), HorseRace(stake)];
+    public static double Of(BonusKind game, long stake) => game switch
+    {
+        BonusKind.Wheel => Wheel(stake), BonusKind.Memory => Memory(stake), BonusKind.Dice => Dice(stake), BonusKind.HorseRace => HorseRace(stake),
+        _ => throw new ArgumentOutOfRangeException(nameof(game), game, "the pick round's prize is the machine's chests"),
+    };
+
+    /// <summary>The rotation's mini-games at a stake, in its order; its pick rounds are left out.</summary>
+    public static double[] Expected(IEnumerable<BonusKind> rotation, long stake) => rotation.Where(b => b != BonusKind.Pick).Select(g => Of(g, stake)).ToArray();
 }

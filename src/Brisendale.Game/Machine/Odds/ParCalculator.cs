@@ -21,6 +21,8 @@ public static class ParCalculator
         var m = stakes[0];
         if (stakes.Any(x => x.LineCount != m.LineCount || x.Order != m.Order || !x.Icons.SequenceEqual(m.Icons, SamePays.Instance)))
             throw new ArgumentException("the stakes differ in more than their bet and level", nameof(stakes));
+        if (stakes.Any(x => !x.Rotation.SequenceEqual(m.Rotation)))
+            throw new ArgumentException("the stakes differ in their bonus rotation", nameof(stakes));
         var chain = new ReelChain(m);
         int s = chain.States, w = m.WildIconID;
         var alphabet = Enumerable.Range(0, chain.Symbols).Where(id => chain.Fresh[id] > 0 || (id > w && id < w + s)).ToArray();
@@ -93,9 +95,11 @@ public static class ParCalculator
             double bet = m.BetPerLine, totalBet = m.TotalBet;
             double meanChest = m.ChestPrizes.Average(a => (double)a), miniSum = m.MiniGamePrizes.Sum();
             double PickValue(int picks) => Math.Min(picks, m.ChestPrizes.Length) * meanChest;
+            // the rotation's games take their turns, so each bonus is a pick round with the pick rounds' share
+            int games = m.Rotation.Length, picks = m.Rotation.Count(b => b == BonusKind.Pick);
             double symbolPick = 0, trigger = 0;
-            for (int k = 3; k <= 5; k++) { symbolPick += bonusStates[k] * PickValue(k) / 5; trigger += bonusStates[k]; }
-            double symbolMini = trigger * miniSum / 5;
+            for (int k = 3; k <= 5; k++) { symbolPick += bonusStates[k] * PickValue(k) * picks / games; trigger += bonusStates[k]; }
+            double symbolMini = trigger * miniSum / games;
 
             return new ParResult
             {
@@ -105,8 +109,8 @@ public static class ParCalculator
                 BonusStates = bonusStates,
                 LineRtp = lineEv * bet / totalBet,
                 FreeSpinRtp = award * perPaid * lineEv * bet / totalBet,
-                PickBonusRtp = (symbolPick * perPaid + offerRate * PickValue(3) / 5) / totalBet,
-                MiniGameRtp = (symbolMini * perPaid + offerRate * miniSum / 5) / totalBet,
+                PickBonusRtp = (symbolPick * perPaid + offerRate * PickValue(3) * picks / games) / totalBet,
+                MiniGameRtp = (symbolMini * perPaid + offerRate * miniSum / games) / totalBet,
                 // every spin earns its total bet as experience, the free spins that follow a paid one too
                 LevelRewardRtp = m.LevelRewardShare * perPaid,
                 ScatterAwardRate = scatterRate,

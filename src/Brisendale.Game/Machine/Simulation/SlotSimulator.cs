@@ -1,30 +1,34 @@
 using System.Diagnostics;
 using Brisendale.Engine;
-using Brisendale.Game.Scenes.Lantivo;
+using Brisendale.Game.Machine.Authoring;
 
 namespace Brisendale.Game.Machine.Simulation;
 
 /// <summary>
-/// Plays base-game spins of "Lantivo" without scene objects: the same strip fill, symbol draw and
+/// Plays base-game spins of a machine without scene objects: the same strip fill, symbol draw and
 /// line evaluation the machine runs, on a runtime of its own bound to the calling thread.
 /// </summary>
 public sealed class SlotSimulator
 {
-    private readonly List<IconInfo> icons = LantivoContent.Symbols(pictures: false);
-    private readonly int[][] lines = LantivoContent.Paylines.Select(p => new[] { p[0], p[1] + 4, p[2] + 8, p[3] + 12, p[4] + 16 }).ToArray();
+    private readonly MachineDef machine;
+    private readonly List<IconInfo> icons;
+    private readonly int[][] lines;
     private readonly int[][] strips = new int[5][];
     private readonly int[] face = new int[20], prev = new int[20];
 
-    public SlotSimulator()
+    public SlotSimulator(MachineDef? machine = null)
     {
-        for (int r = 0; r < 5; r++) strips[r] = new int[StripFill.Length(r, LantivoContent.IconsPerReel, LantivoContent.IconsPerReelDifference)];
+        this.machine = machine ?? MachineCatalog.Get(MachineCatalog.Lantivo);
+        icons = this.machine.Icons(pictures: false);
+        lines = this.machine.LinePositions();
+        for (int r = 0; r < 5; r++) strips[r] = new int[StripFill.Length(r, this.machine.IconsPerReel, this.machine.IconsPerReelDifference)];
     }
 
     public SimulationResult Run(long spins, ulong seed, int lineCount = 40, int betIndex = 0)
     {
         if (spins <= 0) throw new ArgumentOutOfRangeException(nameof(spins), "at least one spin");
         lineCount = Math.Clamp(lineCount, 1, lines.Length);
-        long bet = LantivoContent.BetAmounts[Math.Clamp(betIndex, 0, LantivoContent.BetAmounts.Length - 1)];
+        long bet = machine.Bets[Math.Clamp(betIndex, 0, machine.MaxBet)];
         long totalBet = bet * lineCount;
 
         var previous = GameRuntime.HasCurrent ? GameRuntime.Current : null;
@@ -35,16 +39,16 @@ public sealed class SlotSimulator
         {
             var sw = Stopwatch.StartNew();
             // the machine's own first build draws a face before any spin
-            StripFill.Fill(strips, LantivoContent.IconsPerReel, LantivoContent.IconsPerReelDifference, icons, 9, null);
-            StripFill.Face(strips, LantivoContent.IconsPerReel, LantivoContent.IconsPerReelDifference, face);
+            StripFill.Fill(strips, machine.IconsPerReel, machine.IconsPerReelDifference, icons, machine.WildIconID, null);
+            StripFill.Face(strips, machine.IconsPerReel, machine.IconsPerReelDifference, face);
 
             double sum = 0, sumSq = 0;
             long hits = 0, scatterAwards = 0, bonusTriggers = 0, fives = 0;
             for (long s = 0; s < spins; s++)
             {
                 Array.Copy(face, prev, 20);
-                StripFill.Fill(strips, LantivoContent.IconsPerReel, LantivoContent.IconsPerReelDifference, icons, 9, prev);
-                StripFill.Face(strips, LantivoContent.IconsPerReel, LantivoContent.IconsPerReelDifference, face);
+                StripFill.Fill(strips, machine.IconsPerReel, machine.IconsPerReelDifference, icons, machine.WildIconID, prev);
+                StripFill.Face(strips, machine.IconsPerReel, machine.IconsPerReelDifference, face);
 
                 long win = 0;
                 bool bonus = false, five = false;

@@ -55,7 +55,7 @@ public sealed class Game : Behaviour
     public void ButtonHorseRed() => StartRace(4);
     public void ButtonHorseYellow() => StartRace(5);
 
-    public void Back() => Application.LoadLevel("Lantivo");
+    public void Back() => Application.LoadLevel(Machine.MachineRoom.Current);
 
     public int CheckMiltiplier(int place) => place switch
     {

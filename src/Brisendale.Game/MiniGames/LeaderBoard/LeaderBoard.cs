@@ -64,7 +64,7 @@ public class LeaderBoard : Behaviour
         Prefs.SetString(BoardKey, string.Join("\n", board.Select(e => e.name + "=" + e.score.ToString(CultureInfo.InvariantCulture))));
     }
 
-    public virtual void Back() => GameRuntime.Current.Scenes.LoadScene("Lantivo");
+    public virtual void Back() => Machine.MachineRoom.Return();
 
     public override void Update()
     {

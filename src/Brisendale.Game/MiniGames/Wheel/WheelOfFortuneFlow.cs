@@ -26,7 +26,8 @@ public class WheelOfFortuneFlow : Behaviour
     public string armedText = "Flick the wheel or press SPIN!";
     public string spinningText = "Good luck!";
     public string landedText = "Collect your prize";
-    public string leaveScene = "Lantivo";
+    /// <summary>The scene the wheel leaves to; empty: the machine the player came from.</summary>
+    public string leaveScene = "";
 
     public int SpinAgainLeft { get; private set; }
     private bool endedWithoutLanding;
@@ -68,7 +69,7 @@ public class WheelOfFortuneFlow : Behaviour
     /// <summary>The back key leaves for the slot machine with whatever prize is held (none before a landing).</summary>
     public override void Update()
     {
-        if (Input.BackPressed && leaveScene.Length > 0) Runtime?.Scenes.LoadScene(leaveScene);
+        if (Input.BackPressed) Runtime?.Scenes.LoadScene(leaveScene.Length > 0 ? leaveScene : Machine.MachineRoom.Current);
     }
 
     public override void LateUpdate()

@@ -1,0 +1,53 @@
+using Microsoft.Diagnostics.Tracing.Etlx;
+
+namespace Brisendale.Benchmarks;
+
+/// <summary>
+/// `stacks FILE.nettrace`: the methods most often on the stack in an event-pipe trace, by own time
+/// and with their callees. Record one with, for example,
+///   DOTNET_EnableEventPipe=1 DOTNET_EventPipeOutputPath=run.nettrace
+///   DOTNET_EventPipeConfig='Microsoft-DotNETCore-SampleProfiler:0:5,Microsoft-Windows-DotNETRuntime:0x4c14fccbd:5'
+/// before `soak-figures` or a benchmark. EVENT=AllocationTick (with the runtime provider's keyword
+/// 0x1 at level 5) reads the allocation samples instead of the time samples; FOCUS=NAME lists the
+/// call paths of the leaf methods whose name holds NAME.
+/// </summary>
+public static class Stacks
+{
+    public static int Run(string path)
+    {
+        string kind = Environment.GetEnvironmentVariable("EVENT") ?? "Sample";
+        string? focus = Environment.GetEnvironmentVariable("FOCUS");
+        using var log = new TraceLog(TraceLog.CreateFromEventPipeDataFile(path));
+        var self = new Dictionary<string, int>();
+        var incl = new Dictionary<string, int>();
+        var paths = new Dictionary<string, int>();
+        int total = 0;
+        foreach (var ev in log.Events)
+        {
+            if (!ev.EventName.Contains(kind)) continue;
+            var stack = ev.CallStack();
+            if (stack == null) continue;
+            total++;
+            var seen = new HashSet<string>();
+            var leafPath = new List<string>();
+            for (var s = stack; s != null; s = s.Caller)
+            {
+                var name = s.CodeAddress.FullMethodName;
+                if (string.IsNullOrEmpty(name)) name = s.CodeAddress.ModuleName + "!?";
+                if (seen.Count == 0) self[name] = self.GetValueOrDefault(name) + 1;
+                if (seen.Add(name)) incl[name] = incl.GetValueOrDefault(name) + 1;
+                if (leafPath.Count < 6) leafPath.Add(name.Split('(')[0]);
+            }
+            if (focus != null && leafPath.Count > 0 && leafPath[0].Contains(focus))
+            {
+                var key = string.Join(" < ", leafPath);
+                paths[key] = paths.GetValueOrDefault(key) + 1;
+            }
+        }
+        Console.WriteLine($"samples {total}");
+        foreach (var kv in self.OrderByDescending(k => k.Value).Take(25)) Console.WriteLine($"self {kv.Value,7} {kv.Key}");
+        foreach (var kv in incl.OrderByDescending(k => k.Value).Take(60)) Console.WriteLine($"incl {kv.Value,7} {kv.Key}");
+        foreach (var kv in paths.OrderByDescending(k => k.Value).Take(15)) Console.WriteLine($"path {kv.Value,7} {kv.Key}");
+        return 0;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Brisendale.Engine;
+using Brisendale.Game.Boot;
+using Brisendale.Game.Machine;
+
+namespace Brisendale.Game.Scenes.Slot;
+
+/// <summary>
+/// Places the machine's pieces by their position on the 480 × 800 screen (GUI pixels, y down),
+/// through the slot camera: symbols are one world unit, so the reels keep the machine's geometry.
+/// </summary>
+internal static class SlotLayout
+{
+    public static readonly Vector3 CameraPosition = new(0.08f, -1.07f, -10f);
+    public const float OrthoSize = 5.7f, Aspect = 0.5859375f;
+    public static readonly float PxX = 480f / (2 * OrthoSize * Aspect), PxY = 800f / (2 * OrthoSize);
+    public const float TextScale = 10f; // TextMesh: line height = characterSize × fontSize ÷ 10
+
+    public static Vector3 World(float gx, float gy, float z = 0) =>
+        new(CameraPosition.X + (gx - 240) / PxX, CameraPosition.Y + (400 - gy) / PxY, z);
+
+    public static Vector2 Size(float wpx, float hpx) => new(wpx / PxX, hpx / PxY);
+
+    public static GameObject Make(string name, Transform? parent, bool template)
+    {
+        var go = template ? GameObject.CreateTemplate(name) : new GameObject(name);
+        if (parent != null) go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    /// <summary>Sets a world position whether or not the object sits under a template root at <paramref name="rootAt"/>.</summary>
+    public static void Place(GameObject go, Vector3 world, Vector3? rootAt = null) =>
+        go.transform.position = world - (rootAt ?? Vector3.Zero);
+
+    /// <summary>A picture of the shared slot art by its name ("panel"), or any picture by its path ("astravel/cabinet.svg").</summary>
+    public static string ArtPath(string art) => art.EndsWith(".svg", StringComparison.Ordinal) ? art : $"slot/{art}.svg";
+
+    public static GameObject Picture(string name, string art, float gx, float gy, float wpx, float hpx, int order,
+        Transform? parent = null, bool template = false, Vector3? rootAt = null)
+    {
+        var go = Make(name, parent, template);
+        Place(go, World(gx, gy), rootAt);
+        var sprite = Art.Sprite(ArtPath(art));
+        go.AddComponent<SpriteRenderer>(r => { r.sprite = sprite; r.size = Size(wpx, hpx); r.sortingOrder = order; });
+        return go;
+    }
+
+    public static GameObject Button(string name, string art, float gx, float gy, float wpx, float hpx, Transform? parent = null)
+    {
+        var go = Picture(name, art, gx, gy, wpx, hpx, 8, parent);
+        var s = Size(wpx, hpx);
+        go.AddComponent<BoxCollider>(c => c.size = new Vector3(s.X, s.Y, 0.2f));
+        return go;
+    }
+
+    public static TextMesh Text(string name, float gx, float gy, float px, Color color, string text = "",
+        TextAnchor anchor = TextAnchor.MiddleCenter, int order = 9, Transform? parent = null, bool bold = true,
+        bool shadow = true, bool template = false, Vector3? rootAt = null)
+    {
+        var go = Make(name, parent, template);
+        Place(go, World(gx, gy), rootAt);
+        var align = TextLayout.AlignmentOf(anchor);
+        var mesh = go.AddComponent<TextMesh>(t =>
+        {
+            t.text = text; t.fontSize = (int)MathF.Round(px); t.characterSize = TextScale / PxY;
+            t.anchor = anchor; t.alignment = align; t.color = color; t.bold = bold; t.sortingOrder = order;
+        });
+        if (shadow)
+        {
+            var sh = Make(name + " Shadow", go.transform, template);
+            sh.transform.localPosition = new Vector3(1.5f / PxX, -1.5f / PxY, 0.01f);
+            sh.AddComponent<TextMesh>(t =>
+            {
+                t.text = RichText.Strip(text); t.fontSize = mesh.fontSize; t.characterSize = mesh.characterSize;
+                t.anchor = anchor; t.alignment = align; t.color = new Color(0, 0, 0, 0.85f); t.bold = bold; t.sortingOrder = order - 1;
+            });
+            sh.AddComponent<TextShadow>(s => s.source = mesh);
+        }
+        return mesh;
+    }
+
+    public static AudioSource Sound(GameObject go, string clip, float volume = 1f, bool loop = false) =>
+        go.AddComponent<AudioSource>(a => { a.clip = Sounds.Get(clip); a.volume = volume; a.loop = loop; a.playOnAwake = false; });
+}
