@@ -51,8 +51,12 @@ public partial class MorvaneSlots
         else if (!IsModal && !showPayTable) PressButton(FunctionType.CollectBonus);
     }
 
-    /// <summary>H: the round history. The game keeps none on screen yet; this is where its panel opens.</summary>
-    protected virtual void OpenHistory() { }
+    /// <summary>H: the History panel opens as its button does (not while the reels turn or another panel shows), and H again closes it.</summary>
+    protected virtual void OpenHistory()
+    {
+        if (showHistory) showHistory = false;
+        else if (!IsModal && !spinning && !showPayTable) History();
+    }
 
     public virtual void ToggleKeyCard()
     {

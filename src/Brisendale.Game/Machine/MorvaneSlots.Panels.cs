@@ -93,6 +93,7 @@ public partial class MorvaneSlots
         else if (Shown(settingsPanel)) SendMessage("SettingsClose");
         else if (Shown(autoplayPanel)) SendMessage("AutoClose");
         else if (showPayTable) HidePayTable();
+        else if (showHistory) showHistory = false;
         else if (Shown(RateUsPanel))
         {
             RateUsPanel!.SetActive(false);

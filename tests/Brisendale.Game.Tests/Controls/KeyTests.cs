@@ -7,21 +7,25 @@ namespace Brisendale.Game.Tests.Controls;
 public class KeyTests
 {
     private static string State(SlotFixture f) =>
-        $"bet {f.User.currentBet}, lines {f.Machine.lineCount}, paytable {f.Machine.showPayTable}, auto {f.Machine.autoplayPanel!.activeSelf}, keys {f.Machine.keyCard!.activeSelf}, quit {f.Machine.QuitPanel!.activeSelf}";
+        $"bet {f.User.currentBet}, lines {f.Machine.lineCount}, paytable {f.Machine.showPayTable}, auto {f.Machine.autoplayPanel!.activeSelf}, keys {f.Machine.keyCard!.activeSelf}, quit {f.Machine.QuitPanel!.activeSelf}, history {f.Machine.showHistory}";
 
     [Theory]
-    [InlineData(new[] { KeyCode.Plus }, "bet 1, lines 40, paytable False, auto False, keys False, quit False")]
-    [InlineData(new[] { KeyCode.Minus }, "bet 5, lines 40, paytable False, auto False, keys False, quit False")]
-    [InlineData(new[] { KeyCode.RightArrow }, "bet 0, lines 1, paytable False, auto False, keys False, quit False")]
-    [InlineData(new[] { KeyCode.LeftArrow, KeyCode.LeftArrow }, "bet 0, lines 38, paytable False, auto False, keys False, quit False")]
-    [InlineData(new[] { KeyCode.I }, "bet 0, lines 40, paytable True, auto False, keys False, quit False")]
-    [InlineData(new[] { KeyCode.I, KeyCode.Plus, KeyCode.I }, "bet 0, lines 40, paytable False, auto False, keys False, quit False")]
-    [InlineData(new[] { KeyCode.A }, "bet 0, lines 40, paytable False, auto True, keys False, quit False")]
-    [InlineData(new[] { KeyCode.A, KeyCode.Escape }, "bet 0, lines 40, paytable False, auto False, keys False, quit False")]
-    [InlineData(new[] { KeyCode.F1 }, "bet 0, lines 40, paytable False, auto False, keys True, quit False")]
-    [InlineData(new[] { KeyCode.Question, KeyCode.Plus, KeyCode.Escape }, "bet 0, lines 40, paytable False, auto False, keys False, quit False")]
-    [InlineData(new[] { KeyCode.Escape, KeyCode.Plus }, "bet 0, lines 40, paytable False, auto False, keys False, quit True")]
-    [InlineData(new[] { KeyCode.Escape, KeyCode.Return }, "bet 0, lines 40, paytable False, auto False, keys False, quit False")]
+    [InlineData(new[] { KeyCode.Plus }, "bet 1, lines 40, paytable False, auto False, keys False, quit False, history False")]
+    [InlineData(new[] { KeyCode.Minus }, "bet 5, lines 40, paytable False, auto False, keys False, quit False, history False")]
+    [InlineData(new[] { KeyCode.RightArrow }, "bet 0, lines 1, paytable False, auto False, keys False, quit False, history False")]
+    [InlineData(new[] { KeyCode.LeftArrow, KeyCode.LeftArrow }, "bet 0, lines 38, paytable False, auto False, keys False, quit False, history False")]
+    [InlineData(new[] { KeyCode.I }, "bet 0, lines 40, paytable True, auto False, keys False, quit False, history False")]
+    [InlineData(new[] { KeyCode.I, KeyCode.Plus, KeyCode.I }, "bet 0, lines 40, paytable False, auto False, keys False, quit False, history False")]
+    [InlineData(new[] { KeyCode.A }, "bet 0, lines 40, paytable False, auto True, keys False, quit False, history False")]
+    [InlineData(new[] { KeyCode.A, KeyCode.Escape }, "bet 0, lines 40, paytable False, auto False, keys False, quit False, history False")]
+    [InlineData(new[] { KeyCode.F1 }, "bet 0, lines 40, paytable False, auto False, keys True, quit False, history False")]
+    [InlineData(new[] { KeyCode.Question, KeyCode.Plus, KeyCode.Escape }, "bet 0, lines 40, paytable False, auto False, keys False, quit False, history False")]
+    [InlineData(new[] { KeyCode.Escape, KeyCode.Plus }, "bet 0, lines 40, paytable False, auto False, keys False, quit True, history False")]
+    [InlineData(new[] { KeyCode.Escape, KeyCode.Return }, "bet 0, lines 40, paytable False, auto False, keys False, quit False, history False")]
+    [InlineData(new[] { KeyCode.H }, "bet 0, lines 40, paytable False, auto False, keys False, quit False, history True")]
+    [InlineData(new[] { KeyCode.H, KeyCode.Plus, KeyCode.H }, "bet 0, lines 40, paytable False, auto False, keys False, quit False, history False")]
+    [InlineData(new[] { KeyCode.H, KeyCode.Escape }, "bet 0, lines 40, paytable False, auto False, keys False, quit False, history False")]
+    [InlineData(new[] { KeyCode.I, KeyCode.H }, "bet 0, lines 40, paytable True, auto False, keys False, quit False, history False")]
     public void Keys_press_their_buttons_and_panels_take_them_first(KeyCode[] keys, string after)
     {
         using var f = new SlotFixture();
@@ -39,10 +43,10 @@ public class KeyTests
         using var f = new SlotFixture();
         f.Host.PressKey(KeyCode.Space);
         Assert.True(f.Machine.spinning);
-        foreach (var k in new[] { KeyCode.Plus, KeyCode.Minus, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.A, KeyCode.F1 })
+        foreach (var k in new[] { KeyCode.Plus, KeyCode.Minus, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.A, KeyCode.F1, KeyCode.H })
             f.Host.PressKey(k);
         Assert.True(f.Machine.spinning);
-        Assert.Equal("bet 0, lines 40, paytable False, auto False, keys False, quit False", State(f));
+        Assert.Equal("bet 0, lines 40, paytable False, auto False, keys False, quit False, history False", State(f));
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public sealed partial class SlotScene
     private static readonly (string keys, string what)[] KeyLines =
     [
         ("SPACE", "spin, or stop the reels"), ("ENTER", "collect, or the panel's choice"), ("+  -", "bet per line"),
-        ("←  →", "lines"), ("I", "paytable"), ("A", "autoplay (then 1 to 5)"),
+        ("←  →", "lines"), ("I", "paytable"), ("A", "autoplay (then 1 to 5)"), ("H", "history"),
         ("M", "sound on or off"), ("F11, ALT+ENTER", "full screen"), ("ESC", "back"), ("F1, ?", "this card"),
     ];
 
