@@ -31,7 +31,9 @@ public partial class MorvaneSlots
         GUI.matrix = Matrix4x4.CreateScale(Screen.width / native_width, Screen.height / native_height, 1);
         if (!showHistory)
         {
-            if (!IsModal && !spinning && !showPayTable && GUI.Button(HistoryButton, "History")) History();
+            // the gamble button takes this place while a win can be doubled
+            bool gambleShown = userData?.winDoubleBet ?? false;
+            if (!IsModal && !spinning && !showPayTable && !gambleShown && GUI.Button(HistoryButton, "History")) History();
             GUI.matrix = keep;
             return;
         }

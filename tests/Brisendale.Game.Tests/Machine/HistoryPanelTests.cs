@@ -40,4 +40,24 @@ public class HistoryPanelTests
         Assert.False(f.Machine.showHistory);
         Assert.False(screen.Shows("balance "));
     }
+
+    [Fact]
+    public void While_a_win_can_be_doubled_the_gamble_button_has_the_history_buttons_place()
+    {
+        using var f = new SlotFixture(seed: 11);
+        var screen = new ScreenText();
+        f.Host.Runtime.Renderer = screen;
+        for (int i = 0; i < 40 && !f.User.winDoubleBet; i++)
+        {
+            f.Press(FunctionType.Spin);
+            f.UntilIdle();
+        }
+        Assert.True(f.User.winDoubleBet, "no spin lit the gamble button");
+        f.Host.Step();
+        Assert.False(screen.Shows("History"), "the History button is drawn over the gamble button");
+        var machine = f.Machine;
+        f.Host.TapGui(MorvaneSlots.HistoryButton);
+        f.Host.Step(2);
+        Assert.False(machine.showHistory, "the History button lay over the gamble button");
+    }
 }
