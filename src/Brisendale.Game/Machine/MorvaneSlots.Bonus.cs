@@ -72,7 +72,7 @@ public partial class MorvaneSlots
         if (scatterObject != null && scatterObject.activeSelf) scatterObject.SetActive(false);
         SetLabel(bonusInfo.bonusAmountText, tempBonusState.ToString(CultureInfo.InvariantCulture));
         bonusInfo.bonusInfoParent?.SetActive(true);
-        RandomArrangement(bonusInfo.winningAmounts);
+        DealPicks();
         var own = GetComponent<AudioSource>();
         if (own != null && own.isPlaying) own.Stop();
         PlaySpecial(3, false);
@@ -106,6 +106,7 @@ public partial class MorvaneSlots
             var value = chest.GetComponent<BonusObjectValue>();
             if (value != null && i < bonusInfo.winningAmounts.Count) value.Value = ChestPrize(bonusInfo.winningAmounts[i]);
         }
+        ReopenChests();
         yield return new WaitForSeconds(0.5f);
 
         var cam = OwnCamera;
@@ -143,6 +144,9 @@ public partial class MorvaneSlots
         if (col != null) col.enabled = false;
 
         picks -= 1;
+        int place = bonusInfo.bonusItemInfo.FindIndex(item => item.@object == chest);
+        if (place >= 0) openedChests.Add(place);
+        NotePickRound();
         SetLabel(bonusInfo.bonusAmountText, picks.ToString(CultureInfo.InvariantCulture));
         StartCoroutine(CheckPicks());
     }
@@ -188,6 +192,7 @@ public partial class MorvaneSlots
         if (cam != null) cam.enabled = true;
         fadeValue = 1;
         AddCoins(bonusWinnings, CoinCause.PickRound, true);
+        ClearPickRound();
         displayWinningEffects = true;
         bonusWinnings = 0;
         UpdateText();

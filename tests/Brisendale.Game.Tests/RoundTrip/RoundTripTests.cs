@@ -38,6 +38,45 @@ public class RoundTripTests
 
     public static TheoryData<string> BonusScenes => new(Bonus.Keys);
 
+    [Fact]
+    public void A_kill_in_the_pick_round_deals_the_same_chests_again_with_its_picks_and_coins_and_it_pays_once()
+    {
+        using var trip = new Trip(Trip.BonusSeed, () => FeatureRig.SavedProfile(5)); // the pick round is next
+        trip.Press(FunctionType.Spin);
+        var m = trip.Machine;
+        bool Live(int i) => trip.Machine.bonusInfo.bonusItemInfo[i].@object!.GetComponent<Collider>()!.enabled;
+        long[] Prizes() => trip.Machine.bonusInfo.bonusItemInfo.Select(c => c.@object!.GetComponent<BonusObjectValue>()!.Value).ToArray();
+        Assert.True(trip.Host.RunUntil(() => Live(0), 60 * 10), "the pick round never opened");
+        trip.Host.Tap(m.bonusInfo.bonusItemInfo[2].@object!, m.bonusInfo.bonusCamera!);
+        trip.Host.Step();
+        long won = m.bonusWinnings, before = trip.User.coins, stake = BonusStake.totalBet;
+        int left = m.picks;
+        var prizes = Prizes();
+        Assert.True(won > 0 && left > 0);
+
+        trip.Kill(() => BonusStake.totalBet = BonusStake.TopStake);
+        m = trip.Machine;
+        Assert.Equal($"Your bonus round was restored: {left} picks left, {won} won", m.infoWord!.text);
+        Assert.True(trip.Host.RunUntil(() => Live(0), 60 * 10), "the pick round was not dealt again");
+        Assert.Equal(prizes, Prizes());
+        Assert.Equal((stake, left, before), (BonusStake.totalBet, m.picks, trip.User.coins));
+        Assert.False(Live(2), "an opened chest can be picked again");
+        long more = 0;
+        foreach (int i in new[] { 0, 1, 3, 4, 5 }.Take(left))
+        {
+            trip.Host.Tap(m.bonusInfo.bonusItemInfo[i].@object!, m.bonusInfo.bonusCamera!);
+            more += prizes[i];
+        }
+        Assert.True(trip.Host.RunUntil(() => !trip.User.inBonusGame, 60 * 10), "the pick round never ended");
+        trip.Host.Step();
+        Assert.Equal(before + won + more, trip.User.coins);
+
+        trip.Kill();
+        trip.Host.RunSeconds(5);
+        Assert.Equal(before + won + more, trip.User.coins);
+        Assert.False(trip.User.inBonusGame);
+    }
+
     [Theory]
     [MemberData(nameof(BonusScenes))]
     public void A_kill_inside_a_mini_game_takes_the_next_launch_back_to_it_at_its_stake_and_it_pays_once(string scene)
