@@ -94,6 +94,7 @@ public partial class UserData : Behaviour
         lastLevelExperience = ExactPrefs.GetWhole("LastLevelExperience");
         experienceToLevel = ExactPrefs.GetWhole("ExperienceToLevel");
         CheckLoadedLevel();
+        LoadLevelReward();
         fluxCoins = coins;
         SetExpBar();
         UpdateUserInfo();
@@ -256,6 +257,9 @@ public partial class UserData : Behaviour
             Prefs.SetInt("Level", level);
             ExactPrefs.SetWhole("LastLevelExperience", lastLevelExperience);
             ExactPrefs.SetWhole("ExperienceToLevel", experienceToLevel);
+            // owed from this frame on, in the same save as the level: the panel pays it later
+            levelRewardOwed += LevelLadder.Reward(level);
+            ExactPrefs.SetWhole(LevelRewardKey, levelRewardOwed);
             isNextLevel = true;
         }
         UpdateUserInfo();

@@ -30,6 +30,8 @@ public partial class MorvaneSlots
             tempBonusState = 0;
             yield break;
         }
+        // owed from here until its prize is paid: a kill on the way or inside it brings the player back
+        u.NoteMiniGame(game.ToString(), BonusStake.totalBet);
         StartCoroutine(ExternalBonusFade());
         yield return new WaitForSeconds(4f);
 
@@ -49,6 +51,7 @@ public partial class MorvaneSlots
                 InterstitialAds();
             }
             AddCoins(0, CoinCause.LineWin, true);
+            u.ClearMiniGame();
             EndExternalBonusGame();
             UpdateText();
             yield break;
@@ -140,6 +143,7 @@ public partial class MorvaneSlots
     {
         var u = userData;
         if (u == null) return;
+        bool returned = u.isWheelScene || u.isMemoryScene || u.isHorceRace;
         if (u.isDoubleWinScene)
         {
             AddCoins(BetScore.coins, CoinCause.GambleReturn, true);
@@ -172,5 +176,24 @@ public partial class MorvaneSlots
             EndExternalBonusGame();
         }
         u.isHorceRace = false;
+        // the prize, if any, is in the balance in this frame's save
+        if (returned) u.ClearMiniGame();
+    }
+
+    /// <summary>At the first slot scene of a launch: back to a mini-game the last launch handed off to and never paid.</summary>
+    protected virtual bool ResumeMiniGame(UserData u)
+    {
+        if (u.PendingMiniGame() is not var (name, stake)) return false;
+        if (!Enum.TryParse(name, out MiniGame game) || stake <= 0)
+        {
+            Log.Write($"The mini-game left open ('{name}' at {stake}) is not one this machine knows; it is dropped");
+            u.ClearMiniGame();
+            return false;
+        }
+        BonusStake.totalBet = stake;
+        restoredMessage = "Your bonus game was restored: " + name;
+        Log.Write(restoredMessage + $" at a stake of {stake}");
+        StartCoroutine(LaunchMiniGame(game));
+        return true;
     }
 }

@@ -16,12 +16,13 @@ public partial class MorvaneSlots
         yield return new WaitForSeconds(1f);
 
         int level = userData.level;
+        long reward = userData.PayLevelReward(BetIndex);
+        totalPayout += reward;
         var label = nextLevel?.transform.Find("Level Text")?.gameObject;
         string text = level.ToString(CultureInfo.InvariantCulture) + "\n<size=5>\nYou win <color=green>" +
-                      LevelLadder.Reward(level).ToString(CultureInfo.InvariantCulture) + "</color> coins</size>";
+                      reward.ToString(CultureInfo.InvariantCulture) + "</color> coins</size>";
         if (label?.GetComponent<TextMesh>() is TextMesh mesh) mesh.text = text;
         if (label?.GetComponent<PanelText>() is PanelText panelText) panelText.text = text;
-        AddCoins(LevelLadder.Reward(level), CoinCause.LevelReward, true);
         UpdateText();
         displayWinningEffects = true;
         nextLevel?.SetActive(true);

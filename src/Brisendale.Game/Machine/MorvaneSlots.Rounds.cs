@@ -58,6 +58,15 @@ public partial class MorvaneSlots
         var u = userData;
         if (u == null || u.launchSettled) return;
         u.launchSettled = true;
+        SettleOpenRound(u);
+        if (!u.inBonusGame && ResumeMiniGame(u)) return;
+        // a level reward the last launch reached but never paid: its panel comes now, or after the
+        // free spins or the bonus the restored round set going, as it would have
+        if (u.isNextLevel && !u.scatterSpinning && !u.inBonusGame) StartCoroutine(LevelChange());
+    }
+
+    private void SettleOpenRound(UserData u)
+    {
         if (u.wallet.OpenRound is not RoundRecord open)
         {
             if (u.scatterSpinning && u.scattersLeft > 0)

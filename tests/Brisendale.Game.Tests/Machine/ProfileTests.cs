@@ -94,6 +94,47 @@ public sealed class ProfileTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_level_reached_in_a_killed_spin_pays_its_reward_once_at_the_next_launch()
+    {
+        var copy = folder + "-after-kill";
+        var paid = folder + "-after-panel";
+        try
+        {
+            using (var f = SlotFixtures.AfterFirstSpin(m => m.LineWin() == 0 && m.tempScatter == 0 && m.tempBonusState == 0 && m.userData!.isNextLevel, folder,
+                       f => f.User.experience = 990))
+            {
+                // the store as it is on disk mid-spin: the level is reached, its panel not yet shown
+                KeepStore(folder, copy);
+            }
+            using (var again = Launch(copy))
+            {
+                Assert.Equal(2, again.User.level);
+                Assert.Equal(960, again.User.coins);
+                Assert.True(again.Host.RunUntil(() => again.User.coins == 960 + LevelLadder.Reward(2), 60 * 3), "the owed reward was not paid");
+                again.Host.Step();
+                KeepStore(copy, paid); // on disk with the coins: the debt is gone
+                again.Host.RunSeconds(6);
+                Assert.Equal(960 + LevelLadder.Reward(2), again.User.coins);
+                Assert.False(again.Machine.spinning);
+            }
+            using var third = Launch(paid);
+            third.Host.RunSeconds(8);
+            Assert.Equal(960 + LevelLadder.Reward(2), third.User.coins);
+            Assert.Equal(0, third.User.levelRewardOwed);
+        }
+        finally
+        {
+            foreach (var d in new[] { copy, paid }) try { Directory.Delete(d, true); } catch (IOException) { }
+        }
+    }
+
+    private static void KeepStore(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        File.Copy(Path.Combine(from, PreferenceStore.FileName), Path.Combine(to, PreferenceStore.FileName), true);
+    }
+
     [Theory]
     [InlineData(0, 200, "800")]
     [InlineData(500, 800, "700")] // taken while a win still counts up

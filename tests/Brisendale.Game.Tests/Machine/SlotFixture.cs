@@ -50,11 +50,12 @@ internal sealed class SlotFixture : IDisposable
 internal static class SlotFixtures
 {
     /// <summary>A fixture whose first spin, once pressed, satisfies <paramref name="outcome"/> (the result is fixed at the press).</summary>
-    public static SlotFixture AfterFirstSpin(Func<MorvaneSlots, bool> outcome, string? dataFolder = null)
+    public static SlotFixture AfterFirstSpin(Func<MorvaneSlots, bool> outcome, string? dataFolder = null, Action<SlotFixture>? before = null)
     {
         for (ulong seed = 1; seed < 400; seed++)
         {
             var f = new SlotFixture(seed, dataFolder);
+            before?.Invoke(f);
             f.Press(ButtonInfo.FunctionType.Spin);
             if (f.Machine.spinning && outcome(f.Machine)) return f;
             f.Dispose();

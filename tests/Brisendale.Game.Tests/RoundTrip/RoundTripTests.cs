@@ -40,6 +40,31 @@ public class RoundTripTests
 
     [Theory]
     [MemberData(nameof(BonusScenes))]
+    public void A_kill_inside_a_mini_game_takes_the_next_launch_back_to_it_at_its_stake_and_it_pays_once(string scene)
+    {
+        var d = Bonus[scene];
+        using var trip = new Trip(Trip.BonusSeed, () => FeatureRig.SavedProfile(d.Place - 1));
+        Trip.StaleHolders();
+        trip.Press(FunctionType.Spin);
+        trip.UntilScene(scene);
+        long stake = BonusStake.totalBet, before = trip.User.coins;
+        Assert.NotEqual(BonusStake.TopStake, stake);
+
+        // a new process: nothing of the bonus is left in memory
+        trip.Kill(() => BonusStake.totalBet = BonusStake.TopStake);
+        Assert.StartsWith("Your bonus game was restored: ", trip.Machine.infoWord!.text);
+        Assert.Equal(before, trip.User.coins);
+        float paid = Visit(trip, scene);
+        Assert.Equal(stake, BonusStake.totalBet);
+
+        trip.Kill();
+        trip.Host.RunSeconds(6);
+        Assert.Equal("Lantivo", trip.Scene);
+        Assert.Equal(paid, trip.User.coins);
+    }
+
+    [Theory]
+    [MemberData(nameof(BonusScenes))]
     public void Three_bonus_symbols_open_the_mini_game_of_the_rotation_and_its_prize_is_paid_once(string scene)
     {
         var d = Bonus[scene];
@@ -175,15 +200,11 @@ public class RoundTripTests
         Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
     }
 
-    /// <summary>The ways out of a game before its end, and closing the app inside it.</summary>
+    /// <summary>The ways out of a game before its end (closing the app inside it brings the player back to it: see the kill test).</summary>
     public static TheoryData<string, string> Exits => new()
     {
         { MorvaneSlots.WheelScene, "back key" },
         { MorvaneSlots.MemoryScene, "back button" },
-        { MorvaneSlots.WheelScene, "restart" },
-        { MorvaneSlots.MemoryScene, "restart" },
-        { MorvaneSlots.DiceScene, "restart" },
-        { MorvaneSlots.HorseRaceScene, "restart" },
     };
 
     [Theory]
@@ -199,8 +220,7 @@ public class RoundTripTests
         switch (exit)
         {
             case "back key": trip.Host.PressKey(KeyCode.Escape); break;
-            case "back button": trip.Host.Tap(GameObject.Find("UI Root/BackButton")!); break;
-            default: trip.Restart(); break;
+            default: trip.Host.Tap(GameObject.Find("UI Root/BackButton")!); break;
         }
         trip.UntilScene("Lantivo", 60 * 5);
         trip.Host.Step();
@@ -214,6 +234,7 @@ public class RoundTripTests
         CloseAd(trip);
         trip.Press(FunctionType.Spin);
         Assert.True(trip.Machine.spinning, "the spin button does nothing");
+        Assert.Null(trip.User.PendingMiniGame());
         Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
     }
 

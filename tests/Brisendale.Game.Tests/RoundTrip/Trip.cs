@@ -65,6 +65,16 @@ internal sealed class Trip : IDisposable
         Host = Open(Seed + 1, null);
     }
 
+    /// <summary>The app killed and launched again: the next launch finds the store as it is on disk now, unsaved changes lost.</summary>
+    public void Kill(Action? beforeLoad = null)
+    {
+        var file = Path.Combine(Folder, PreferenceStore.FileName);
+        var onDisk = File.ReadAllBytes(file);
+        Host.Dispose();
+        File.WriteAllBytes(file, onDisk);
+        Host = Open(Seed + 1, beforeLoad);
+    }
+
     public void Dispose()
     {
         Host.Dispose();
