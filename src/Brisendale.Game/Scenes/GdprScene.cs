@@ -12,6 +12,9 @@ public sealed class GdprScene : IScene
     /// <summary>The ad network's own policy page.</summary>
     public static string PolicyUrl = "https://trevalon-ads.example/privacy";
 
+    /// <summary>Dark brown lettering, as on the machine's gold buttons: white on gold does not read.</summary>
+    private static readonly Color GoldInk = new(0.23f, 0.13f, 0f);
+
     public void Build()
     {
         StartupKit.Camera();
@@ -30,7 +33,7 @@ public sealed class GdprScene : IScene
         StartupKit.Button("Agree", "I AGREE", "startup/button-green.svg", 240, 470, 240, panel.transform, b => { b.target = root; b.message = nameof(GdprScreen.Agree); });
         StartupKit.Button("Disagree", "NO, THANKS", "startup/button-grey.svg", 240, 555, 240, panel.transform, b => { b.target = root; b.message = nameof(GdprScreen.Disagree); });
         screen.status = StartupKit.Text("Status", "", 240, 652, 17, panel.transform);
-        var cont = StartupKit.Button("Continue", "CONTINUE", "startup/button-gold.svg", 240, 705, 240, null, b => { b.target = root; b.message = nameof(GdprScreen.Close); });
+        var cont = StartupKit.Button("Continue", "CONTINUE", "startup/button-gold.svg", 240, 705, 240, null, b => { b.target = root; b.message = nameof(GdprScreen.Close); }, ink: GoldInk);
         cont.gameObject.SetActive(false);
         screen.continueButton = cont.gameObject;
         StartupKit.Button("Close", "X", "startup/button-round.svg", 436, 44, 52, null, b => { b.target = root; b.message = nameof(GdprScreen.Close); });

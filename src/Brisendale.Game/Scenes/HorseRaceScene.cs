@@ -140,8 +140,10 @@ public sealed class HorseRaceScene : IScene
         game.buttoncollect = collect;
         game.FinishText = finishTexts;
         game.CameraFollowerScript = follower;
-        game.MinimapBox = new GUIStyle { normal = { background = Art.Texture("horserace/minimap_box.svg", 952, 120) } };
-        game.MinimapItem = new GUIStyle { normal = { background = Art.Texture("horserace/minimap_dot.svg", 32, 32) } };
+        game.MinimapBox = new GUIStyle { normal = { background = Art.Texture("horserace/minimap_box.svg", 952, 168) } };
+        game.MinimapLane = new GUIStyle { normal = { background = Art.Texture("horserace/minimap_lane.svg", 8, 8) } };
+        game.MinimapRing = new GUIStyle { normal = { background = Art.Texture("horserace/minimap_ring.svg", 60, 60) } };
+        game.MinimapItem = new GUIStyle { normal = { background = Art.Texture("horserace/minimap_dot.svg", 44, 44) } };
     }
 
     /// <summary>One looping "Run" state: the four gallop frames in turn, three strides a second at speed 1.</summary>

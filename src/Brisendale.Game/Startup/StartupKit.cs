@@ -58,13 +58,13 @@ internal static class StartupKit
         });
     }
 
-    public static TapButton Button(string name, string label, string art, float x, float y, float width, Transform? parent, Action<TapButton> bind, int order = 3)
+    public static TapButton Button(string name, string label, string art, float x, float y, float width, Transform? parent, Action<TapButton> bind, int order = 3, Color? ink = null)
     {
         var go = Picture(name, art, x, y, width, parent, order);
         var face = go.GetComponent<SpriteRenderer>()!;
         go.AddComponent<BoxCollider>(c => c.size = new Vector3(face.sprite!.WorldSize.X, face.sprite.WorldSize.Y, 0.1f));
         go.AddComponent<AudioSource>();
-        Text(name + " Label", $"<b>{label}</b>", x, y - 2, 22, go.transform, order: order + 1);
+        Text(name + " Label", $"<b>{label}</b>", x, y - 2, 22, go.transform, order: order + 1, color: ink);
         return go.AddComponent<TapButton>(b => { b.face = face; b.click = Sounds.Click; bind(b); });
     }
 }

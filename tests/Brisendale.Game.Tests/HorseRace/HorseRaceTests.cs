@@ -131,18 +131,19 @@ public sealed class HorseRaceTests
         Assert.Empty(rec.TopLefts);
 
         run.Pick(2);
-        // the group sits at (2, 2); inside it, completion 0 is x = 2.4 and rows are 9.67 apart from y = 4
+        // the group sits at (2, 2); inside it, completion 0 is the start line at x = 24 and rows are 12.5 apart from y = 5
         Assert.Equal(6, rec.TopLefts.Count);
         for (int k = 0; k < 6; k++)
         {
-            Assert.Equal(2 + 2.4f, rec.TopLefts[k].X, 0.05f);
-            Assert.Equal(2 + 4 + k * (34f / 6 + 4), rec.TopLefts[k].Y, 0.01f);
+            Assert.Equal(2 + 24f, rec.TopLefts[k].X, 0.05f);
+            Assert.Equal(2 + 5 + k * 12.5f, rec.TopLefts[k].Y, 0.01f);
         }
 
         Assert.True(run.Host.RunUntil(() => run.Horses.All(h => h.TrackCompletionPercentage >= 1), 60 * 120));
         run.Host.Step();
         Assert.Equal(6, rec.TopLefts.Count);
-        Assert.All(rec.TopLefts, p => Assert.Equal(2 + 465.93f, p.X, 0.01f));
+        // at the finish every disc touches the chequered strip: 476 wide, less 16 for the flag and 11 for the disc
+        Assert.All(rec.TopLefts, p => Assert.Equal(2 + 476 - 16 - 11f, p.X, 0.01f));
     }
 
     [Fact]

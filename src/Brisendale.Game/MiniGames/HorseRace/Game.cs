@@ -17,6 +17,10 @@ public sealed class Game : Behaviour
     public long PlayerWins;
     public GUIStyle MinimapItem = new();
     public GUIStyle MinimapBox = new();
+    public GUIStyle MinimapLane = new();
+    public GUIStyle MinimapRing = new();
+    public GUIStyle MinimapNumber = new() { fontSize = 10, fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter, normal = { textColor = new Color(0.08f, 0.04f, 0.16f) } };
+    public const float MinimapHeight = 84, MinimapTop = 5, MinimapDot = 11, MinimapGap = 1.5f, MinimapStart = 24, MinimapFinish = 16;
     public AudioSource? StartRaceAudio, HorsesNoiseAudio, EndRaceAudio;
     public HorseInfo[] HorsesInfo = [];
     public GameObject? ButtonHorseOff;
@@ -146,21 +150,35 @@ public sealed class Game : Behaviour
     {
         GUI.matrix = Matrix4x4.CreateScale(Screen.width / native_width, Screen.height / native_height, 1f);
         if (!IsStarted) return;
-        var strip = new Rect(2, 2, native_width - 4, native_height * 0.075f);
+        // the race board along the top: a lane per horse in its colour, the horse's numbered disc
+        // running from the start line to the chequered finish, the player's lane lit in gold
+        var strip = new Rect(2, 2, native_width - 4, MinimapHeight);
         GUI.Box(strip, "", MinimapBox);
         GUI.BeginGroup(strip);
         int n = HorsesInfo.Length;
-        float s = n == 0 ? 0 : (native_height * 0.075f - 6 - 20) / n;
+        float start = MinimapStart, run = strip.width - MinimapStart - MinimapFinish - MinimapDot;
+        Color c = GUI.color, bg = GUI.backgroundColor, fg = GUI.contentColor;
+        GUI.color = Color.white;
         for (int k = 0; k < n; k++)
         {
             var h = HorsesInfo[k].HorseScripts;
             if (h == null) continue;
-            Color c = GUI.color, bg = GUI.backgroundColor, fg = GUI.contentColor;
-            GUI.color = GUI.backgroundColor = GUI.contentColor = h.MinimapColor;
-            float x = native_width * 0.005f + (native_width - 2 * native_width * 0.005f - s - 6) * h.TrackCompletionPercentage;
-            GUI.Box(new Rect(x, native_height * 0.005f + k * (s + 4), s, s), "", MinimapItem);
-            GUI.color = c; GUI.backgroundColor = bg; GUI.contentColor = fg;
+            float y = MinimapTop + k * (MinimapDot + MinimapGap);
+            bool mine = h == playerHorse;
+            GUI.contentColor = Color.white;
+            GUI.backgroundColor = new Color(0.96f, 0.77f, 0.26f, 0.38f);
+            if (mine) GUI.Box(new Rect(4, y - 1, strip.width - 8, MinimapDot + 2), "", MinimapLane);
+            GUI.backgroundColor = new Color(h.MinimapColor.r, h.MinimapColor.g, h.MinimapColor.b, 0.5f);
+            GUI.Box(new Rect(start, y + MinimapDot / 2 - 1, run + MinimapDot, 2), "", MinimapLane);
+            float x = start + run * h.TrackCompletionPercentage;
+            var disc = new Rect(x, y, MinimapDot, MinimapDot);
+            GUI.backgroundColor = h.MinimapColor;
+            GUI.Box(disc, "", MinimapItem);
+            GUI.backgroundColor = Color.white;
+            if (mine) GUI.Box(new Rect(x - 2, y - 2, MinimapDot + 4, MinimapDot + 4), "", MinimapRing);
+            GUI.Label(disc, (k + 1).ToString(CultureInfo.InvariantCulture), MinimapNumber);
         }
+        GUI.color = c; GUI.backgroundColor = bg; GUI.contentColor = fg;
         GUI.EndGroup();
     }
 }
