@@ -31,18 +31,24 @@ public partial class UserData
         Prefs.SetInt(FreeSpinsLeftKey, scattersLeft);
         ExactPrefs.SetWhole(FreeSpinsWonKey, totalFreeCoins);
         SetBoolPrefs(FreeSpinsRunningKey, scatterSpinning);
-        SetBoolPrefs("FreeBonusActive", freeBonusActive);
+        // a running timer is kept to the second: one save a second, not one a frame
+        WriteBetRotationAndBoosts(MathF.Ceiling);
+    }
+
+    /// <summary>The bet, the free bonus, the bonus rotation and the boosts with their timers (as <paramref name="timer"/> keeps them).</summary>
+    protected void WriteBetRotationAndBoosts(Func<float, float> timer)
+    {
+        Prefs.SetFloat("CurrentBet", currentBet);
         Prefs.SetInt("BonusGame", bonusGame);
+        SetBoolPrefs("FreeBonusActive", freeBonusActive);
         SetBoolPrefs("DoubleWinPayout", doubleWinPayout);
+        Prefs.SetFloat("DoubleWinPayoutTimer", timer(doubleWinPayoutTimer));
         SetBoolPrefs("IsMoreBonus", isMoreBonus);
         Prefs.SetInt("TempBonusFrequency", tempBonusFrequency);
+        Prefs.SetFloat("MoreBonusTimer", timer(moreBonusTimer));
         SetBoolPrefs("IsMoreScatter", isMoreScatter);
         Prefs.SetInt("TempScatterFrequency", tempScatterFrequency);
-        // a running timer is kept to the second: one save a second, not one a frame
-        Prefs.SetFloat("DoubleWinPayoutTimer", MathF.Ceiling(doubleWinPayoutTimer));
-        Prefs.SetFloat("MoreBonusTimer", MathF.Ceiling(moreBonusTimer));
-        Prefs.SetFloat("MoreScatterTimer", MathF.Ceiling(moreScatterTimer));
-        Prefs.SetFloat("CurrentBet", currentBet);
+        Prefs.SetFloat("MoreScatterTimer", timer(moreScatterTimer));
     }
 
     public override void OnDestroy()

@@ -16,19 +16,9 @@ public partial class UserData
     public virtual void SavePrefs()
     {
         ExactPrefs.SetWhole(Wallet.Key, coins);
-        Prefs.SetFloat("CurrentBet", currentBet);
-        Prefs.SetInt("BonusGame", bonusGame);
         Prefs.SetInt("InterstitialCounter", interstitialCounter);
         Prefs.SetInt("interstitialBonusCounter", interstitialBonusCounter);
-        SetBoolPrefs("FreeBonusActive", freeBonusActive);
-        SetBoolPrefs("DoubleWinPayout", doubleWinPayout);
-        Prefs.SetFloat("DoubleWinPayoutTimer", doubleWinPayoutTimer);
-        SetBoolPrefs("IsMoreBonus", isMoreBonus);
-        Prefs.SetInt("TempBonusFrequency", tempBonusFrequency);
-        Prefs.SetFloat("MoreBonusTimer", moreBonusTimer);
-        SetBoolPrefs("IsMoreScatter", isMoreScatter);
-        Prefs.SetInt("TempScatterFrequency", tempScatterFrequency);
-        Prefs.SetFloat("MoreScatterTimer", moreScatterTimer);
+        WriteBetRotationAndBoosts(t => t);
         // the log only ever says "saved" of a save that reached the disk
         Log.Write(Prefs.Save() ? "User prefs saved" : "User prefs not saved: the disk refused them; they are kept and saving is retried");
     }
