@@ -11,6 +11,8 @@ internal sealed class TextRecorder : IRenderBackend
     public readonly List<Drawn> drawn = new();
     public readonly List<(Texture2D? texture, Rect at, Color tint)> quads = new();
     public IEnumerable<string> texts => drawn.Select(d => d.Text);
+    /// <summary>Layout may draw a line word by word, so the runs of the last frame are read as one text.</summary>
+    public bool Shows(string fragment) => string.Join(" ", texts.Select(t => t.Trim())).Contains(fragment, StringComparison.Ordinal);
     public void BeginFrame(int width, int height) { drawn.Clear(); quads.Clear(); }
     public void Clear(Color color) { }
     public void DrawQuad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Rect uv, Color tint)

@@ -22,7 +22,7 @@ public sealed class FullDiskTests : IDisposable
     public void Play_goes_on_with_a_cannot_save_notice_the_last_good_file_stays_and_the_log_never_says_saved()
     {
         using var f = new SlotFixture(3, folder);
-        var screen = new ScreenText();
+        var screen = new TextRecorder();
         f.Host.Runtime.Renderer = screen;
         f.Host.Step();
         Assert.False(screen.Shows(SaveNotice.Text));

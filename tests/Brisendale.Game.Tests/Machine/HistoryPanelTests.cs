@@ -10,7 +10,7 @@ public class HistoryPanelTests
     public void The_history_button_opens_the_last_rounds_newest_first_and_blocks_the_machine_until_closed()
     {
         using var f = new SlotFixture(seed: 11);
-        var screen = new ScreenText();
+        var screen = new TextRecorder();
         f.Host.Runtime.Renderer = screen;
         for (int i = 0; i < 12; i++)
         {
@@ -45,7 +45,7 @@ public class HistoryPanelTests
     public void While_a_win_can_be_doubled_the_gamble_button_has_the_history_buttons_place()
     {
         using var f = new SlotFixture(seed: 11);
-        var screen = new ScreenText();
+        var screen = new TextRecorder();
         f.Host.Runtime.Renderer = screen;
         for (int i = 0; i < 40 && !f.User.winDoubleBet; i++)
         {
