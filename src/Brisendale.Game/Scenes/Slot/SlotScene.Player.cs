@@ -18,17 +18,21 @@ public sealed partial class SlotScene
     private static void RuleRow(Transform parent, string name, string caption, float gy) =>
         Text(name, 56, gy, 15, Cream, caption, TextAnchor.MiddleLeft, PanelOrder + 2, parent);
 
+    /// <summary>A rule's caption with its on/off button on the right; the button calls <paramref name="operation"/>.</summary>
+    private static TextMesh StateRow(Features f, Transform parent, string name, string caption, float gy, string? operation = null)
+    {
+        RuleRow(parent, name + "Rule", caption, gy);
+        return StateButton(f, parent, operation ?? name, "feat_btn_violet", 356, gy);
+    }
+
     private static void BuildAutoplayPanel(Features f)
     {
         var panel = Panel("AutoplayPanel", 400, 480, "", "AUTOPLAY", "");
         var t = panel.transform;
         Text("AutoRulesCaption", 240, 232, 13, Caption, "STOP WHEN", order: PanelOrder + 2, parent: t);
-        RuleRow(t, "AutoFeatureRule", "ANY FEATURE IS WON", 278);
-        f.AutoFeature = StateButton(f, t, "AutoFeature", "feat_btn_violet", 356, 278);
-        RuleRow(t, "AutoWinRule", "A SINGLE WIN IS AT LEAST", 336);
-        f.AutoWin = StateButton(f, t, "AutoWin", "feat_btn_violet", 356, 336);
-        RuleRow(t, "AutoLossRule", "THE BALANCE FALLS BY", 394);
-        f.AutoLoss = StateButton(f, t, "AutoLoss", "feat_btn_violet", 356, 394);
+        f.AutoFeature = StateRow(f, t, "AutoFeature", "ANY FEATURE IS WON", 278);
+        f.AutoWin = StateRow(f, t, "AutoWin", "A SINGLE WIN IS AT LEAST", 336);
+        f.AutoLoss = StateRow(f, t, "AutoLoss", "THE BALANCE FALLS BY", 394);
         Text("AutoSpinsCaption", 240, 446, 13, Caption, "PLAY", order: PanelOrder + 2, parent: t);
         for (int i = 0; i < AutoSpin.Counts.Length; i++)
         {
@@ -55,14 +59,10 @@ public sealed partial class SlotScene
         }
         f.Music = Volume("SettingsMusic", "MUSIC", 246);
         f.Effects = Volume("SettingsEffects", "EFFECTS", 304);
-        RuleRow(t, "SettingsMuteRule", "SOUND (KEY M)", 362);
-        f.Mute = StateButton(f, t, "SettingsMute", "feat_btn_violet", 356, 362);
-        RuleRow(t, "SettingsQuickRule", "QUICK SPIN", 420);
-        f.Quick = StateButton(f, t, "SettingsQuick", "feat_btn_violet", 356, 420);
-        RuleRow(t, "SettingsFullScreenRule", "FULL SCREEN (F11)", 478);
-        f.FullScreen = StateButton(f, t, "SettingsFullScreen", "feat_btn_violet", 356, 478);
-        RuleRow(t, "SettingsOffersRule", "OFFERS TURNED DOWN", 536);
-        f.Offers = StateButton(f, t, "SettingsResetOffers", "feat_btn_violet", 356, 536);
+        f.Mute = StateRow(f, t, "SettingsMute", "SOUND (KEY M)", 362);
+        f.Quick = StateRow(f, t, "SettingsQuick", "QUICK SPIN", 420);
+        f.FullScreen = StateRow(f, t, "SettingsFullScreen", "FULL SCREEN (F11)", 478);
+        f.Offers = StateRow(f, t, "SettingsOffers", "OFFERS TURNED DOWN", 536, "SettingsResetOffers");
         PanelButton(f, t, "SettingsClose", "feat_btn_gold", "DONE", 240, 604, 160, 46, 18);
         f.SettingsPanel = panel;
     }
