@@ -180,14 +180,40 @@ public partial class MorvaneSlots
         if (returned) u.ClearMiniGame();
     }
 
-    /// <summary>At the first slot scene of a launch: back to a mini-game the last launch handed off to and never paid.</summary>
+    /// <summary>What each mini-game's prize is paid as.</summary>
+    private static CoinCause PrizeCause(MiniGame game) => game switch
+    {
+        MiniGame.Wheel => CoinCause.WheelPrize, MiniGame.Memory => CoinCause.MemoryPrize, MiniGame.Dice => CoinCause.DicePrize, _ => CoinCause.HorseRacePrize,
+    };
+
+    /// <summary>
+    /// At the first slot scene of a launch, a mini-game the last launch handed off to and never paid:
+    /// a prize it had decided is paid now (false: the machine carries on), else the player goes back to it (true).
+    /// </summary>
     protected virtual bool ResumeMiniGame(UserData u)
     {
-        if (u.PendingMiniGame() is not var (name, stake)) return false;
+        if (u.PendingMiniGame() is not var (name, stake, prize, cause)) return false;
         if (!Enum.TryParse(name, out MiniGame game) || stake <= 0)
         {
             Log.Write($"The mini-game left open ('{name}' at {stake}) is not one this machine knows; it is dropped");
             u.ClearMiniGame();
+            return false;
+        }
+        if (prize is long won)
+        {
+            if (won < 0 || cause is not CoinCause paidAs || paidAs < CoinCause.WheelPrize || paidAs > CoinCause.HorseRacePrize)
+            {
+                Log.Write($"The prize recorded for the {name} bonus ({won}, '{cause}') cannot be paid as it stands; it is paid as {PrizeCause(game)} of {Math.Max(0, won)}");
+                won = Math.Max(0, won);
+                paidAs = PrizeCause(game);
+            }
+            // paid and cleared in one frame, so one save holds both
+            AddCoins(won, paidAs, false);
+            u.ClearMiniGame();
+            u.fluxCoins = u.coins;
+            u.UpdateUserInfo();
+            restoredMessage = "Your bonus game was restored: +" + won.ToString(System.Globalization.CultureInfo.InvariantCulture) + " (" + name + ")";
+            Log.Write(restoredMessage + $", won at a stake of {stake}, paid as {paidAs}");
             return false;
         }
         BonusStake.totalBet = stake;
