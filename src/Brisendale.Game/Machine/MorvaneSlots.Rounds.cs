@@ -59,7 +59,7 @@ public partial class MorvaneSlots
         if (u == null || u.launchSettled) return;
         u.launchSettled = true;
         SettleOpenRound(u);
-        if (!u.inBonusGame && (ResumeMiniGame(u) || ResumePickRound(u))) return;
+        if (!u.inBonusGame && (ResumeMiniGame(u) || ResumePickRound(u) || ResumeGamble(u))) return;
         // a level reward the last launch reached but never paid: its panel comes now, or after the
         // free spins or the bonus the restored round set going, as it would have
         if (u.isNextLevel && !u.scatterSpinning && !u.inBonusGame) StartCoroutine(LevelChange());

@@ -310,8 +310,11 @@ public class RoundTripTests
         Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
     }
 
-    [Fact]
-    public void Closing_the_app_at_the_card_table_keeps_the_stake_out_of_the_balance_and_pays_nothing_later()
+    /// <summary>Killed with no guess made (then collected at once) or after one right guess (then one more right guess, collected).</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_kill_at_the_card_table_takes_the_next_launch_back_to_it_with_the_stake_at_risk_and_the_cards_dealt_and_it_pays_once(int guesses)
     {
         using var trip = new Trip(Trip.WinSeed, () => FeatureRig.SavedProfile(1));
         trip.Press(FunctionType.Spin);
@@ -320,13 +323,43 @@ public class RoundTripTests
         long stake = trip.Machine.totalPayout, before = trip.User.coins;
         trip.Press(FunctionType.Double);
         trip.UntilScene(MorvaneSlots.GambleScene, 5);
-        trip.Restart();
-        Assert.Equal("Lantivo", trip.Scene);
+        var game = GameObject.FindObjectOfType<CardGame>()!;
+        GameObject Button(string name) => game.transform.Find(name)!.gameObject;
+        trip.Host.RunSeconds(0.25f); // the buttons wake a moment after the table opens
+        if (guesses == 1) trip.Host.Tap(Button("ButtonRed")); // right with this seed: see PlayCards
+        Assert.False(game.lose);
+        long atRisk = game.coins;
+        Assert.Equal(stake << guesses, atRisk);
+        var row = game.m_dealer.Select(c => c.Definition!.ToString()).ToList();
+        Assert.Equal(guesses, row.Count);
+
+        trip.Kill(Trip.StaleHolders); // a new process: the holders know nothing of it
+        Assert.Equal($"Your card gamble was restored: {atRisk} at stake", trip.Machine.infoWord!.text);
         Assert.Equal(before - stake, trip.User.coins);
-        trip.Host.Load("Lantivo");
+        trip.UntilScene(MorvaneSlots.GambleScene, 60 * 5);
+        game = GameObject.FindObjectOfType<CardGame>()!;
+        Assert.Equal(atRisk, game.coins);
+        Assert.Equal(row, game.m_dealer.Select(c => c.Definition!.ToString()));
+        Assert.DoesNotContain(game.Deck!.DrawPile, d => row.Contains(d.ToString()));
+        trip.Host.RunSeconds(0.25f);
+        long back = atRisk;
+        if (guesses == 1)
+        {
+            bool nextRed = game.Deck.DrawPile[^1].Symbol is "Heart" or "Diamond";
+            trip.Host.Tap(Button(nextRed ? "ButtonRed" : "ButtonBlack"));
+            Assert.False(game.lose);
+            back = 2 * atRisk;
+            Assert.Equal(back, game.coins);
+        }
+        trip.Host.Tap(Button("ButtonCollect"));
+        trip.UntilScene("Lantivo", 60 * 5);
         trip.Host.Step(2);
-        Assert.Equal(before - stake, trip.User.coins);
-        Assert.False(trip.User.winDoubleBet);
+        Assert.Equal(before - stake + back, trip.User.coins);
+
+        trip.Kill();
+        trip.Host.RunSeconds(4);
+        Assert.Equal("Lantivo", trip.Scene);
+        Assert.Equal(before - stake + back, trip.User.coins);
         Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
     }
 
