@@ -5,7 +5,7 @@
 # paying exactly what the record says, no coin more or less, and take up visibly what it left open
 # (a mini-game, its prize if decided, the pick round, the card gamble, a level reward). Part of the
 # kills are aimed: the test waits until the game is in a spin, free spins, a pick round, a mini-game
-# (its prize decided or not), the card gamble or a level reward owed.
+# (its prize decided or not), the card gamble (before or after a guess) or a level reward owed.
 #   tools/kill-test.sh [ROUNDS] [DATA_DIR]
 # Prints one line: rounds N, exact N, restored rounds N, lost 0, made 0 (exit 1 on any fault).
 set -euo pipefail
@@ -23,7 +23,7 @@ rounds, folder, dll = int(sys.argv[1]), sys.argv[2], sys.argv[3]
 journal = os.path.join(folder, "journal.txt")
 prefs = os.path.join(folder, "prefs.json")
 rng = random.Random(int(os.environ.get("KILL_SEED", "1")))
-targets = ["spin", "free", "pick", "minigame", "decided", "gamble", "level"]
+targets = ["spin", "free", "pick", "minigame", "decided", "gamble", "guessed", "level"]
 stats = {"rounds": 0, "exact": 0, "restored": 0, "lost": 0, "made": 0, "aimed": 0, "missed aim": 0}
 taken_up = {}  # what the restarts took up, by kind
 faults = []
@@ -112,17 +112,26 @@ for i in range(1, rounds + 2):
         until = time.time() + 30
         while time.time() < until:
             lines = journal_lines()
-            if len(lines) > seen and lines[-1]["phase"] == target: break
+            if len(lines) > seen and lines[-1]["phase"] == target and (target != "guessed" or (lines[-1]["values"] or {}).get("gambleAtRisk", 0) > 0):
+                break  # (after a guess: one that was right, so a stake is still at risk)
             time.sleep(0.002)
         else: stats["missed aim"] += 1
-        time.sleep(rng.uniform(0, 0.02))
+        time.sleep(rng.uniform(0, 0.002 if target == "guessed" else 0.02))  # a guess is collected within a few frames
     p.kill(); p.wait()
     stats["rounds"] += 1
     lines = [l for l in journal_lines() if l["values"] is not None]
     now = stored()
-    if any(now == l["values"] for l in lines[-2:]): stats["exact"] += 1
+    # the last line, or while its save was in flight the last saved one before it (a line written after
+    # a frame that ended without saving what it held has no save in flight, and is not on the disk)
+    saved_before = [l for l in lines[:-1] if l.get("saving", True)][-1:]
+    if now == lines[-1]["values"] or (lines[-1].get("saving", True) and saved_before and now == saved_before[0]["values"]): stats["exact"] += 1
     else:
         last = lines[-1]["values"]
+        # coins and what is owed besides (a stake on the card table, a decided prize, a level reward):
+        # less on the disk than the game held is lost, more is made
+        owed = lambda s: s["coins"] + s["gambleAtRisk"] + ((s["miniGame"] or {}).get("prize") or 0) + s["levelRewardOwed"]
+        if owed(now) < owed(last): stats["lost"] += 1
+        if owed(now) > owed(last): stats["made"] += 1
         shutil.copy(prefs, os.path.join(folder, f"fault-{i}.prefs.json"))  # kept for a look
         fail(f"round {i}: prefs.json differs from what the game last held: " + ", ".join(f"{k} {now[k]!r} != {last[k]!r}" for k in now if now[k] != last[k]))
     coins = now["coins"]

@@ -38,10 +38,7 @@ public sealed partial class AutoplayDriver
     {
         this.host = host;
         choices = new Xoshiro256(seed ^ 0xA5A5_5A5A_0F0F_F0F0UL);
-        host.Runtime.Prefs.Saving += () =>
-        {
-            if (BeforeSave != null) BeforeSave(KillJournal.Line(User, Phase(), TableStake()));
-        };
+        host.Runtime.Prefs.Saving += () => Journal(saving: true);
         host.Runtime.Scenes.SceneLoaded += name =>
         {
             scenes.Add(name);
@@ -52,18 +49,35 @@ public sealed partial class AutoplayDriver
 
     public SoakReport Report => report;
 
+    private string journaled = "";
+
+    /// <summary>
+    /// The kill journal: a line before every save, and one after any frame that ended holding values
+    /// it did not save (a kill then loses them, which the kill test reports).
+    /// </summary>
+    private void Journal(bool saving)
+    {
+        if (BeforeSave == null) return;
+        string values = KillJournal.Values(User, TableStake());
+        if (!saving && values == journaled) return;
+        journaled = values;
+        BeforeSave(KillJournal.Line(Phase(), values, saving));
+        // a sound game never holds what it did not save; when it does, the kill test gets time to land there
+        if (!saving) Thread.Sleep(30);
+    }
+
     /// <summary>The card table's stake at risk (0 once lost); null with no table, or one that has not taken its stake yet (a stake is never 0).</summary>
     private static long? TableStake() =>
         GameObject.FindObjectOfType<Brisendale.Game.Cards.CardGame>() is { } t && (t.lose || t.coins > 0) ? (t.lose ? 0 : t.coins) : null;
 
     /// <summary>
     /// What is under way, for aimed kills: a spin, free spins, a pick round, a mini-game (its prize
-    /// decided or not), the card gamble, a level reward owed, or nothing.
+    /// decided or not), the card gamble (before or after a guess), a level reward owed, or nothing.
     /// </summary>
     private string Phase()
     {
         var u = User;
-        if (Scene == "Blackjack") return "gamble";
+        if (Scene == "Blackjack") return GameObject.FindObjectOfType<Brisendale.Game.Cards.CardGame>()?.m_dealer.Count > 0 ? "guessed" : "gamble";
         if (Scene != SlotScene)
             return Scene is not ("WheelOfFortune" or "memorygame_c#" or "demoDice" or "HorseRaceGame") ? "other"
                 : u?.PendingMiniGame()?.Prize != null ? "decided" : "minigame";
@@ -212,6 +226,7 @@ public sealed partial class AutoplayDriver
         for (int i = 0; i < n; i++)
         {
             host.Step();
+            Journal(saving: false);
             Monitor();
         }
     }
@@ -219,6 +234,7 @@ public sealed partial class AutoplayDriver
     private void Tap(GameObject go)
     {
         host.Tap(go);
+        Journal(saving: false);
         Monitor();
     }
 

@@ -14,50 +14,54 @@ namespace Brisendale.Desktop.Soak;
 /// </summary>
 public static class KillJournal
 {
+    /// <summary>
+    /// A journal line: what the game was doing, the values, and whether a save of them follows
+    /// (false: the game holds them after its frame ended without saving them, which a kill must
+    /// not be able to lose).
+    /// </summary>
+    public static string Line(string phase, string values, bool saving) =>
+        "{\"phase\":" + JsonSerializer.Serialize(phase) + ",\"saving\":" + (saving ? "true" : "false") + ",\"values\":" + values + "}";
+
     /// <param name="table">The card table on show: its stake at risk, 0 once it has lost it; null when none is on show.</param>
-    public static string Line(UserData? u, string phase, long? table = null)
+    public static string Values(UserData? u, long? table = null)
     {
+        if (u == null) return "null";
         using var s = new MemoryStream();
         using (var w = new Utf8JsonWriter(s))
         {
             w.WriteStartObject();
-            w.WriteString("phase", phase);
-            if (u == null) w.WriteNull("values");
-            else
+            w.WriteNumber("coins", u.coins);
+            w.WriteNumber("level", u.level);
+            w.WriteNumber("experience", u.experience);
+            w.WriteBoolean("freeBonus", u.freeBonusActive);
+            w.WriteNumber("bonusGame", u.bonusGame);
+            w.WriteNumber("freeSpinsLeft", u.scattersLeft);
+            w.WriteNumber("freeSpinsWon", u.totalFreeCoins);
+            w.WriteBoolean("freeSpinsRunning", u.scatterSpinning);
+            if (u.wallet.OpenRound is RoundRecord r) w.WriteString("round", GameHistory.Write(r));
+            else w.WriteNull("round");
+            w.WriteNumber("levelRewardOwed", u.levelRewardOwed);
+            if (u.PendingMiniGame() is { } g)
             {
-                w.WriteStartObject("values");
-                w.WriteNumber("coins", u.coins);
-                w.WriteNumber("level", u.level);
-                w.WriteNumber("experience", u.experience);
-                w.WriteBoolean("freeBonus", u.freeBonusActive);
-                w.WriteNumber("bonusGame", u.bonusGame);
-                w.WriteNumber("freeSpinsLeft", u.scattersLeft);
-                w.WriteNumber("freeSpinsWon", u.totalFreeCoins);
-                w.WriteBoolean("freeSpinsRunning", u.scatterSpinning);
-                if (u.wallet.OpenRound is RoundRecord r) w.WriteString("round", GameHistory.Write(r));
-                else w.WriteNull("round");
-                w.WriteNumber("levelRewardOwed", u.levelRewardOwed);
-                if (u.PendingMiniGame() is { } g)
-                {
-                    w.WriteStartObject("miniGame");
-                    w.WriteString("game", g.Game);
-                    w.WriteNumber("stake", g.Stake);
-                    if (g.Prize is long prize) w.WriteNumber("prize", prize); else w.WriteNull("prize");
-                    w.WriteEndObject();
-                }
-                else w.WriteNull("miniGame");
-                // until the first slot scene settles the launch, what the store holds is all the game holds
-                bool unsettled = !u.launchSettled;
-                w.WriteBoolean("miniGameOpen", u.inExternalBonusGame || (unsettled && u.PendingMiniGame() != null));
-                string gamble = Prefs.GetString(GambleRecord.Key);
-                Text(w, "pick", Prefs.GetString(Brisendale.Game.Machine.MorvaneSlots.PickRoundKey));
-                Text(w, "gamble", gamble);
-                // the stake at risk as the game holds it: on the table, or in the hand-off on the way there or back
-                long atRisk = u.isDoubleWinScene ? table ?? BetScore.coins
-                    : unsettled && long.TryParse(gamble.Split(';')[0], out long kept) ? kept : 0;
-                w.WriteNumber("gambleAtRisk", atRisk);
+                w.WriteStartObject("miniGame");
+                w.WriteString("game", g.Game);
+                w.WriteNumber("stake", g.Stake);
+                if (g.Prize is long prize) w.WriteNumber("prize", prize); else w.WriteNull("prize");
                 w.WriteEndObject();
             }
+            else w.WriteNull("miniGame");
+            // until the first slot scene settles the launch, what the store holds is all the game holds
+            bool unsettled = !u.launchSettled;
+            // from the hand-off's fade, then by the flag of the scene it went to, until the return pays
+            bool inMiniGame = u.inExternalBonusGame || u.isWheelScene || u.isMemoryScene || u.isHorceRace;
+            w.WriteBoolean("miniGameOpen", inMiniGame || (unsettled && u.PendingMiniGame() != null));
+            string gamble = Prefs.GetString(GambleRecord.Key);
+            Text(w, "pick", Prefs.GetString(Brisendale.Game.Machine.MorvaneSlots.PickRoundKey));
+            Text(w, "gamble", gamble);
+            // the stake at risk as the game holds it: on the table, or in the hand-off on the way there or back
+            long atRisk = u.isDoubleWinScene ? table ?? BetScore.coins
+                : unsettled && long.TryParse(gamble.Split(';')[0], out long kept) ? kept : 0;
+            w.WriteNumber("gambleAtRisk", atRisk);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(s.ToArray());
