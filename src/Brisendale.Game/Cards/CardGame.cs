@@ -35,6 +35,10 @@ public class CardGame : Behaviour
     public double shownCoins;
     /// <summary>The word that cheers a right guess over the stake ("x2", "x4").</summary>
     public TextMesh? cheer;
+    /// <summary>What the stake becomes on a right colour and on a right suit.</summary>
+    public TextMesh? colourPays, suitPays;
+    /// <summary>Coins thrown up from the stake on a right guess.</summary>
+    public ParticleSystem? coinBurst;
     /// <summary>Says where the cards will lie while the row is still empty.</summary>
     public GameObject? rowHint;
 
@@ -124,8 +128,8 @@ public class CardGame : Behaviour
         ShowMessage("Player");
         PlayerWins?.GetComponent<AudioSource>()?.Play();
         shownCoins = coins;
-        // a long run of doubles stops at the largest whole number rather than wrapping round
-        coins = coins > long.MaxValue / factor ? long.MaxValue : coins * factor;
+        coins = Grown(coins, factor);
+        coinBurst?.Emit(factor > 2 ? 36 : 20);
         countRate = Math.Max(1.0, coins - shownCoins) / CountUpTime;
         PlayerWins?.GetComponent<MessagePop>()?.Pop();
         if (cheer != null)
@@ -279,10 +283,15 @@ public class CardGame : Behaviour
         NobodyWins?.SetActive(nobody);
     }
 
+    // a long run of doubles stops at the largest whole number rather than wrapping round
+    private static long Grown(long stake, long factor) => stake > long.MaxValue / factor ? long.MaxValue : stake * factor;
+
     public virtual void UpdateText()
     {
         var text = PlayerWins?.GetComponent<TextMesh>();
         if (text != null) text.text = winsText + ((long)Math.Min(shownCoins, coins)).ToString(CultureInfo.InvariantCulture);
+        if (colourPays != null) colourPays.text = Grown(coins, 2).ToString(CultureInfo.InvariantCulture);
+        if (suitPays != null) suitPays.text = Grown(coins, 4).ToString(CultureInfo.InvariantCulture);
     }
 
     public virtual string GetCardColor(Card card)
