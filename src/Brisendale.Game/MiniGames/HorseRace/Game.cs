@@ -113,6 +113,7 @@ public sealed class Game : Behaviour
                 EndRaceAudio?.Play();
                 HorsesNoiseAudio?.Stop();
                 BetScore.coins = PlayerWins;
+                if (!BetScore.isBetGame) UserData.DecideMiniGamePrize(PlayerWins, CoinCause.HorseRacePrize);
                 betScore.tempCoins = PlayerWins;
                 Log.Write(PlayerWins);
                 // a fifth-placed horse's own finish sequence reaches its line only after its pauses
