@@ -53,6 +53,7 @@ public sealed class TrevalonDemoScene : IScene
         StartupKit.Button("Agree", "I AGREE", "startup/button-green.svg", 240, 502, 240, frame.transform, b => { b.target = consentGo; b.message = nameof(Consent.Agree); }, order: 23);
         StartupKit.Button("Disagree", "I DISAGREE", "startup/button-grey.svg", 240, 583, 240, frame.transform, b => { b.target = consentGo; b.message = nameof(Consent.DisAgree); }, order: 23);
         StartupKit.Button("Close", "CLOSE", "startup/button-violet.svg", 240, 652, 150, frame.transform, b => { b.target = consentGo; b.message = nameof(Consent.PanelClose); }, order: 23);
+        StartupKit.PopIn(panel, "Terms Frame", "Terms Veil");
         panel.SetActive(false);
         consentGo.AddComponent<Consent>(c => { c.TermsOfServicePanel = panel; c.ChangeText = text; c.URL = GameSettings.CountryCodePage; });
     }
