@@ -35,6 +35,13 @@ public class CardGame : Behaviour
     public double shownCoins;
     /// <summary>The word that cheers a right guess over the stake ("x2", "x4").</summary>
     public TextMesh? cheer;
+    /// <summary>What the stake becomes on a right colour and on a right suit.</summary>
+    public TextMesh? colourPays, suitPays;
+    /// <summary>Coins thrown up from the stake on a right guess.</summary>
+    public ParticleSystem? coinBurst;
+    /// <summary>The ring lit round the newest card once it is judged: gold for a right guess, red for a wrong one.</summary>
+    public SpriteRenderer? verdictGlow;
+    public static readonly Color RightGlow = new(1f, 0.9f, 0.45f, 1f), WrongGlow = new(1f, 0.25f, 0.3f, 1f);
     /// <summary>Says where the cards will lie while the row is still empty.</summary>
     public GameObject? rowHint;
 
@@ -124,8 +131,9 @@ public class CardGame : Behaviour
         ShowMessage("Player");
         PlayerWins?.GetComponent<AudioSource>()?.Play();
         shownCoins = coins;
-        // a long run of doubles stops at the largest whole number rather than wrapping round
-        coins = coins > long.MaxValue / factor ? long.MaxValue : coins * factor;
+        ShowVerdict(RightGlow);
+        coins = Grown(coins, factor);
+        coinBurst?.Emit(factor > 2 ? 36 : 20);
         countRate = Math.Max(1.0, coins - shownCoins) / CountUpTime;
         PlayerWins?.GetComponent<MessagePop>()?.Pop();
         if (cheer != null)
@@ -161,6 +169,7 @@ public class CardGame : Behaviour
     private void Lost()
     {
         ShowMessage("Dealer");
+        ShowVerdict(WrongGlow);
         lose = true;
         GetComponent<AudioSource>()?.Stop();
         shownCoins = coins = 0;
@@ -186,6 +195,12 @@ public class CardGame : Behaviour
             return;
         }
         ShowMessage("");
+        // the ring is kept off the cards about to be cleared away
+        if (verdictGlow != null)
+        {
+            verdictGlow.transform.SetParent(transform, false);
+            verdictGlow.gameObject.SetActive(false);
+        }
         foreach (var card in m_dealer) if (card != null && !card.Destroyed) GameObject.Destroy(card.gameObject);
         m_dealer.Clear();
         Deck?.Reset();
@@ -279,10 +294,24 @@ public class CardGame : Behaviour
         NobodyWins?.SetActive(nobody);
     }
 
+    private void ShowVerdict(Color tint)
+    {
+        if (verdictGlow == null || lastCard == null) return;
+        verdictGlow.transform.SetParent(lastCard.transform, false);
+        verdictGlow.transform.localPosition = new Vector3(0, 0, -0.006f);
+        verdictGlow.color = tint;
+        verdictGlow.gameObject.SetActive(true);
+    }
+
+    // a long run of doubles stops at the largest whole number rather than wrapping round
+    private static long Grown(long stake, long factor) => stake > long.MaxValue / factor ? long.MaxValue : stake * factor;
+
     public virtual void UpdateText()
     {
         var text = PlayerWins?.GetComponent<TextMesh>();
         if (text != null) text.text = winsText + ((long)Math.Min(shownCoins, coins)).ToString(CultureInfo.InvariantCulture);
+        if (colourPays != null) colourPays.text = Grown(coins, 2).ToString(CultureInfo.InvariantCulture);
+        if (suitPays != null) suitPays.text = Grown(coins, 4).ToString(CultureInfo.InvariantCulture);
     }
 
     public virtual string GetCardColor(Card card)
