@@ -53,6 +53,7 @@ def stored():
             "freeBonus": v("FreeBonusActive", 0) == 1, "bonusGame": v("BonusGame", 0), "freeSpinsLeft": v("FreeSpinsLeft", 0),
             "freeSpinsWon": int(v("FreeSpinsWonExact", "0")), "freeSpinsRunning": v("FreeSpinsRunning", 0) == 1, "round": v("Round") or None,
             "levelRewardOwed": int(v("LevelRewardOwedExact", "0")), "miniGame": mini, "miniGameOpen": mini is not None,
+            "prizeHeld": mini["prize"] if mini else None,
             "pick": v("PickRound") or None, "gamble": v("Gamble") or None,
             "gambleAtRisk": int(v("Gamble").split(";")[0]) if v("Gamble") else 0}
 
@@ -129,7 +130,7 @@ for i in range(1, rounds + 2):
         last = lines[-1]["values"]
         # coins and what is owed besides (a stake on the card table, a decided prize, a level reward):
         # less on the disk than the game held is lost, more is made
-        owed = lambda s: s["coins"] + s["gambleAtRisk"] + ((s["miniGame"] or {}).get("prize") or 0) + s["levelRewardOwed"]
+        owed = lambda s: s["coins"] + s["gambleAtRisk"] + (s["prizeHeld"] or 0) + s["levelRewardOwed"]
         if owed(now) < owed(last): stats["lost"] += 1
         if owed(now) > owed(last): stats["made"] += 1
         shutil.copy(prefs, os.path.join(folder, f"fault-{i}.prefs.json"))  # kept for a look

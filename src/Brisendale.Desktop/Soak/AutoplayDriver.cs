@@ -80,7 +80,7 @@ public sealed partial class AutoplayDriver
         if (Scene == "Blackjack") return GameObject.FindObjectOfType<Brisendale.Game.Cards.CardGame>()?.m_dealer.Count > 0 ? "guessed" : "gamble";
         if (Scene != SlotScene)
             return Scene is not ("WheelOfFortune" or "memorygame_c#" or "demoDice" or "HorseRaceGame") ? "other"
-                : u?.PendingMiniGame()?.Prize != null ? "decided" : "minigame";
+                : u != null && KillJournal.PrizeHeld(u) != null ? "decided" : "minigame";
         var m = Machine;
         if (u == null || m == null) return "other";
         if (u.levelRewardOwed > 0) return "level";

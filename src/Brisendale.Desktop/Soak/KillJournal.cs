@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Brisendale.Engine;
 using Brisendale.Game.Economy;
+using Brisendale.Game.Machine;
 
 namespace Brisendale.Desktop.Soak;
 
@@ -55,6 +56,7 @@ public static class KillJournal
             // from the hand-off's fade, then by the flag of the scene it went to, until the return pays
             bool inMiniGame = u.inExternalBonusGame || u.isWheelScene || u.isMemoryScene || u.isHorceRace;
             w.WriteBoolean("miniGameOpen", inMiniGame || (unsettled && u.PendingMiniGame() != null));
+            if (PrizeHeld(u) is long held) w.WriteNumber("prizeHeld", held); else w.WriteNull("prizeHeld");
             string gamble = Prefs.GetString(GambleRecord.Key);
             Text(w, "pick", Prefs.GetString(Brisendale.Game.Machine.MorvaneSlots.PickRoundKey));
             Text(w, "gamble", gamble);
@@ -65,6 +67,32 @@ public static class KillJournal
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(s.ToArray());
+    }
+
+    /// <summary>
+    /// The prize a bonus mini-game has decided, read from the game on show (not from the store): the
+    /// wheel's landed segment, the memory game's triple, the settled dice, the player's horse placed.
+    /// Before the launch settles, and in the frame between leaving a mini-game and the machine paying
+    /// it, the store's word is all there is.
+    /// </summary>
+    public static long? PrizeHeld(UserData u)
+    {
+        var note = u.PendingMiniGame();
+        if (note == null) return null;
+        if (!u.launchSettled) return note.Value.Prize;
+        switch (GameRuntime.Current.Scenes.ActiveSceneName)
+        {
+            case MorvaneSlots.WheelScene:
+                return GameObject.FindObjectOfType<Brisendale.Game.MiniGames.Wheel.SelectionInfo>() is { isDisplay: true } ? WheelScore.coins : null;
+            case MorvaneSlots.MemoryScene:
+                return GameObject.FindObjectOfType<Brisendale.Game.MiniGames.Memory.Logic>() is { winScore: > 0 } logic ? logic.winScore : null;
+            case MorvaneSlots.DiceScene:
+                return GameObject.FindObjectOfType<Brisendale.Game.MiniGames.Dice.AppDemo>() is { PrizeDecided: true } ? Brisendale.Game.MiniGames.Dice.AppDemo.Prize : null;
+            case MorvaneSlots.HorseRaceScene:
+                return GameObject.FindObjectOfType<Brisendale.Game.MiniGames.HorseRace.Game>() is { playerHorse.Place: not Brisendale.Game.MiniGames.HorseRace.Horse.Unplaced } race ? race.PlayerWins : null;
+            default:
+                return u.isWheelScene || u.isMemoryScene || u.isHorceRace ? note.Value.Prize : null;
+        }
     }
 
     private static void Text(Utf8JsonWriter w, string name, string value)

@@ -176,7 +176,8 @@ public class RoundTripTests
                 Assert.Equal(300, GameObject.Find("Jackpot")!.GetComponent<WheelIcon>()!.Value);
                 break;
             case MorvaneSlots.MemoryScene:
-                Assert.Equal(["20", "30", "40", "60", "100"], Enumerable.Range(0, 5).Select(i => Shown("PrizeValue" + i)));
+                // the legend lights its amounts in the house gold: the amount is the text inside the markup
+                Assert.Equal(["20", "30", "40", "60", "100"], Enumerable.Range(0, 5).Select(i => System.Text.RegularExpressions.Regex.Replace(Shown("PrizeValue" + i), "<[^>]*>", "")));
                 Assert.Equal(100, GameObject.FindObjectsOfType<MemoryCard>().Max(c => c.cardValue));
                 break;
             case MorvaneSlots.DiceScene:

@@ -140,7 +140,10 @@ public class AppDemo : Behaviour
     }
 
     /// <summary>The points thrown at 1000 coins each at the top stake, as a share of the stake the bonus was won at.</summary>
-    private static long Prize => BonusStake.Scale(DiceKit.Value(""));
+    public static long Prize => BonusStake.Scale(DiceKit.Value(""));
+
+    /// <summary>The throw has settled and its prize is the game's outcome (the way back is under way).</summary>
+    public bool PrizeDecided => returning;
 
     private GUIStyle Style(string name) => MainGUISkin?.GetStyle(name) ?? GUIStyle.none;
 
