@@ -170,7 +170,8 @@ public sealed class MemoryGameScene : IScene
             pips[i] = new SpriteRenderer[3];
             for (int k = 0; k < 3; k++)
                 pips[i][k] = Ui($"Found{i}_{k}", legend.transform, new Vector2(x + 0.19f * (k - 1), -3.88f)).AddComponent<SpriteRenderer>(r => { r.sprite = unlit; r.sortingOrder = 5; });
-            Label("PrizeValue" + i, legend.transform, new Vector2(x, -4.15f), "<color=#F5C542>" + BonusStake.Scale(Pictures[i].value).ToString(System.Globalization.CultureInfo.InvariantCulture) + "</color>", 21, 5, bold: true);
+            Label("PrizeValue" + i, legend.transform, new Vector2(x, -4.15f), BonusStake.Scale(Pictures[i].value).ToString(System.Globalization.CultureInfo.InvariantCulture), 21, 5, bold: true)
+                .color = Color.Hex("#F5C542");
         }
         legend.AddComponent<FoundTracker>(f =>
         {

@@ -19,7 +19,8 @@ public sealed class Game : Behaviour
     public GUIStyle MinimapBox = new();
     public GUIStyle MinimapLane = new();
     public GUIStyle MinimapRing = new();
-    public GUIStyle MinimapNumber = new() { fontSize = 13, fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter, normal = { textColor = new Color(0.08f, 0.04f, 0.16f) } };
+    private static readonly Color DarkInk = new(0.08f, 0.04f, 0.16f);
+    public GUIStyle MinimapNumber = new() { fontSize = 13, fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter, normal = { textColor = DarkInk } };
     public const float MinimapHeight = 106, MinimapTop = 5, MinimapDot = 15, MinimapGap = 1.5f, MinimapStart = 24, MinimapFinish = 16;
     public AudioSource? StartRaceAudio, HorsesNoiseAudio, EndRaceAudio;
     public HorseInfo[] HorsesInfo = [];
@@ -181,6 +182,9 @@ public sealed class Game : Behaviour
             GUI.Box(disc, "", MinimapItem);
             GUI.backgroundColor = Color.white;
             if (mine) GUI.Box(new Rect(x - 2, y - 2, MinimapDot + 4, MinimapDot + 4), "", MinimapRing);
+            // light ink on the darker discs, dark ink on the light ones
+            var m = h.MinimapColor;
+            MinimapNumber.normal.textColor = 0.3f * m.r + 0.59f * m.g + 0.11f * m.b < 0.6f ? Color.white : DarkInk;
             GUI.Label(disc, (k + 1).ToString(CultureInfo.InvariantCulture), MinimapNumber);
         }
         GUI.color = c; GUI.backgroundColor = bg; GUI.contentColor = fg;
