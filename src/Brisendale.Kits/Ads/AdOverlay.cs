@@ -192,9 +192,9 @@ public sealed class AdOverlay : Behaviour
     /// <summary>The seconds left of a rewarded video, as a ring that empties round the close button's place.</summary>
     private void DrawCountdownRing(Texture2D dot)
     {
-        const int Dots = 30;
+        const int Dots = 24;
         var c = CloseButton.center;
-        float radius = CloseButton.width * 0.38f, lit = VideoLeft / VideoSeconds;
+        float radius = CloseButton.width * 0.4f, lit = VideoLeft / VideoSeconds;
         if (House?.ringBack != null) GUI.DrawTexture(CloseButton, House.ringBack);
         for (int i = 0; i < Dots; i++)
         {
