@@ -154,7 +154,7 @@ public sealed partial class AutoplayDriver
     /// <summary>A full-screen ad takes every tap until it is closed, as a player closes it (a video once it has run).</summary>
     private bool CloseFullScreenAd()
     {
-        var ad = GameObject.FindObjectsOfType<Brisendale.Kits.Ads.AdOverlay>(true).FirstOrDefault(o => !o.Destroyed && o.FullScreenShowing);
+        var ad = Brisendale.Kits.Ads.AdOverlay.FullScreenShown();
         if (ad == null) return false;
         lastAction = "close ad";
         if (ad.ShowingVideo && ad.VideoLeft > 0) Frames(1);

@@ -47,14 +47,16 @@ public sealed partial class PreferenceStore : IDisposable
 
     private void Set(string key, PrefValue v)
     {
-        if (values.TryGetValue(key, out var old) && old.Equals(v)) return;
+        bool known = values.TryGetValue(key, out var old);
+        if (known && old.Equals(v)) return;
         values[key] = v;
+        keysChanged |= !known;
         Dirty = true;
     }
 
-    public void DeleteKey(string key) { if (values.Remove(key)) Dirty = true; }
+    public void DeleteKey(string key) { if (values.Remove(key)) Dirty = keysChanged = true; }
 
-    public void DeleteAll() { if (values.Count > 0) { values.Clear(); Dirty = true; } }
+    public void DeleteAll() { if (values.Count > 0) { values.Clear(); Dirty = keysChanged = true; } }
 
     public IReadOnlyCollection<string> Keys => values.Keys;
 
@@ -103,6 +105,7 @@ public sealed partial class PreferenceStore : IDisposable
         if (disposed) return;
         Save();
         disposed = true;
+        saveWriter?.Dispose();
         ReleaseLock();
     }
 }

@@ -52,19 +52,56 @@ public static class GameHistory
     /// <summary>Adds a finished round and keeps the last <see cref="Kept"/>.</summary>
     public static void Append(RoundRecord round)
     {
-        var all = Load();
-        all.Add(round);
-        if (all.Count > Kept) all.RemoveRange(0, all.Count - Kept);
-        Prefs.SetString(Key, Write(all));
+        var kept = Held();
+        kept.Parts.Add(Write(round));
+        if (kept.Parts.Count > Kept) kept.Parts.RemoveRange(0, kept.Parts.Count - Kept);
+        kept.Store();
     }
 
     /// <summary>Adds a feature's coins to the last round (the spin that set the feature off).</summary>
     public static void AddToLast(FeatureWin win, long balanceAfter)
     {
-        var all = Load();
-        if (all.Count == 0) return;
-        all[^1].FeatureWins.Add(win);
-        all[^1].BalanceAfter = balanceAfter;
-        Prefs.SetString(Key, Write(all));
+        var kept = Held();
+        if (kept.Parts.Count == 0) return;
+        var last = JsonSerializer.Deserialize<RoundRecord>(kept.Parts[^1], Json)!;
+        last.FeatureWins.Add(win);
+        last.BalanceAfter = balanceAfter;
+        kept.Parts[^1] = Write(last);
+        kept.Store();
+    }
+
+    // Every round adds to the history, so the stored list is not read back and written anew each
+    // time: each kept round's text is held as it was written, and the list's text is joined from
+    // them. The held texts are read again from the store whenever its value is not the one last
+    // written here (a new launch, a test that set it, a reset).
+    private sealed class KeptRounds
+    {
+        public string? Text;
+        public readonly List<string> Parts = new();
+        private readonly System.Text.StringBuilder joined = new();
+
+        public void Store()
+        {
+            joined.Clear().Append('[');
+            for (int i = 0; i < Parts.Count; i++) (i > 0 ? joined.Append(',') : joined).Append(Parts[i]);
+            Prefs.SetString(Key, joined.Append(']').ToString());
+            Text = Prefs.GetString(Key); // the store keeps its own text when the new one reads the same
+        }
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<PreferenceStore, KeptRounds> held = new();
+
+    private static KeptRounds Held()
+    {
+        var store = GameRuntime.Current.Prefs;
+        var k = held.GetValue(store, static _ => new KeptRounds());
+        var text = store.GetString(Key);
+        if (!ReferenceEquals(text, k.Text))
+        {
+            k.Parts.Clear();
+            foreach (var r in Parse(text, Log.Write)) k.Parts.Add(Write(r));
+            k.Text = text;
+        }
+        return k;
     }
 }

@@ -17,7 +17,28 @@ public sealed class AdOverlay : Behaviour
 
     public string? BannerText { get; private set; }
     public bool BannerVisible { get; private set; }
-    public string? FullScreenText { get; private set; }
+    public string? FullScreenText
+    {
+        get => fullScreenText;
+        private set
+        {
+            if ((fullScreenText == null) != (value == null)) Interlocked.Add(ref fullScreensShowing, value == null ? -1 : 1);
+            fullScreenText = value;
+        }
+    }
+    private string? fullScreenText;
+
+    // Full-screen ads showing in every running game (tests run several at once). Asking whether an
+    // ad covers the screen happens several times a frame; while this is 0 no search is needed.
+    private static int fullScreensShowing;
+
+    /// <summary>The full-screen ad showing in the running game, or null.</summary>
+    public static AdOverlay? FullScreenShown()
+    {
+        if (Volatile.Read(ref fullScreensShowing) == 0) return null;
+        foreach (var o in GameObject.FindObjectsOfType<AdOverlay>(true)) if (!o.Destroyed && o.FullScreenShowing) return o;
+        return null;
+    }
     public bool ShowingVideo { get; private set; }
     public float VideoLeft { get; private set; }
     public int InterstitialsShown { get; private set; }
