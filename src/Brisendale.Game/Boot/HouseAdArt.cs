@@ -14,7 +14,8 @@ internal static class HouseAdArt
         ringDot = Art.Texture("ads/dot.svg"),
         ads =
         [
-            new("HIGH ROLLER", "Astravel opens in the lobby at level 5: bigger bets, bigger wins", Art.Texture("lobby/astravel.svg")),
+            new("HIGH ROLLER", "Astravel opens in the lobby at level 5: bigger bets, bigger wins", Art.Texture("lobby/astravel.svg"),
+                "Astravel opens at level 5: bigger wins"),
             new("FREE BONUS", "Free coins every three hours at the machine", Art.Texture("slot/feat_chest_closed.svg")),
             new("WHEEL OF FORTUNE", "Three bonus symbols spin the wheel of prizes", Art.Texture("wheel/disc.svg")),
         ],

@@ -162,7 +162,7 @@ public sealed class AdOverlay : Behaviour
         GUI.DrawTexture(r, house.bannerPlate);
         if (ad.Picture != null) GUI.DrawTexture(new Rect(r.x + 8, r.y + 4, 42, 42), ad.Picture, ScaleMode.ScaleToFit);
         GUI.Label(new Rect(r.x + 58, r.y + 4, 300, 22), $"<b><color=#F5C542>{ad.Title}</color></b>", Styles.Left(16));
-        GUI.Label(new Rect(r.x + 58, r.y + 25, 300, 20), $"<color=#E8DDFF>{ad.Line}</color>", Styles.Left(13));
+        GUI.Label(new Rect(r.x + 58, r.y + 25, 300, 20), $"<color=#E8DDFF>{ad.BannerLine}</color>", Styles.Left(13));
         if (house.pill != null) GUI.DrawTexture(new Rect(r.xMax - 102, r.y + 9, 88, 32), house.pill);
         GUI.Label(new Rect(r.xMax - 102, r.y + 9, 88, 32), "<b><color=#3A2400>PLAY</color></b>", Styles.Centered(15));
         GUI.Label(new Rect(r.xMax - 30, r.y, 28, 14), "<color=#9A8FC0>AD</color>", Styles.Centered(10));

@@ -2,8 +2,14 @@ using Brisendale.Engine;
 
 namespace Brisendale.Kits.Ads;
 
-/// <summary>One of the game's own ads: its picture, a title and a line under it.</summary>
-public sealed record HouseAd(string Title, string Line, Texture2D? Picture);
+/// <summary>
+/// One of the game's own ads: its picture, a title and a line under it; the banner, narrower beside
+/// its PLAY pill, shows <see cref="BannerLine"/> (a shorter form of the line) when there is one.
+/// </summary>
+public sealed record HouseAd(string Title, string Line, Texture2D? Picture, string? Short = null)
+{
+    public string BannerLine => Short ?? Line;
+}
 
 /// <summary>
 /// How the stand-in networks' ads look: the game's own ads for its own content, drawn on the

@@ -95,6 +95,7 @@ public class AppDemo : Behaviour
             if (!returning)
             {
                 returning = true;
+                UserData.DecideMiniGamePrize(Prize, CoinCause.DicePrize); // the throw is settled; the way back waits two seconds
                 StartCoroutine(ReturnToMachine());
             }
         }
