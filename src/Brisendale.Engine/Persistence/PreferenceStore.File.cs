@@ -217,7 +217,7 @@ public sealed partial class PreferenceStore
                     if (float.IsFinite(v.Float)) w.WriteNumber("v", v.Float);
                     else w.WriteString("v", float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity");
                     break;
-                default: w.WriteString("t", "s"); w.WriteString("v", v.String); break;
+                default: w.WriteString("t", "s"); w.WriteString("v", v.Chars); break;
             }
             w.WriteEndObject();
         }

@@ -72,20 +72,45 @@ public static class GameHistory
 
     // Every round adds to the history, so the stored list is not read back and written anew each
     // time: each kept round's text is held as it was written, and the list's text is joined from
-    // them. The held texts are read again from the store whenever its value is not the one last
-    // written here (a new launch, a test that set it, a reset).
+    // them in a buffer the store copies from. The held texts are read again from the store
+    // whenever it holds another text than the one joined here (a new launch, a test that set it).
     private sealed class KeptRounds
     {
-        public string? Text;
         public readonly List<string> Parts = new();
-        private readonly System.Text.StringBuilder joined = new();
+        private char[] joined = new char[4096];
+        private int length;
+
+        public ReadOnlySpan<char> Text => joined.AsSpan(0, length);
+
+        public void Join()
+        {
+            length = 0;
+            Add("[");
+            for (int i = 0; i < Parts.Count; i++)
+            {
+                if (i > 0) Add(",");
+                Add(Parts[i]);
+            }
+            Add("]");
+        }
+
+        public void Hold(string text)
+        {
+            length = 0;
+            Add(text);
+        }
+
+        private void Add(string s)
+        {
+            if (length + s.Length > joined.Length) Array.Resize(ref joined, Math.Max(length + s.Length, joined.Length * 2));
+            s.CopyTo(joined.AsSpan(length));
+            length += s.Length;
+        }
 
         public void Store()
         {
-            joined.Clear().Append('[');
-            for (int i = 0; i < Parts.Count; i++) (i > 0 ? joined.Append(',') : joined).Append(Parts[i]);
-            Prefs.SetString(Key, joined.Append(']').ToString());
-            Text = Prefs.GetString(Key); // the store keeps its own text when the new one reads the same
+            Join();
+            GameRuntime.Current.Prefs.SetText(Key, Text);
         }
     }
 
@@ -95,12 +120,12 @@ public static class GameHistory
     {
         var store = GameRuntime.Current.Prefs;
         var k = held.GetValue(store, static _ => new KeptRounds());
-        var text = store.GetString(Key);
-        if (!ReferenceEquals(text, k.Text))
+        if (!store.TextEquals(Key, k.Text))
         {
+            var text = store.GetString(Key);
             k.Parts.Clear();
             foreach (var r in Parse(text, Log.Write)) k.Parts.Add(Write(r));
-            k.Text = text;
+            k.Hold(text);
         }
         return k;
     }

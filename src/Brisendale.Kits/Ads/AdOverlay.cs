@@ -156,13 +156,23 @@ public sealed class AdOverlay : Behaviour
             CloseFullScreen();
     }
 
+    /// <summary>An ad's texts in their colours, made once per ad rather than in every frame that shows it.</summary>
+    private sealed record Markup(string Title, string Line, string BannerLine)
+    {
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<HouseAd, Markup> made = new();
+
+        public static Markup Of(HouseAd ad) => made.GetValue(ad, static a =>
+            new($"<b><color=#F5C542>{a.Title}</color></b>", $"<color=#E8DDFF>{a.Line}</color>", $"<color=#E8DDFF>{a.BannerLine}</color>"));
+    }
+
     private static void DrawBanner(HouseAds house, HouseAd ad)
     {
         var r = BannerRect;
         GUI.DrawTexture(r, house.bannerPlate);
         if (ad.Picture != null) GUI.DrawTexture(new Rect(r.x + 8, r.y + 4, 42, 42), ad.Picture, ScaleMode.ScaleToFit);
-        GUI.Label(new Rect(r.x + 58, r.y + 4, 300, 22), $"<b><color=#F5C542>{ad.Title}</color></b>", Styles.Left(16));
-        GUI.Label(new Rect(r.x + 58, r.y + 25, 300, 20), $"<color=#E8DDFF>{ad.BannerLine}</color>", Styles.Left(13));
+        var text = Markup.Of(ad);
+        GUI.Label(new Rect(r.x + 58, r.y + 4, 300, 22), text.Title, Styles.Left(16));
+        GUI.Label(new Rect(r.x + 58, r.y + 25, 300, 20), text.BannerLine, Styles.Left(13));
         if (house.pill != null) GUI.DrawTexture(new Rect(r.xMax - 102, r.y + 9, 88, 32), house.pill);
         GUI.Label(new Rect(r.xMax - 102, r.y + 9, 88, 32), "<b><color=#3A2400>PLAY</color></b>", Styles.Centered(15));
         GUI.Label(new Rect(r.xMax - 30, r.y, 28, 14), "<color=#9A8FC0>AD</color>", Styles.Centered(10));
@@ -174,8 +184,9 @@ public sealed class AdOverlay : Behaviour
         GUI.DrawTexture(card, house.card);
         GUI.Label(new Rect(60, 168, 360, 22), ShowingVideo ? "<color=#C9B6FF>REWARDED VIDEO</color>" : "<color=#C9B6FF>ADVERTISEMENT</color>", Styles.Centered(14));
         if (ad.Picture != null) GUI.DrawTexture(new Rect(135, 210, 210, 208), ad.Picture, ScaleMode.ScaleToFit);
-        GUI.Label(new Rect(60, 430, 360, 44), $"<b><color=#F5C542>{ad.Title}</color></b>", Styles.Centered(30));
-        GUI.Label(new Rect(70, 474, 340, 60), $"<color=#E8DDFF>{ad.Line}</color>", Styles.Centered(18));
+        var text = Markup.Of(ad);
+        GUI.Label(new Rect(60, 430, 360, 44), text.Title, Styles.Centered(30));
+        GUI.Label(new Rect(70, 474, 340, 60), text.Line, Styles.Centered(18));
         if (house.pill != null) GUI.DrawTexture(new Rect(130, 552, 220, 58), house.pill);
         GUI.Label(new Rect(130, 552, 220, 58), "<b><color=#3A2400>IN THE CASINO</color></b>", Styles.Centered(20));
     }
