@@ -49,8 +49,7 @@ public sealed partial class AutoplayDriver
     /// <summary>A modal panel is up: press one of its buttons (never the quit confirmation's yes).</summary>
     private bool AnswerPanel(MorvaneSlots m)
     {
-        GameObject?[] panels = [m.isOutofMoney, m.DoubleWinPanel, m.BonusSpinPanel, m.QuitPanel, m.RateUsPanel, m.NoInternetPanel, m.boostPanel];
-        var open = panels.FirstOrDefault(p => p != null && p.activeInHierarchy);
+        var open = FirstShown(m.isOutofMoney, m.DoubleWinPanel, m.BonusSpinPanel, m.QuitPanel, m.RateUsPanel, m.NoInternetPanel, m.boostPanel);
         if (open == null) return false;
         var buttons = open.GetComponentsInChildren<Collider>().Where(c => !c.gameObject.name.Contains("Yes", StringComparison.OrdinalIgnoreCase)).ToArray();
         lastAction = "panel " + open.name;
@@ -60,6 +59,12 @@ public sealed partial class AutoplayDriver
         catch (InvalidOperationException) { host.PressKey(KeyCode.Escape); }
         Frames(40); // closing animations
         return true;
+    }
+
+    private static GameObject? FirstShown(params ReadOnlySpan<GameObject?> panels)
+    {
+        foreach (var p in panels) if (Shown(p)) return p;
+        return null;
     }
 
     private void OutOfMoney(MorvaneSlots m, UserData u)
