@@ -108,12 +108,14 @@ public sealed partial class AutoplayDriver
         Frames(5);
     }
 
+    private readonly List<Collider> colliders = new();
+
     private void TapSomething()
     {
-        var colliders = GameObject.FindObjectsOfType<Collider>();
-        if (colliders.Length > 0 && choices.Range(0, 3) != 0)
+        GameObject.FindObjectsOfType(colliders);
+        if (colliders.Count > 0 && choices.Range(0, 3) != 0)
         {
-            var c = colliders[choices.Range(0, colliders.Length)];
+            var c = colliders[choices.Range(0, colliders.Count)];
             try { host.Tap(c.gameObject); Monitor(); return; } catch (InvalidOperationException) { }
         }
         host.TapGui(new System.Numerics.Vector2(choices.Range(10, 470), choices.Range(10, 790)));

@@ -49,7 +49,9 @@ public static class TextLayout
     // Per backend, since the layout depends on its font metrics. Labels are drawn again every GUI
     // pass with the same text, so they are parsed and measured once, not once per frame. The
     // colour is left out of the key (fades and pulses change it every frame): see RunColor.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IRenderBackend, Cache> caches = new();
+    // Per thread as well: the headless backend is shared by runtimes on several test threads, and
+    // a cache of each thread's own needs no lock at each of the frame's many text draws.
+    [ThreadStatic] private static System.Runtime.CompilerServices.ConditionalWeakTable<IRenderBackend, Cache>? caches;
 
     /// <summary>
     /// Parses and lays out text against a white base colour, reusing the result for the same text
@@ -60,15 +62,12 @@ public static class TextLayout
     {
         var key = new CacheKey(text, size, bold, rich, wrapWidth, align, lineSpacing);
         var color = Color.white;
-        var cache = caches.GetValue(m, static _ => new Cache());
-        lock (cache) // the headless backend is shared by runtimes on several test threads
-        {
-            if (cache.TryGet(key, out var hit)) return hit;
-        }
+        var cache = (caches ??= new()).GetValue(m, static _ => new Cache());
+        if (cache.TryGet(key, out var hit)) return hit;
         var laid = IsOneRun(text, rich, wrapWidth)
             ? LayoutOneRun(m, new TextRun(text, color, size, bold), align, lineSpacing)
             : Layout(m, rich ? RichText.Parse(text, color, size, bold) : [new TextRun(text, color, size, bold)], wrapWidth, align, lineSpacing);
-        lock (cache) cache.Add(key, laid);
+        cache.Add(key, laid);
         return laid;
     }
 
