@@ -8,7 +8,11 @@ namespace Brisendale.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args);
+    public static int Main(string[] args)
+    {
+        Hosting.StartupSteps.Mark("main");
+        return Run(args);
+    }
 
     /// <summary>Parses and runs; tests pass their own writers to read what was printed.</summary>
     internal static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)

@@ -70,6 +70,21 @@ public class LantivoBenchmarks
         winning.Step(30);
     }
 
+    /// <summary>
+    /// The other frames are measured after thousands of warm-up frames, the real-speed one after a
+    /// handful of short iterations: without whole spins played first it measures code the JIT has
+    /// not optimised yet (three times the steady cost, falling from iteration to iteration).
+    /// </summary>
+    [GlobalSetup(Target = nameof(SpinningFrameRealSpeed))]
+    public void SetupRealSpeed()
+    {
+        Setup();
+        for (int i = 0; i < WarmSpins; i++) StartRealSpeedSpin();
+    }
+
+    /// <summary>About 10,000 frames, as many as the idle frame's warm-up; the seed keeps these spins on the slot machine.</summary>
+    private const int WarmSpins = 100;
+
     [Benchmark(OperationsPerInvoke = Frames)]
     public int IdleFrame()
     {
@@ -95,6 +110,7 @@ public class LantivoBenchmarks
         var u = m.userData!;
         if (!realSpeed.RunUntil(() => !m.spinning && u.scattersLeft == 0 && !u.inBonusGame, 60 * 120))
             throw new InvalidOperationException("the machine did not come to rest");
+        if (realSpeed.Runtime.Scenes.ActiveSceneName != "Lantivo") throw new InvalidOperationException("the machine left the slot scene");
         u.wallet.Reset(1_000_000_000); u.fluxCoins = u.coins;
         m.Spin(m.GetTotalBet());
         if (!m.spinning) throw new InvalidOperationException("the spin did not start");

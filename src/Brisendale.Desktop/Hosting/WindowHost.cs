@@ -45,27 +45,37 @@ internal static class WindowHost
         var box = Letterbox.Fit(o.WindowWidth, o.WindowHeight);
         var claimed = GameSession.Claim(o);
         var log = claimed.Log;
+        StartupSteps.Mark("data folder");
         // while the window opens: the runtime and first scene, and the font and the SVG library
         // (each takes a while); the runtime is bound to the loop's thread once it is built
         var booting = Task.Run(() =>
         {
-            try { return claimed.Boot(box.Width, box.Height, install); }
+            try
+            {
+                var booted = claimed.Boot(box.Width, box.Height, install);
+                StartupSteps.Mark("scene (worker)");
+                return booted;
+            }
             finally { GameRuntime.Unbind(); }
         });
-        var findFont = Task.Run(() => new FontDiscovery(log.Write).Find(claimed.Settings.FontPath));
+        var findFont = Task.Run(() =>
+        {
+            var found = new FontDiscovery(log.Write).Find(claimed.Settings.FontPath);
+            StartupSteps.Mark("font (worker)");
+            return found;
+        });
         var warm = Task.Run(() =>
         {
             // loading the drawing libraries does not need the font: wake them while it is looked up
             using (var bare = new SvgRasterizer(new FontFiles(null, null, "built-in"), _ => { })) bare.Warm();
-            var fonts = findFont.GetAwaiter().GetResult();
-            return (fonts, new SvgRasterizer(fonts, log.Write));
+            StartupSteps.Mark("SVG library (worker)");
+            return new SvgRasterizer(findFont.GetAwaiter().GetResult(), log.Write);
         });
 
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint);
         RL.InitWindow(o.WindowWidth, o.WindowHeight, "Brisendale");
-        var (fontFiles, rasterizer) = warm.GetAwaiter().GetResult();
-        using var svg = rasterizer;
+        StartupSteps.Mark("window");
         GameSession booted;
         try { booted = booting.GetAwaiter().GetResult(); }
         catch (SessionException)
@@ -88,13 +98,14 @@ internal static class WindowHost
             RL.SetTargetFPS(60);
             windowOpenMs = started.ElapsedMilliseconds;
             var last = new WindowPlacement((int)RL.GetWindowPosition().X, (int)RL.GetWindowPosition().Y, RL.GetScreenWidth(), RL.GetScreenHeight());
-            int code = Loop(o, session, fontFiles, svg, stop, error, started, ref last);
+            int code = Loop(o, session, findFont, warm, stop, error, started, ref last);
             last.Save(session.DataFolder, log.Write);
             return code;
         }
         finally
         {
             RL.CloseWindow();
+            warm.GetAwaiter().GetResult().Dispose();
         }
     }
 
@@ -110,12 +121,16 @@ internal static class WindowHost
         return false;
     }
 
-    private static int Loop(GameOptions o, GameSession session, FontFiles fonts, SvgRasterizer svg, CancellationToken stop, TextWriter error, Stopwatch started, ref WindowPlacement last)
+    private static int Loop(GameOptions o, GameSession session, Task<FontFiles> findFont, Task<SvgRasterizer> warm, CancellationToken stop, TextWriter error, Stopwatch started, ref WindowPlacement last)
     {
         var rt = session.Runtime;
         var log = rt.Log;
+        // art drawn in an earlier launch is read back; only a picture not kept yet waits for the SVG library
+        var art = new ArtCache(session.DataFolder, Program.Version, () => ArtCache.FontKey(findFont.GetAwaiter().GetResult()), log.Write);
+        SvgRasterizer Svg() => warm.GetAwaiter().GetResult();
+        var fonts = findFont.GetAwaiter().GetResult();
         log.Write($"Text font: {fonts.Regular ?? "built-in"} ({fonts.Source}){(fonts.Bold != null ? ", bold " + fonts.Bold : "")}.");
-        using var textures = new TextureStore(svg.Rasterize, new RaylibTextureGpu(), log.Write);
+        using var textures = new TextureStore((name, text, w, h) => art.Rasterize(name, text, w, h, Svg().Rasterize), new RaylibTextureGpu(), log.Write);
         using var fontSet = new FontSet(fonts, log.Write);
         using var backend = new RaylibRenderBackend(textures, fontSet);
         using var audio = rt.Muted ? null : new RaylibAudioBackend(log);
@@ -193,13 +208,17 @@ internal static class WindowHost
             {
                 var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 log.Write($"First frame shown {sinceStart.TotalMilliseconds:0} ms after the process started (window open after {windowOpenMs} ms, first frame {started.ElapsedMilliseconds} ms after asking for it).");
-                SetIcon(IconSizes.Select(n => AppIcon.Pixels(svg, n)).ToArray()); // after the first frame: it is not on the way to it
+                StartupSteps.Mark("first frame");
+                log.Write($"Start-up, ms after the process started: {StartupSteps.Summary(sinceStart)}.");
+                SetIcon(IconSizes.Select(n => AppIcon.Pixels(Svg(), n)).ToArray()); // after the first frame: it is not on the way to it
+                Task.Run(() => art.Trim());
             }
             frames++;
         }
 
         away.End();
         session.Quit();
+        art.Flush();
         if (GameLauncher.Failed(session, error)) return GameLauncher.ExitCannotStart;
         if (o.Screenshot != null && !Screenshot.Save(backend, o.Screenshot, error)) return GameLauncher.ExitCannotStart;
         return 0;

@@ -40,7 +40,7 @@ public sealed partial class AutoplayDriver
         choices = new Xoshiro256(seed ^ 0xA5A5_5A5A_0F0F_F0F0UL);
         host.Runtime.Prefs.Saving += () =>
         {
-            if (BeforeSave != null) BeforeSave(KillJournal.Line(User, Phase()));
+            if (BeforeSave != null) BeforeSave(KillJournal.Line(User, Phase(), TableStake()));
         };
         host.Runtime.Scenes.SceneLoaded += name =>
         {
@@ -52,14 +52,24 @@ public sealed partial class AutoplayDriver
 
     public SoakReport Report => report;
 
-    /// <summary>What is under way, for aimed kills: a spin, free spins, a pick round, a mini-game, the card gamble, or nothing.</summary>
+    /// <summary>The card table's stake at risk (0 once lost); null with no table, or one that has not taken its stake yet (a stake is never 0).</summary>
+    private static long? TableStake() =>
+        GameObject.FindObjectOfType<Brisendale.Game.Cards.CardGame>() is { } t && (t.lose || t.coins > 0) ? (t.lose ? 0 : t.coins) : null;
+
+    /// <summary>
+    /// What is under way, for aimed kills: a spin, free spins, a pick round, a mini-game (its prize
+    /// decided or not), the card gamble, a level reward owed, or nothing.
+    /// </summary>
     private string Phase()
     {
-        if (Scene == "Blackjack") return "gamble";
-        if (Scene != SlotScene) return Scene is "WheelOfFortune" or "memorygame_c#" or "demoDice" or "HorseRaceGame" ? "minigame" : "other";
         var u = User;
+        if (Scene == "Blackjack") return "gamble";
+        if (Scene != SlotScene)
+            return Scene is not ("WheelOfFortune" or "memorygame_c#" or "demoDice" or "HorseRaceGame") ? "other"
+                : u?.PendingMiniGame()?.Prize != null ? "decided" : "minigame";
         var m = Machine;
         if (u == null || m == null) return "other";
+        if (u.levelRewardOwed > 0) return "level";
         if (u.inBonusGame && !u.inExternalBonusGame) return "pick";
         if (u.scatterSpinning) return "free";
         return m.spinning ? "spin" : "idle";
@@ -114,6 +124,7 @@ public sealed partial class AutoplayDriver
         }
         ledger = new CoinLedger(u?.coins ?? 0);
         lastLevel = u?.level ?? 0;
+        levelRewardPending = u?.levelRewardOwed > 0; // owed by an earlier launch: the panel pays it now
         report.startBalance = ledger.Start;
     }
 

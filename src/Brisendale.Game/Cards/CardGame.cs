@@ -39,6 +39,9 @@ public class CardGame : Behaviour
     public TextMesh? colourPays, suitPays;
     /// <summary>Coins thrown up from the stake on a right guess.</summary>
     public ParticleSystem? coinBurst;
+    /// <summary>The ring lit round the newest card once it is judged: gold for a right guess, red for a wrong one.</summary>
+    public SpriteRenderer? verdictGlow;
+    public static readonly Color RightGlow = new(1f, 0.9f, 0.45f, 1f), WrongGlow = new(1f, 0.25f, 0.3f, 1f);
     /// <summary>Says where the cards will lie while the row is still empty.</summary>
     public GameObject? rowHint;
 
@@ -128,6 +131,7 @@ public class CardGame : Behaviour
         ShowMessage("Player");
         PlayerWins?.GetComponent<AudioSource>()?.Play();
         shownCoins = coins;
+        ShowVerdict(RightGlow);
         coins = Grown(coins, factor);
         coinBurst?.Emit(factor > 2 ? 36 : 20);
         countRate = Math.Max(1.0, coins - shownCoins) / CountUpTime;
@@ -165,6 +169,7 @@ public class CardGame : Behaviour
     private void Lost()
     {
         ShowMessage("Dealer");
+        ShowVerdict(WrongGlow);
         lose = true;
         GetComponent<AudioSource>()?.Stop();
         shownCoins = coins = 0;
@@ -190,6 +195,12 @@ public class CardGame : Behaviour
             return;
         }
         ShowMessage("");
+        // the ring is kept off the cards about to be cleared away
+        if (verdictGlow != null)
+        {
+            verdictGlow.transform.SetParent(transform, false);
+            verdictGlow.gameObject.SetActive(false);
+        }
         foreach (var card in m_dealer) if (card != null && !card.Destroyed) GameObject.Destroy(card.gameObject);
         m_dealer.Clear();
         Deck?.Reset();
@@ -281,6 +292,15 @@ public class CardGame : Behaviour
         PlayerWins?.SetActive(player);
         DealerWins?.SetActive(dealer);
         NobodyWins?.SetActive(nobody);
+    }
+
+    private void ShowVerdict(Color tint)
+    {
+        if (verdictGlow == null || lastCard == null) return;
+        verdictGlow.transform.SetParent(lastCard.transform, false);
+        verdictGlow.transform.localPosition = new Vector3(0, 0, -0.006f);
+        verdictGlow.color = tint;
+        verdictGlow.gameObject.SetActive(true);
     }
 
     // a long run of doubles stops at the largest whole number rather than wrapping round

@@ -100,6 +100,15 @@ public sealed class BlackjackScene : IScene
         frame.AddComponent<SpriteRenderer>(r => r.sprite = Art.Sprite("cards/okvir.svg", CardArt.Stock.Width));
         frame.SetActive(false); // only its sprite is used, on every dealt card
 
+        var glow = new GameObject("CardGlow");
+        glow.transform.SetParent(game.transform, false);
+        var glowRenderer = glow.AddComponent<SpriteRenderer>(r =>
+        {
+            r.sprite = Art.Sprite("memory/glow.svg", CardArt.Stock.Width * 1.22f, 288, 331);
+            r.size = new Vector2(CardArt.Stock.Width * 1.22f, CardArt.Stock.Height * 1.16f);
+        });
+        glow.SetActive(false);
+
         var plane = new GameObject("Deck-Plane");
         plane.transform.SetParent(game.transform, false);
         plane.transform.position = At(110, 386, 0);
@@ -141,6 +150,7 @@ public sealed class BlackjackScene : IScene
             g.colourPays = colourPays;
             g.suitPays = suitPays;
             g.coinBurst = coins;
+            g.verdictGlow = glowRenderer;
             g.rowHint = rowHint;
         });
         plane.AddComponent<DeckStackView>(v =>

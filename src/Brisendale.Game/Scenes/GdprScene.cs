@@ -42,6 +42,8 @@ public sealed class GdprScene : IScene
         screen.disagreeChosen = Chosen("Disagree Chosen", 550, panel.transform);
         screen.status = StartupKit.Text("Status", "", 240, 656, 18, panel.transform);
         var cont = StartupKit.Button("Continue", "CONTINUE", "startup/button-gold.svg", 240, 706, 240, null, b => { b.target = root; b.message = nameof(GdprScreen.Close); }, ink: GoldInk);
+        StartupKit.PopIn(root, "Panel");
+        StartupKit.PopIn(cont.gameObject, "");
         cont.gameObject.SetActive(false);
         screen.continueButton = cont.gameObject;
         StartupKit.Button("Close", "X", "startup/button-round.svg", 436, 44, 52, null, b => { b.target = root; b.message = nameof(GdprScreen.Close); });

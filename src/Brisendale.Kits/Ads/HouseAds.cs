@@ -18,6 +18,9 @@ public sealed record HouseAd(string Title, string Line, Texture2D? Picture, stri
 public sealed class HouseAds
 {
     public Texture2D? bannerPlate, card, closeButton, ringDot, pill;
+    /// <summary>The light behind a full-screen ad's picture, the plate under its title, the disc under a video's ring,
+    /// the shine that crosses the banner and the banner's AD mark; each may be missing.</summary>
+    public Texture2D? rays, titlePlate, ringBack, shine, tag;
     public HouseAd[] ads = [];
     /// <summary>Seconds each banner ad stays before the next takes its place.</summary>
     public float bannerSeconds = 8f;

@@ -248,6 +248,10 @@ public class CardGameTests
         t.Host.Step();
         Assert.InRange(t.Game.coinBurst!.particleCount, 10, 60); // coins thrown up from the stake
         Assert.Equal(("400", "800"), (t.Game.colourPays!.text, t.Game.suitPays!.text)); // the next guess plays for the grown stake
+        var glow = t.Game.verdictGlow!;
+        Assert.True(glow.gameObject.activeInHierarchy);
+        Assert.Same(t.Game.lastCard!.transform, glow.transform.parent); // a gold ring round the card just judged
+        Assert.Equal(CardGame.RightGlow, glow.color);
         int shown = int.Parse(text.text[t.Game.winsText.Length..]);
         Assert.InRange(shown, 100, 199); // counting, not there yet
         t.Host.RunSeconds(CardGame.CountUpTime + 0.05f);
@@ -258,6 +262,8 @@ public class CardGameTests
         t.Press(CardTable.ColourButton(t.Next!.Symbol) == "ButtonRed" ? "ButtonBlack" : "ButtonRed");
         Assert.False(cheer.gameObject.activeSelf);
         Assert.Equal(0, t.Game.coinBurst!.particleCount); // the earlier coins have landed and a loss throws none
+        Assert.Same(t.Game.m_dealer[^1].transform, glow.transform.parent); // the ring moves on to the losing card, red
+        Assert.Equal(CardGame.WrongGlow, glow.color);
         Assert.True(t.Game.DealerWins!.activeSelf);
         Assert.True(t.Game.DealerWins.GetComponent<AudioSource>()!.isPlaying);
     }
