@@ -90,8 +90,26 @@ public sealed partial class AutoplayDriver
     }
     private GameRuntime Rt => host.Runtime;
     private string Scene => Rt.Scenes.ActiveSceneName;
-    private MorvaneSlots? Machine => Rt.Scenes.ActiveSceneName == SlotScene ? GameObject.FindObjectOfType<MorvaneSlots>() : null;
-    private UserData? User => GameObject.FindWithTag("Player")?.GetComponent<UserData>();
+    // looked up once and kept while they stay live: the driver asks for them in every frame
+    private MorvaneSlots? machine;
+    private UserData? user;
+    private MorvaneSlots? Machine
+    {
+        get
+        {
+            if (Rt.Scenes.ActiveSceneName != SlotScene) return null;
+            if (machine == null || machine.Destroyed || !machine.gameObject.activeInHierarchy) machine = GameObject.FindObjectOfType<MorvaneSlots>();
+            return machine;
+        }
+    }
+    private UserData? User
+    {
+        get
+        {
+            if (user == null || user.Destroyed || !user.gameObject.activeInHierarchy || user.gameObject.tag != "Player") user = GameObject.FindWithTag("Player")?.GetComponent<UserData>();
+            return user;
+        }
+    }
 
     /// <summary>From the start-up scene into the machine, answering the consent screen on the way; then, if asked, the balance set to <paramref name="startCoins"/>.</summary>
     public void Boot(long? startCoins = null)
@@ -179,7 +197,7 @@ public sealed partial class AutoplayDriver
     /// <summary>A full-screen ad takes every tap until it is closed, as a player closes it (a video once it has run).</summary>
     private bool CloseFullScreenAd()
     {
-        var ad = GameObject.FindObjectsOfType<Brisendale.Kits.Ads.AdOverlay>(true).FirstOrDefault(o => !o.Destroyed && o.FullScreenShowing);
+        var ad = Brisendale.Kits.Ads.AdOverlay.FullScreenShown();
         if (ad == null) return false;
         lastAction = "close ad";
         if (ad.ShowingVideo && ad.VideoLeft > 0) Frames(1);
@@ -267,12 +285,12 @@ public sealed partial class AutoplayDriver
     private void BookLineWin(MorvaneSlots m)
     {
         var u0 = User;
-        var face = m.faceIcons.ToArray();
+        var face = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m.faceIcons);
         if (face.Length < 20) return;
         long win = 0;
         for (int i = 0; i < spinLines && i < m.linesInfo.lineInfo.Count; i++)
         {
-            var pos = m.linesInfo.lineInfo[i].lineNumbers.ToArray();
+            var pos = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m.linesInfo.lineInfo[i].lineNumbers);
             if (pos.Length != 5) continue;
             win += PayoutEvaluator.EvaluateLine(face, pos, m.iconInfo, (PayoutOrder)m.payoutOrder, spinPerLine, spinDoubled).Value;
         }
@@ -304,7 +322,7 @@ public sealed partial class AutoplayDriver
         }
         freeSpinsSeen = free;
         long now = Rt.Time.frameCount;
-        expected.RemoveAll(e => e.until < now);
+        for (int i = expected.Count - 1; i >= 0; i--) if (expected[i].until < now) expected.RemoveAt(i);
         long diff = u.coins - ledger.Expected;
         if (ledger.Matches(u.coins)) return;
         // an expected amount first (the bet, a line win, the free-spin total): those lapse, and a line
@@ -351,8 +369,11 @@ public sealed partial class AutoplayDriver
 
     private static bool Shown(GameObject? go) => go != null && go.activeInHierarchy;
 
-    private static GameObject? ButtonOf(MorvaneSlots m, ButtonInfo.FunctionType type) =>
-        m.buttonInfo.FirstOrDefault(b => b.functionType == type)?.sprite;
+    private static GameObject? ButtonOf(MorvaneSlots m, ButtonInfo.FunctionType type)
+    {
+        foreach (var b in m.buttonInfo) if (b.functionType == type) return b.sprite;
+        return null;
+    }
 
     private bool TapObject(string name)
     {

@@ -17,7 +17,28 @@ public sealed class AdOverlay : Behaviour
 
     public string? BannerText { get; private set; }
     public bool BannerVisible { get; private set; }
-    public string? FullScreenText { get; private set; }
+    public string? FullScreenText
+    {
+        get => fullScreenText;
+        private set
+        {
+            if ((fullScreenText == null) != (value == null)) Interlocked.Add(ref fullScreensShowing, value == null ? -1 : 1);
+            fullScreenText = value;
+        }
+    }
+    private string? fullScreenText;
+
+    // Full-screen ads showing in every running game (tests run several at once). Asking whether an
+    // ad covers the screen happens several times a frame; while this is 0 no search is needed.
+    private static int fullScreensShowing;
+
+    /// <summary>The full-screen ad showing in the running game, or null.</summary>
+    public static AdOverlay? FullScreenShown()
+    {
+        if (Volatile.Read(ref fullScreensShowing) == 0) return null;
+        foreach (var o in GameObject.FindObjectsOfType<AdOverlay>(true)) if (!o.Destroyed && o.FullScreenShowing) return o;
+        return null;
+    }
     public bool ShowingVideo { get; private set; }
     public float VideoLeft { get; private set; }
     public int InterstitialsShown { get; private set; }
@@ -137,6 +158,15 @@ public sealed class AdOverlay : Behaviour
             CloseFullScreen();
     }
 
+    /// <summary>An ad's texts in their colours, made once per ad rather than in every frame that shows it.</summary>
+    private sealed record Markup(string Title, string Line, string BannerLine)
+    {
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<HouseAd, Markup> made = new();
+
+        public static Markup Of(HouseAd ad) => made.GetValue(ad, static a =>
+            new($"<b><color=#F5C542>{a.Title}</color></b>", $"<color=#E8DDFF>{a.Line}</color>", $"<color=#E8DDFF>{a.BannerLine}</color>"));
+    }
+
     /// <summary>
     /// The banner: the ad's picture, title and line on the house plate with its PLAY pill. Each ad
     /// fades in as it takes its turn and a shine crosses the plate once just after.
@@ -155,8 +185,9 @@ public sealed class AdOverlay : Behaviour
         var keep = GUI.color;
         GUI.color = new Color(1, 1, 1, Math.Clamp(turn / 0.35f, 0, 1));
         if (ad.Picture != null) GUI.DrawTexture(new Rect(r.x + 8, r.y + 4, 42, 42), ad.Picture, ScaleMode.ScaleToFit);
-        GUI.Label(new Rect(r.x + 58, r.y + 4, 300, 22), $"<b><color=#F5C542>{ad.Title}</color></b>", Styles.Left(16));
-        GUI.Label(new Rect(r.x + 58, r.y + 25, 300, 20), $"<color=#E8DDFF>{ad.BannerLine}</color>", Styles.Left(13));
+        var text = Markup.Of(ad);
+        GUI.Label(new Rect(r.x + 58, r.y + 4, 300, 22), text.Title, Styles.Left(16));
+        GUI.Label(new Rect(r.x + 58, r.y + 25, 300, 20), text.BannerLine, Styles.Left(13));
         GUI.color = keep;
         if (house.pill != null) GUI.DrawTexture(new Rect(r.xMax - 102, r.y + 10, 88, 32), house.pill);
         GUI.Label(new Rect(r.xMax - 102, r.y + 10, 88, 32), "<b><color=#3A2400>PLAY</color></b>", Styles.Centered(15));
@@ -183,8 +214,9 @@ public sealed class AdOverlay : Behaviour
         float bob = ShowingVideo ? MathF.Sin(t * 2.2f) * 5 : 0;
         if (ad.Picture != null) GUI.DrawTexture(new Rect(145, 200 + bob, 190, 190), ad.Picture, ScaleMode.ScaleToFit);
         if (house.titlePlate != null) GUI.DrawTexture(new Rect(60, 410, 360, 62), house.titlePlate);
-        GUI.Label(new Rect(60, 410, 360, 60), $"<b><color=#F5C542>{ad.Title}</color></b>", Styles.Centered(ad.Title.Length > 12 ? 24 : 28));
-        GUI.Label(new Rect(64, 478, 352, 58), $"<color=#E8DDFF>{ad.Line}</color>", Styles.Centered(18));
+        var text = Markup.Of(ad);
+        GUI.Label(new Rect(60, 410, 360, 60), text.Title, Styles.Centered(ad.Title.Length > 12 ? 24 : 28));
+        GUI.Label(new Rect(64, 478, 352, 58), text.Line, Styles.Centered(18));
         if (house.pill != null) GUI.DrawTexture(new Rect(130, 552, 220, 58), house.pill);
         GUI.Label(new Rect(130, 552, 220, 56), "<b><color=#3A2400>IN THE CASINO</color></b>", Styles.Centered(20));
     }
