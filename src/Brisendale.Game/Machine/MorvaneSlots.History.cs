@@ -88,6 +88,7 @@ public partial class MorvaneSlots
         public readonly GUIStyle wonCaption = new() { fontSize = 11, fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter, normal = { textColor = Lilac } };
         public readonly GUIStyle won = new() { fontSize = 20, fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter, normal = { textColor = Gold } };
         public readonly GUIStyle nothing = new() { fontSize = 20, fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter, normal = { textColor = Color.Hex("#7A6A9E") } };
+        public readonly GUIStyle tag = new() { fontSize = 9, fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter, normal = { textColor = Color.Hex("#FFE078") } };
         public readonly GUIStyle buttonCaption = new() { fontSize = 16, fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter, normal = { textColor = Cream } };
         public readonly GUIStyle closeCaption = new() { fontSize = 18, fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter, normal = { textColor = Color.white } };
         public readonly GUIStyle button, close;
@@ -160,8 +161,16 @@ public partial class MorvaneSlots
         string lines = r.LineWins.Count == 0 ? "no line wins" : string.Join(", ", r.LineWins.Take(4).Select(l => string.Format(c, "line {0}: {1}", l.Line, l.Amount)))
             + (r.LineWins.Count > 4 ? ", …" : "");
         GUI.Label(new Rect(0, 19, w, 16), lines + string.Concat(r.FeatureWins.Select(f => string.Format(c, "; {0} {1}", f.Cause, f.Amount))), st.text);
-        GUI.Label(new Rect(0, 35, w, 16), string.Format(c, "balance {0} → {1}{2}", r.BalanceBefore, r.BalanceAfter,
-            r.Ending == RoundRecord.Normal ? "" : "  (" + r.Ending + ")"), st.text);
+        GUI.Label(new Rect(0, 35, w, 16), string.Format(c, "balance {0} → {1}", r.BalanceBefore, r.BalanceAfter), st.text);
         GUI.EndGroup();
+        // a round that did not end the usual way ("restored after a restart") says so on a tag over its grid
+        if (r.Ending != RoundRecord.Normal && r.Ending.Length > 0)
+        {
+            var tag = new Rect(reels.x - 2, reels.yMax - 12, reels.width + 4, 14);
+            GUI.color = new Color(0.55f, 0.22f, 0.02f, 0.95f);
+            GUI.DrawTexture(tag, Texture2D.whiteTexture);
+            GUI.color = keep;
+            GUI.Label(tag, r.Ending.Split(' ')[0].ToUpperInvariant(), st.tag);
+        }
     }
 }

@@ -60,4 +60,30 @@ public class HistoryPanelTests
         f.Host.Step(2);
         Assert.False(machine.showHistory, "the History button lay over the gamble button");
     }
+
+    [Fact]
+    public void A_round_settled_by_a_restart_is_tagged_on_the_panel_and_a_usual_one_is_not()
+    {
+        using var f = new SlotFixture(seed: 11);
+        var screen = new TextRecorder();
+        f.Host.Runtime.Renderer = screen;
+        RoundRecord Round(long before, long after, string ending) => new()
+        {
+            Time = new DateTime(2026, 12, 24, 20, 0, 0, DateTimeKind.Utc), Machine = "Lantivo", Stake = 40, Lines = 40,
+            Grid = new int[20], BalanceBefore = before, BalanceAfter = after, Ending = ending,
+        };
+        GameHistory.Append(Round(1000, 960, RoundRecord.Normal));
+        f.Host.TapGui(MorvaneSlots.HistoryButton);
+        f.Host.Step();
+        Assert.True(screen.Shows("balance 1000 → 960"));
+        Assert.False(screen.Shows("RESTORED"), "a round that ended the usual way is tagged");
+        f.Host.TapGui(MorvaneSlots.HistoryClose);
+        f.Host.Step();
+
+        GameHistory.Append(Round(960, 1100, RoundRecord.Restored));
+        f.Host.TapGui(MorvaneSlots.HistoryButton);
+        f.Host.Step();
+        Assert.True(screen.Shows("balance 960 → 1100"));
+        Assert.True(screen.Shows("RESTORED"), "the restored round carries no tag");
+    }
 }
