@@ -5,13 +5,22 @@ moment of the machine falls on all three alike. Reads the game's own "First fram
 the process started" line, and also times from launching the command to that line on its output
 (which for `dotnet run` includes its build check). Ends with the size of each release archive.
 
-    bench/first-frame.py [RUNS]      (default 10; needs xvfb-run, and tools/publish.sh run first)
+    bench/first-frame.py [RUNS] [--before ARCHIVE]
+        RUNS defaults to 10; needs xvfb-run, and tools/publish.sh linux-x64 run first. With --before,
+        a linux-x64 archive of another build (say, of main) runs as a fourth variant, so a change is
+        measured against what it changes in the same run.
 """
 import os, re, shutil, statistics, subprocess, sys, tarfile, tempfile, time
 
 root = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 release_dir = os.path.join(root, "artifacts", "release")
-runs = int(sys.argv[1]) if len(sys.argv) > 1 else 10
+args = sys.argv[1:]
+before = None
+if "--before" in args:
+    i = args.index("--before")
+    before = os.path.abspath(args[i + 1])
+    del args[i:i + 2]
+runs = int(args[0]) if args else 10
 
 if not os.environ.get("DISPLAY"):
     # one X server for every run, so its start-up is in none of them
@@ -26,14 +35,19 @@ try:
     archive = os.path.join(release_dir, f"brisendale-{ver}-linux-x64.tar.gz")
     if not os.path.exists(archive):
         sys.exit(f"{archive} is missing: run tools/publish.sh linux-x64 first")
-    with tarfile.open(archive) as t:
-        t.extractall(work, filter="tar")
-    release = os.path.join(work, f"brisendale-{ver}-linux-x64", "brisendale")
+    def unpack(tgz, into):
+        os.makedirs(into)
+        with tarfile.open(tgz) as t:
+            t.extractall(into, filter="tar")
+        [folder] = os.listdir(into)
+        return os.path.join(into, folder, "brisendale")
+    release = unpack(archive, os.path.join(work, "release"))
     subprocess.check_call(["dotnet", "build", "src/Brisendale.Desktop", "-c", "Release", "-v", "q", "-nologo"], cwd=root, stdout=subprocess.DEVNULL)
     subprocess.check_call(["dotnet", "build", "src/Brisendale.Desktop", "-v", "q", "-nologo"], cwd=root, stdout=subprocess.DEVNULL)
     dll = os.path.join(root, "src", "Brisendale.Desktop", "bin", "Release", "net10.0", "brisendale.dll")
     variants = {
         "release (ReadyToRun, self-contained)": [release],
+        **({"release before": [unpack(before, os.path.join(work, "before"))]} if before else {}),
         "dotnet run": ["dotnet", "run", "--project", "src/Brisendale.Desktop", "--"],
         "dotnet brisendale.dll (Release)": ["dotnet", dll],
     }
@@ -56,10 +70,10 @@ try:
         return shown, wall
 
     for name, cmd in variants.items():  # a first, untimed run: consent stored, files in the cache
-        once(name, cmd, os.path.join(work, name.split()[0] + "-data"))
+        once(name, cmd, os.path.join(work, name.replace(" ", "-") + "-data"))
     for _ in range(runs):
         for name, cmd in variants.items():
-            shown, wall = once(name, cmd, os.path.join(work, name.split()[0] + "-data"))
+            shown, wall = once(name, cmd, os.path.join(work, name.replace(" ", "-") + "-data"))
             results[name][0].append(shown)
             results[name][1].append(wall)
 

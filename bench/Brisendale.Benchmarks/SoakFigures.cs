@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.Tracing;
 using System.Globalization;
 using Brisendale.Desktop.Cli;
 
@@ -7,7 +8,8 @@ namespace Brisendale.Benchmarks;
 /// <summary>
 /// `soak-figures SPINS [SEED]`: plays a soak run in this process and prints what it cost: bytes
 /// allocated a spin, garbage collections by generation, spins and frames a second. Pin it to one
-/// core (taskset -c 3) to read the one-core rate.
+/// core (taskset -c 3) to read the one-core rate. Gen-2 collections are also counted without the
+/// forced ones (the soak's own memory readings force two), by their reason in the runtime's events.
 /// </summary>
 public static class SoakFigures
 {
@@ -16,6 +18,7 @@ public static class SoakFigures
         var c = CultureInfo.InvariantCulture;
         long spins = args.Length > 1 ? long.Parse(args[1], c) : 1800;
         ulong seed = args.Length > 2 ? ulong.Parse(args[2], c) : 1;
+        using var collections = new Gen2Listener();
         long bytes0 = GC.GetTotalAllocatedBytes(precise: true);
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         var clock = Stopwatch.StartNew();
@@ -24,9 +27,30 @@ public static class SoakFigures
         long bytes = GC.GetTotalAllocatedBytes(precise: true) - bytes0;
         Console.WriteLine(string.Format(c, "spins {0}  clean {1}  {2:0.0} s  {3:0.0} spins/s  {4:0} frames/s",
             report.spins, report.Clean, seconds, report.spins / seconds, report.framesPerSecond));
-        Console.WriteLine(string.Format(c, "allocated {0:0.0} MB  {1:0.0} KB a spin  gen0 {2}  gen1 {3}  gen2 {4}",
+        Console.WriteLine(string.Format(c, "allocated {0:0.0} MB  {1:0.0} KB a spin  gen0 {2}  gen1 {3}  gen2 {4} ({5} not forced)",
             bytes / 1e6, bytes / 1024.0 / Math.Max(1, report.spins),
-            GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2));
+            GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2, collections.Unforced));
         return report.Clean ? 0 : 1;
+    }
+
+    /// <summary>Counts the gen-2 collections the runtime started for a reason other than a call asking for one.</summary>
+    private sealed class Gen2Listener : EventListener
+    {
+        private const int Induced = 1, InducedNotForced = 7, InducedCompacting = 10;
+        private int unforced;
+        public int Unforced => Volatile.Read(ref unforced);
+
+        protected override void OnEventSourceCreated(EventSource source)
+        {
+            if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Informational, (EventKeywords)0x1);
+        }
+
+        protected override void OnEventWritten(EventWrittenEventArgs e)
+        {
+            if (!e.EventName!.StartsWith("GCStart", StringComparison.Ordinal) || e.Payload == null) return;
+            int depth = Convert.ToInt32(e.Payload[e.PayloadNames!.IndexOf("Depth")], CultureInfo.InvariantCulture);
+            int reason = Convert.ToInt32(e.Payload[e.PayloadNames.IndexOf("Reason")], CultureInfo.InvariantCulture);
+            if (depth == 2 && reason is not (Induced or InducedNotForced or InducedCompacting)) Interlocked.Increment(ref unforced);
+        }
     }
 }

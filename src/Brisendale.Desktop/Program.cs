@@ -8,7 +8,11 @@ namespace Brisendale.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => Run(args);
+    public static int Main(string[] args)
+    {
+        Hosting.StartupSteps.Mark("main");
+        return Run(args);
+    }
 
     /// <summary>Parses and runs; tests pass their own writers to read what was printed.</summary>
     internal static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
@@ -22,11 +26,14 @@ public static class Program
 
     internal static RootCommand BuildRoot()
     {
+        // finding the verbs (a read of the program's attributes) takes as long as the root and its
+        // options: do both at once, since every launch, a play one too, waits for them
+        var verbs = Task.Run(() => Subcommands().Select(s => s.Create()).ToArray());
         var play = new PlayOptions();
         var root = new RootCommand("Brisendale: a night at the casino. With no arguments, plays.");
         foreach (var o in play.All) root.Options.Add(o);
         root.SetAction(p => GameLauncher.Run(play.Read(p), p.InvocationConfiguration.Output, p.InvocationConfiguration.Error));
-        foreach (var sub in Subcommands()) root.Subcommands.Add(sub.Create());
+        foreach (var verb in verbs.GetAwaiter().GetResult()) root.Subcommands.Add(verb);
         root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         return root;
     }

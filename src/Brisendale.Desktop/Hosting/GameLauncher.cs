@@ -12,6 +12,7 @@ public static class GameLauncher
     /// <param name="install">Registers the scenes; the game's own by default, tests add theirs.</param>
     public static int Run(GameOptions o, TextWriter output, TextWriter error, Action<Engine.GameRuntime>? install = null)
     {
+        StartupSteps.Mark("command line");
         if (o.Headless && o.Screenshot != null)
         {
             error.WriteLine("--screenshot needs a window: a headless run draws nothing.");

@@ -15,22 +15,43 @@ namespace Brisendale.Desktop.Hosting;
 /// </summary>
 internal static class WindowHost
 {
-    private static readonly (Key key, KeyCode code)[] KeyMap =
-    [
-        (Key.Left, KeyCode.LeftArrow), (Key.Right, KeyCode.RightArrow), (Key.Up, KeyCode.UpArrow), (Key.Down, KeyCode.DownArrow),
-        (Key.Enter, KeyCode.Return), (Key.KpEnter, KeyCode.Return), (Key.Space, KeyCode.Space), (Key.Tab, KeyCode.Tab), (Key.F12, KeyCode.F12),
-        // "+" shares its key with "=", "?" with "/": either press will do
-        (Key.Equal, KeyCode.Plus), (Key.KpAdd, KeyCode.Plus), (Key.Minus, KeyCode.Minus), (Key.KpSubtract, KeyCode.Minus),
-        (Key.F1, KeyCode.F1), (Key.F11, KeyCode.F11), (Key.Slash, KeyCode.Question), (Key.LeftAlt, KeyCode.LeftAlt), (Key.RightAlt, KeyCode.LeftAlt),
-        // letters and digits: name entry on the leaderboard
-        .. Enumerable.Range(0, 26).Select(i => (Key.A + i, KeyCode.A + i)),
-        .. Enumerable.Range(0, 10).Select(i => (Key.Zero + i, KeyCode.Alpha0 + i)),
-        .. Enumerable.Range(0, 10).Select(i => (Key.Kp0 + i, KeyCode.Alpha0 + i)),
-    ];
+    private static readonly (Key key, KeyCode code)[] KeyMap = BuildKeyMap();
 
     // a game key may have several keyboard keys (Enter and keypad Enter): it is down while any is
-    private static readonly (KeyCode code, Key[] keys)[] HeldKeys =
-        KeyMap.GroupBy(k => k.code, k => k.key).Select(g => (g.Key, g.ToArray())).ToArray();
+    private static readonly (KeyCode code, Key[] keys)[] HeldKeys = GroupByCode(KeyMap);
+
+    // plain loops: the first frame waits for these tables, and LINQ over these tuples is compiled
+    // only when it first runs
+    private static (Key, KeyCode)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyCode)>
+        {
+            (Key.Left, KeyCode.LeftArrow), (Key.Right, KeyCode.RightArrow), (Key.Up, KeyCode.UpArrow), (Key.Down, KeyCode.DownArrow),
+            (Key.Enter, KeyCode.Return), (Key.KpEnter, KeyCode.Return), (Key.Space, KeyCode.Space), (Key.Tab, KeyCode.Tab), (Key.F12, KeyCode.F12),
+            // "+" shares its key with "=", "?" with "/": either press will do
+            (Key.Equal, KeyCode.Plus), (Key.KpAdd, KeyCode.Plus), (Key.Minus, KeyCode.Minus), (Key.KpSubtract, KeyCode.Minus),
+            (Key.F1, KeyCode.F1), (Key.F11, KeyCode.F11), (Key.Slash, KeyCode.Question), (Key.LeftAlt, KeyCode.LeftAlt), (Key.RightAlt, KeyCode.LeftAlt),
+        };
+        // letters and digits: name entry on the leaderboard
+        for (int i = 0; i < 26; i++) map.Add((Key.A + i, KeyCode.A + i));
+        for (int i = 0; i < 10; i++) map.Add((Key.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 10; i++) map.Add((Key.Kp0 + i, KeyCode.Alpha0 + i));
+        return map.ToArray();
+    }
+
+    private static (KeyCode, Key[])[] GroupByCode((Key key, KeyCode code)[] map)
+    {
+        var codes = new List<KeyCode>();
+        foreach (var (_, code) in map) if (!codes.Contains(code)) codes.Add(code);
+        var held = new (KeyCode, Key[])[codes.Count];
+        for (int c = 0; c < codes.Count; c++)
+        {
+            var keys = new List<Key>();
+            foreach (var (key, code) in map) if (code == codes[c]) keys.Add(key);
+            held[c] = (codes[c], keys.ToArray());
+        }
+        return held;
+    }
 
     private static long windowOpenMs;
 
@@ -41,31 +62,48 @@ internal static class WindowHost
         string folder = Engine.DataFolder.Resolve(o.DataDir);
         var placement = o.WindowSizeGiven ? null : WindowPlacement.Load(folder, error.WriteLine);
         if (placement != null) o = o with { WindowWidth = placement.Width, WindowHeight = placement.Height };
-        // the data folder first: a refused one must not flash a window
         var box = Letterbox.Fit(o.WindowWidth, o.WindowHeight);
-        var claimed = GameSession.Claim(o);
-        var log = claimed.Log;
-        // while the window opens: the runtime and first scene, and the font and the SVG library
-        // (each takes a while); the runtime is bound to the loop's thread once it is built
-        var booting = Task.Run(() =>
+        // the window opens hidden while the data folder is claimed: a folder that refuses the launch
+        // closes it unseen. Then, while it opens: the runtime and first scene, the font and the SVG
+        // library (each takes a while); the runtime is bound to the loop's thread once it is built
+        var claiming = Task.Run(() =>
         {
-            try { return claimed.Boot(box.Width, box.Height, install); }
+            var claimed = GameSession.Claim(o);
+            StartupSteps.Mark("data folder");
+            return claimed;
+        });
+        var booting = Task.Run(async () =>
+        {
+            var claimed = await claiming;
+            try
+            {
+                var booted = claimed.Boot(box.Width, box.Height, install);
+                StartupSteps.Mark("scene (worker)");
+                return booted;
+            }
             finally { GameRuntime.Unbind(); }
         });
-        var findFont = Task.Run(() => new FontDiscovery(log.Write).Find(claimed.Settings.FontPath));
-        var warm = Task.Run(() =>
+        var findFont = Task.Run(async () =>
         {
-            // loading the drawing libraries does not need the font: wake them while it is looked up
-            using (var bare = new SvgRasterizer(new FontFiles(null, null, "built-in"), _ => { })) bare.Warm();
-            var fonts = findFont.GetAwaiter().GetResult();
-            return (fonts, new SvgRasterizer(fonts, log.Write));
+            var claimed = await claiming;
+            var found = new FontDiscovery(claimed.Log.Write).Find(claimed.Settings.FontPath);
+            StartupSteps.Mark("font (worker)");
+            return found;
         });
+        // the SVG library is woken only when the first frame wants a picture not kept from an earlier
+        // launch, or else once that frame is shown: loading it takes more than the whole frame
+        var svgLibrary = new Lazy<Task<SvgRasterizer>>(() => Task.Run(async () =>
+        {
+            var svg = new SvgRasterizer(await findFont, (await claiming).Log.Write);
+            svg.Warm();
+            StartupSteps.Mark("SVG library (worker)");
+            return svg;
+        }));
 
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint);
+        RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint | Raylib_cs.ConfigFlags.HiddenWindow);
         RL.InitWindow(o.WindowWidth, o.WindowHeight, "Brisendale");
-        var (fontFiles, rasterizer) = warm.GetAwaiter().GetResult();
-        using var svg = rasterizer;
+        StartupSteps.Mark("window");
         GameSession booted;
         try { booted = booting.GetAwaiter().GetResult(); }
         catch (SessionException)
@@ -75,6 +113,7 @@ internal static class WindowHost
         }
         using var session = booted;
         session.Runtime.Bind();
+        var log = session.Runtime.Log;
         if (!RL.IsWindowReady())
         {
             error.WriteLine("The game window could not be opened (no usable display or graphics driver).");
@@ -82,19 +121,22 @@ internal static class WindowHost
         }
         try
         {
+            // placed before it is shown, so it does not jump there
             if (placement != null && OnSomeMonitor(placement)) RL.SetWindowPosition(placement.X, placement.Y);
             RL.SetWindowMinSize(240, 400);
             RL.SetExitKey(Key.Null); // Esc is the game's back key, not "close the window"
             RL.SetTargetFPS(60);
+            RL.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
             windowOpenMs = started.ElapsedMilliseconds;
             var last = new WindowPlacement((int)RL.GetWindowPosition().X, (int)RL.GetWindowPosition().Y, RL.GetScreenWidth(), RL.GetScreenHeight());
-            int code = Loop(o, session, fontFiles, svg, stop, error, started, ref last);
+            int code = Loop(o, session, findFont, svgLibrary, stop, error, started, ref last);
             last.Save(session.DataFolder, log.Write);
             return code;
         }
         finally
         {
             RL.CloseWindow();
+            if (svgLibrary.IsValueCreated) svgLibrary.Value.GetAwaiter().GetResult().Dispose();
         }
     }
 
@@ -110,12 +152,16 @@ internal static class WindowHost
         return false;
     }
 
-    private static int Loop(GameOptions o, GameSession session, FontFiles fonts, SvgRasterizer svg, CancellationToken stop, TextWriter error, Stopwatch started, ref WindowPlacement last)
+    private static int Loop(GameOptions o, GameSession session, Task<FontFiles> findFont, Lazy<Task<SvgRasterizer>> svgLibrary, CancellationToken stop, TextWriter error, Stopwatch started, ref WindowPlacement last)
     {
         var rt = session.Runtime;
         var log = rt.Log;
+        // art drawn in an earlier launch is read back; only a picture not kept yet waits for the SVG library
+        var art = new ArtCache(session.DataFolder, Program.Version, () => ArtCache.FontKey(findFont.GetAwaiter().GetResult()), log.Write);
+        SvgRasterizer Svg() => svgLibrary.Value.GetAwaiter().GetResult();
+        var fonts = findFont.GetAwaiter().GetResult();
         log.Write($"Text font: {fonts.Regular ?? "built-in"} ({fonts.Source}){(fonts.Bold != null ? ", bold " + fonts.Bold : "")}.");
-        using var textures = new TextureStore(svg.Rasterize, new RaylibTextureGpu(), log.Write);
+        using var textures = new TextureStore((name, text, w, h) => art.Rasterize(name, text, w, h, (n, t, pw, ph) => Svg().Rasterize(n, t, pw, ph)), new RaylibTextureGpu(), log.Write);
         using var fontSet = new FontSet(fonts, log.Write);
         using var backend = new RaylibRenderBackend(textures, fontSet);
         using var audio = rt.Muted ? null : new RaylibAudioBackend(log);
@@ -123,7 +169,7 @@ internal static class WindowHost
         if (audio != null) rt.Audio = audio;
 
         long frames = 0;
-        bool minimised = false;
+        bool minimised = false, iconSet = false;
         Letterbox box;
         if (o.InputScript != null) o.InputScript.Window = ScriptWindow;
         var away = new AwayMeter(log);
@@ -193,13 +239,23 @@ internal static class WindowHost
             {
                 var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 log.Write($"First frame shown {sinceStart.TotalMilliseconds:0} ms after the process started (window open after {windowOpenMs} ms, first frame {started.ElapsedMilliseconds} ms after asking for it).");
-                SetIcon(IconSizes.Select(n => AppIcon.Pixels(svg, n)).ToArray()); // after the first frame: it is not on the way to it
+                StartupSteps.Mark("first frame");
+                log.Write($"Start-up, ms after the process started: {StartupSteps.Summary(sinceStart)}.");
+                Task.Run(() => art.Trim());
+                _ = svgLibrary.Value; // the next picture not kept yet need not wait for it
+            }
+            // once the SVG library is up: the icon is not on the way to the first frame
+            if (!iconSet && svgLibrary.IsValueCreated && svgLibrary.Value.IsCompleted)
+            {
+                iconSet = true;
+                SetIcon(IconSizes.Select(n => AppIcon.Pixels(Svg(), n)).ToArray());
             }
             frames++;
         }
 
         away.End();
         session.Quit();
+        art.Flush();
         if (GameLauncher.Failed(session, error)) return GameLauncher.ExitCannotStart;
         if (o.Screenshot != null && !Screenshot.Save(backend, o.Screenshot, error)) return GameLauncher.ExitCannotStart;
         return 0;

@@ -11,22 +11,29 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
     public const string FileName = "window.json";
     public const int MinSize = 100, MaxSize = 8192;
 
-    private sealed record Stored(int x, int y, int width, int height);
+    private static readonly string[] Fields = ["x", "y", "width", "height"];
 
     /// <summary>The stored placement; null, with a line in the log, when the file is missing a value or damaged.</summary>
+    /// <remarks>Read by hand rather than by the serializer: this is on the way to the window, and the
+    /// serializer's first use costs more than the whole rest of the read.</remarks>
     public static WindowPlacement? Load(string folder, Action<string> log)
     {
         var path = Path.Combine(folder, FileName);
         if (!File.Exists(path)) return null;
         try
         {
-            var s = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path));
-            if (s == null) throw new JsonException("empty");
-            if (s.width is < MinSize or > MaxSize || s.height is < MinSize or > MaxSize)
-                throw new JsonException($"size {s.width}x{s.height} is outside {MinSize} to {MaxSize}");
-            return new WindowPlacement(s.x, s.y, s.width, s.height);
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            var v = new int[Fields.Length];
+            for (int i = 0; i < Fields.Length; i++)
+                if (doc.RootElement.TryGetProperty(Fields[i], out var e) && !(e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out v[i])))
+                    throw new JsonException($"{Fields[i]} is not a whole number");
+            int x = v[0], y = v[1], width = v[2], height = v[3];
+            if (width is < MinSize or > MaxSize || height is < MinSize or > MaxSize)
+                throw new JsonException($"size {width}x{height} is outside {MinSize} to {MaxSize}");
+            return new WindowPlacement(x, y, width, height);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             log($"{path} cannot be read ({e.Message}); the window opens at its first size.");
             return null;
@@ -39,7 +46,14 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height)
         var temp = path + ".tmp";
         try
         {
-            File.WriteAllText(temp, JsonSerializer.Serialize(new Stored(X, Y, Width, Height)));
+            using (var file = File.Create(temp))
+            using (var json = new Utf8JsonWriter(file))
+            {
+                json.WriteStartObject();
+                int[] v = [X, Y, Width, Height];
+                for (int i = 0; i < Fields.Length; i++) json.WriteNumber(Fields[i], v[i]);
+                json.WriteEndObject();
+            }
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -49,8 +49,7 @@ public sealed partial class AutoplayDriver
     /// <summary>A modal panel is up: press one of its buttons (never the quit confirmation's yes).</summary>
     private bool AnswerPanel(MorvaneSlots m)
     {
-        GameObject?[] panels = [m.isOutofMoney, m.DoubleWinPanel, m.BonusSpinPanel, m.QuitPanel, m.RateUsPanel, m.NoInternetPanel, m.boostPanel];
-        var open = panels.FirstOrDefault(p => p != null && p.activeInHierarchy);
+        var open = FirstShown(m.isOutofMoney, m.DoubleWinPanel, m.BonusSpinPanel, m.QuitPanel, m.RateUsPanel, m.NoInternetPanel, m.boostPanel);
         if (open == null) return false;
         var buttons = open.GetComponentsInChildren<Collider>().Where(c => !c.gameObject.name.Contains("Yes", StringComparison.OrdinalIgnoreCase)).ToArray();
         lastAction = "panel " + open.name;
@@ -60,6 +59,12 @@ public sealed partial class AutoplayDriver
         catch (InvalidOperationException) { host.PressKey(KeyCode.Escape); }
         Frames(40); // closing animations
         return true;
+    }
+
+    private static GameObject? FirstShown(params ReadOnlySpan<GameObject?> panels)
+    {
+        foreach (var p in panels) if (Shown(p)) return p;
+        return null;
     }
 
     private void OutOfMoney(MorvaneSlots m, UserData u)
@@ -103,12 +108,14 @@ public sealed partial class AutoplayDriver
         Frames(5);
     }
 
+    private readonly List<Collider> colliders = new();
+
     private void TapSomething()
     {
-        var colliders = GameObject.FindObjectsOfType<Collider>();
-        if (colliders.Length > 0 && choices.Range(0, 3) != 0)
+        GameObject.FindObjectsOfType(colliders);
+        if (colliders.Count > 0 && choices.Range(0, 3) != 0)
         {
-            var c = colliders[choices.Range(0, colliders.Length)];
+            var c = colliders[choices.Range(0, colliders.Count)];
             try { host.Tap(c.gameObject); Monitor(); return; } catch (InvalidOperationException) { }
         }
         host.TapGui(new System.Numerics.Vector2(choices.Range(10, 470), choices.Range(10, 790)));

@@ -38,10 +38,7 @@ public sealed partial class AutoplayDriver
     {
         this.host = host;
         choices = new Xoshiro256(seed ^ 0xA5A5_5A5A_0F0F_F0F0UL);
-        host.Runtime.Prefs.Saving += () =>
-        {
-            if (BeforeSave != null) BeforeSave(KillJournal.Line(User, Phase()));
-        };
+        host.Runtime.Prefs.Saving += () => Journal(saving: true);
         host.Runtime.Scenes.SceneLoaded += name =>
         {
             scenes.Add(name);
@@ -52,22 +49,67 @@ public sealed partial class AutoplayDriver
 
     public SoakReport Report => report;
 
-    /// <summary>What is under way, for aimed kills: a spin, free spins, a pick round, a mini-game, the card gamble, or nothing.</summary>
+    private string journaled = "";
+
+    /// <summary>
+    /// The kill journal: a line before every save, and one after any frame that ended holding values
+    /// it did not save (a kill then loses them, which the kill test reports).
+    /// </summary>
+    private void Journal(bool saving)
+    {
+        if (BeforeSave == null) return;
+        string values = KillJournal.Values(User, TableStake());
+        if (!saving && values == journaled) return;
+        journaled = values;
+        BeforeSave(KillJournal.Line(Phase(), values, saving));
+        // a sound game never holds what it did not save; when it does, the kill test gets time to land there
+        if (!saving) Thread.Sleep(30);
+    }
+
+    /// <summary>The card table's stake at risk (0 once lost); null with no table, or one that has not taken its stake yet (a stake is never 0).</summary>
+    private static long? TableStake() =>
+        GameObject.FindObjectOfType<Brisendale.Game.Cards.CardGame>() is { } t && (t.lose || t.coins > 0) ? (t.lose ? 0 : t.coins) : null;
+
+    /// <summary>
+    /// What is under way, for aimed kills: a spin, free spins, a pick round, a mini-game (its prize
+    /// decided or not), the card gamble (before or after a guess), a level reward owed, or nothing.
+    /// </summary>
     private string Phase()
     {
-        if (Scene == "Blackjack") return "gamble";
-        if (Scene != SlotScene) return Scene is "WheelOfFortune" or "memorygame_c#" or "demoDice" or "HorseRaceGame" ? "minigame" : "other";
         var u = User;
+        if (Scene == "Blackjack") return GameObject.FindObjectOfType<Brisendale.Game.Cards.CardGame>()?.m_dealer.Count > 0 ? "guessed" : "gamble";
+        if (Scene != SlotScene)
+            return Scene is not ("WheelOfFortune" or "memorygame_c#" or "demoDice" or "HorseRaceGame") ? "other"
+                : u != null && KillJournal.PrizeHeld(u) != null ? "decided" : "minigame";
         var m = Machine;
         if (u == null || m == null) return "other";
+        if (u.levelRewardOwed > 0) return "level";
         if (u.inBonusGame && !u.inExternalBonusGame) return "pick";
         if (u.scatterSpinning) return "free";
         return m.spinning ? "spin" : "idle";
     }
     private GameRuntime Rt => host.Runtime;
     private string Scene => Rt.Scenes.ActiveSceneName;
-    private MorvaneSlots? Machine => Rt.Scenes.ActiveSceneName == SlotScene ? GameObject.FindObjectOfType<MorvaneSlots>() : null;
-    private UserData? User => GameObject.FindWithTag("Player")?.GetComponent<UserData>();
+    // looked up once and kept while they stay live: the driver asks for them in every frame
+    private MorvaneSlots? machine;
+    private UserData? user;
+    private MorvaneSlots? Machine
+    {
+        get
+        {
+            if (Rt.Scenes.ActiveSceneName != SlotScene) return null;
+            if (machine == null || machine.Destroyed || !machine.gameObject.activeInHierarchy) machine = GameObject.FindObjectOfType<MorvaneSlots>();
+            return machine;
+        }
+    }
+    private UserData? User
+    {
+        get
+        {
+            if (user == null || user.Destroyed || !user.gameObject.activeInHierarchy || user.gameObject.tag != "Player") user = GameObject.FindWithTag("Player")?.GetComponent<UserData>();
+            return user;
+        }
+    }
 
     /// <summary>From the start-up scene into the machine, answering the consent screen on the way; then, if asked, the balance set to <paramref name="startCoins"/>.</summary>
     public void Boot(long? startCoins = null)
@@ -96,6 +138,7 @@ public sealed partial class AutoplayDriver
         }
         ledger = new CoinLedger(u?.coins ?? 0);
         lastLevel = u?.level ?? 0;
+        levelRewardPending = u?.levelRewardOwed > 0; // owed by an earlier launch: the panel pays it now
         report.startBalance = ledger.Start;
     }
 
@@ -154,7 +197,7 @@ public sealed partial class AutoplayDriver
     /// <summary>A full-screen ad takes every tap until it is closed, as a player closes it (a video once it has run).</summary>
     private bool CloseFullScreenAd()
     {
-        var ad = GameObject.FindObjectsOfType<Brisendale.Kits.Ads.AdOverlay>(true).FirstOrDefault(o => !o.Destroyed && o.FullScreenShowing);
+        var ad = Brisendale.Kits.Ads.AdOverlay.FullScreenShown();
         if (ad == null) return false;
         lastAction = "close ad";
         if (ad.ShowingVideo && ad.VideoLeft > 0) Frames(1);
@@ -201,6 +244,7 @@ public sealed partial class AutoplayDriver
         for (int i = 0; i < n; i++)
         {
             host.Step();
+            Journal(saving: false);
             Monitor();
         }
     }
@@ -208,6 +252,7 @@ public sealed partial class AutoplayDriver
     private void Tap(GameObject go)
     {
         host.Tap(go);
+        Journal(saving: false);
         Monitor();
     }
 
@@ -240,12 +285,12 @@ public sealed partial class AutoplayDriver
     private void BookLineWin(MorvaneSlots m)
     {
         var u0 = User;
-        var face = m.faceIcons.ToArray();
+        var face = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m.faceIcons);
         if (face.Length < 20) return;
         long win = 0;
         for (int i = 0; i < spinLines && i < m.linesInfo.lineInfo.Count; i++)
         {
-            var pos = m.linesInfo.lineInfo[i].lineNumbers.ToArray();
+            var pos = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m.linesInfo.lineInfo[i].lineNumbers);
             if (pos.Length != 5) continue;
             win += PayoutEvaluator.EvaluateLine(face, pos, m.iconInfo, (PayoutOrder)m.payoutOrder, spinPerLine, spinDoubled).Value;
         }
@@ -277,7 +322,7 @@ public sealed partial class AutoplayDriver
         }
         freeSpinsSeen = free;
         long now = Rt.Time.frameCount;
-        expected.RemoveAll(e => e.until < now);
+        for (int i = expected.Count - 1; i >= 0; i--) if (expected[i].until < now) expected.RemoveAt(i);
         long diff = u.coins - ledger.Expected;
         if (ledger.Matches(u.coins)) return;
         // an expected amount first (the bet, a line win, the free-spin total): those lapse, and a line
@@ -324,8 +369,11 @@ public sealed partial class AutoplayDriver
 
     private static bool Shown(GameObject? go) => go != null && go.activeInHierarchy;
 
-    private static GameObject? ButtonOf(MorvaneSlots m, ButtonInfo.FunctionType type) =>
-        m.buttonInfo.FirstOrDefault(b => b.functionType == type)?.sprite;
+    private static GameObject? ButtonOf(MorvaneSlots m, ButtonInfo.FunctionType type)
+    {
+        foreach (var b in m.buttonInfo) if (b.functionType == type) return b.sprite;
+        return null;
+    }
 
     private bool TapObject(string name)
     {

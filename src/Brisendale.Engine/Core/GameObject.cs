@@ -186,12 +186,19 @@ public sealed class GameObject
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list.ToArray();
+    }
+
+    /// <summary>Fills <paramref name="results"/> (emptied first) with what <see cref="FindObjectsOfType{T}(bool)"/> returns, for callers that ask every frame.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
         foreach (var go in GameRuntime.Current.sceneObjects)
         {
             if (!includeInactive && !go.activeInHierarchy) continue;
-            foreach (var c in go.components) if (c is T t) list.Add(t);
+            foreach (var c in go.components) if (c is T t) results.Add(t);
         }
-        return list.ToArray();
     }
 
     // ---- named calls ---------------------------------------------------------------------

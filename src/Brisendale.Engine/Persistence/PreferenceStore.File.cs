@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -75,6 +76,7 @@ public sealed partial class PreferenceStore
     {
         values.Clear();
         foreach (var (k, v) in loaded) values[k] = v;
+        keysChanged = true;
     }
 
     /// <summary>Renames a damaged file out of the way, stamped with its own last-write time (UTC).</summary>
@@ -181,51 +183,69 @@ public sealed partial class PreferenceStore
         _ => "an object",
     };
 
-    private byte[] Serialize()
+    // A save happens in every frame that changed a value, so its buffers, writer and key order are
+    // kept from one save to the next: a save allocates nothing once the file has reached its size.
+    private readonly ArrayBufferWriter<byte> saveBuffer = new();
+    private Utf8JsonWriter? saveWriter;
+    private string[] sortedKeys = [];
+    private bool keysChanged = true;
+    private string? saveFolder, tempPath, backupPath;
+
+    private ReadOnlySpan<byte> Serialize()
     {
-        using var s = new MemoryStream();
-        using (var w = new Utf8JsonWriter(s, new JsonWriterOptions { Indented = true }))
+        if (keysChanged)
         {
-            w.WriteStartObject();
-            foreach (var (k, v) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+            if (sortedKeys.Length != values.Count) sortedKeys = new string[values.Count];
+            values.Keys.CopyTo(sortedKeys, 0);
+            Array.Sort(sortedKeys, StringComparer.Ordinal);
+            keysChanged = false;
+        }
+        saveBuffer.ResetWrittenCount();
+        var w = saveWriter ??= new Utf8JsonWriter(saveBuffer, new JsonWriterOptions { Indented = true });
+        w.Reset(saveBuffer);
+        w.WriteStartObject();
+        foreach (var k in sortedKeys)
+        {
+            var v = values[k];
+            w.WriteStartObject(k);
+            switch (v.Kind)
             {
-                w.WriteStartObject(k);
-                switch (v.Kind)
-                {
-                    case PrefKind.Int: w.WriteString("t", "i"); w.WriteNumber("v", v.Int); break;
-                    case PrefKind.Float:
-                        w.WriteString("t", "f");
-                        // the shortest text that reads back to the same float
-                        if (float.IsFinite(v.Float)) w.WriteNumber("v", v.Float);
-                        else w.WriteString("v", float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity");
-                        break;
-                    default: w.WriteString("t", "s"); w.WriteString("v", v.String); break;
-                }
-                w.WriteEndObject();
+                case PrefKind.Int: w.WriteString("t", "i"); w.WriteNumber("v", v.Int); break;
+                case PrefKind.Float:
+                    w.WriteString("t", "f");
+                    // the shortest text that reads back to the same float
+                    if (float.IsFinite(v.Float)) w.WriteNumber("v", v.Float);
+                    else w.WriteString("v", float.IsNaN(v.Float) ? "NaN" : v.Float > 0 ? "Infinity" : "-Infinity");
+                    break;
+                default: w.WriteString("t", "s"); w.WriteString("v", v.Chars); break;
             }
             w.WriteEndObject();
         }
-        return s.ToArray();
+        w.WriteEndObject();
+        w.Flush();
+        return saveBuffer.WrittenSpan;
     }
 
     /// <summary>Writes the values as one atomic, durable replacement of prefs.json; false if the disk refused.</summary>
     private bool WriteFile()
     {
         var path = FilePath!;
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var folder = saveFolder ??= Path.GetDirectoryName(Path.GetFullPath(path))!;
+        tempPath ??= TempPath;
+        backupPath ??= BackupPath;
         try
         {
             Directory.CreateDirectory(folder);
             RenewFolderLock();
             var bytes = Serialize();
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             // Replace keeps the old file as .bak (a hard link on Unix) and renames atomically.
-            if (File.Exists(path) && !mainDamaged) File.Replace(TempPath, path, BackupPath, ignoreMetadataErrors: true);
-            else File.Move(TempPath, path, overwrite: true);
+            if (File.Exists(path) && !mainDamaged) File.Replace(tempPath, path, backupPath, ignoreMetadataErrors: true);
+            else File.Move(tempPath, path, overwrite: true);
             FolderSync.Flush(folder);
             mainDamaged = false;
             if (saveFailing) log.Write($"Preferences: saving to {path} works again.");
@@ -244,7 +264,7 @@ public sealed partial class PreferenceStore
                 lastFailureReport = now;
             }
             saveFailing = true;
-            TryDelete(TempPath);
+            TryDelete(tempPath);
             return false;
         }
     }

@@ -33,7 +33,11 @@ public sealed partial class PreferenceStore : IDisposable
         values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.String! : defaultValue;
+        values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.Text?.AsString() ?? v.String! : defaultValue;
+
+    /// <summary>True when <paramref name="key"/> holds a string that reads exactly <paramref name="text"/>.</summary>
+    public bool TextEquals(string key, ReadOnlySpan<char> text) =>
+        values.TryGetValue(key, out var v) && v.Kind == PrefKind.String && v.Chars.SequenceEqual(text);
 
     /// <summary>Yes/no values are ints; only 1 reads as yes.</summary>
     public bool GetBool(string key) => GetInt(key) == 1;
@@ -42,19 +46,41 @@ public sealed partial class PreferenceStore : IDisposable
 
     public void SetInt(string key, int value) => Set(key, new PrefValue(PrefKind.Int, value, 0, null));
     public void SetFloat(string key, float value) => Set(key, new PrefValue(PrefKind.Float, 0, value, null));
-    public void SetString(string key, string value) => Set(key, new PrefValue(PrefKind.String, 0, 0, value ?? ""));
+    public void SetString(string key, string value)
+    {
+        if (values.TryGetValue(key, out var old) && old.Text != null && old.Chars.SequenceEqual(value)) return;
+        Set(key, new PrefValue(PrefKind.String, 0, 0, value ?? ""));
+    }
+
+    /// <summary>
+    /// Stores a string from characters the caller keeps changing (a long text rebuilt in place):
+    /// the store copies them into a buffer of its own, reused while the key keeps being set this
+    /// way, and makes a string of them only when one is asked for.
+    /// </summary>
+    public void SetText(string key, ReadOnlySpan<char> text)
+    {
+        bool known = values.TryGetValue(key, out var old);
+        if (known && old.Kind == PrefKind.String && old.Chars.SequenceEqual(text)) return;
+        var buffer = known && old.Text != null ? old.Text : new TextBuffer();
+        buffer.Set(text);
+        values[key] = new PrefValue(PrefKind.String, 0, 0, null, buffer);
+        keysChanged |= !known;
+        Dirty = true;
+    }
     public void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
     private void Set(string key, PrefValue v)
     {
-        if (values.TryGetValue(key, out var old) && old.Equals(v)) return;
+        bool known = values.TryGetValue(key, out var old);
+        if (known && old.Equals(v)) return;
         values[key] = v;
+        keysChanged |= !known;
         Dirty = true;
     }
 
-    public void DeleteKey(string key) { if (values.Remove(key)) Dirty = true; }
+    public void DeleteKey(string key) { if (values.Remove(key)) Dirty = keysChanged = true; }
 
-    public void DeleteAll() { if (values.Count > 0) { values.Clear(); Dirty = true; } }
+    public void DeleteAll() { if (values.Count > 0) { values.Clear(); Dirty = keysChanged = true; } }
 
     public IReadOnlyCollection<string> Keys => values.Keys;
 
@@ -94,7 +120,29 @@ public sealed partial class PreferenceStore : IDisposable
 
     public enum PrefKind { Int, Float, String }
 
-    internal readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? String);
+    internal readonly record struct PrefValue(PrefKind Kind, int Int, float Float, string? String, TextBuffer? Text = null)
+    {
+        public ReadOnlySpan<char> Chars => Text != null ? Text.Span : String.AsSpan();
+    }
+
+    internal sealed class TextBuffer
+    {
+        private char[] chars = [];
+        private int length;
+        private string? made;
+
+        public ReadOnlySpan<char> Span => chars.AsSpan(0, length);
+
+        public void Set(ReadOnlySpan<char> text)
+        {
+            if (chars.Length < text.Length) chars = new char[Math.Max(text.Length, chars.Length * 2)];
+            text.CopyTo(chars);
+            length = text.Length;
+            made = null;
+        }
+
+        public string AsString() => made ??= new string(Span);
+    }
 
     private bool disposed;
 
@@ -103,6 +151,7 @@ public sealed partial class PreferenceStore : IDisposable
         if (disposed) return;
         Save();
         disposed = true;
+        saveWriter?.Dispose();
         ReleaseLock();
     }
 }

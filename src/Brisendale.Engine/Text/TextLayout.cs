@@ -19,16 +19,39 @@ public static class TextLayout
 
     private readonly record struct CacheKey(string Text, float Size, bool Bold, bool Rich, float Wrap, TextAlignment Align, float Spacing);
 
+    // Two generations: when the newer one is full the older is dropped and the newer takes its
+    // place. Texts that change every frame (a counter) fill the newer one; labels drawn in every
+    // frame are found in either and carried over, so they are not laid out again each time.
     private sealed class Cache
     {
         public const int Limit = 1024;
-        public readonly Dictionary<CacheKey, Laid> Entries = new();
+        public Dictionary<CacheKey, Laid> Entries = new(), Older = new();
+
+        public bool TryGet(in CacheKey key, out Laid laid)
+        {
+            if (Entries.TryGetValue(key, out laid!)) return true;
+            if (!Older.Remove(key, out laid!)) return false;
+            Add(key, laid);
+            return true;
+        }
+
+        public void Add(in CacheKey key, Laid laid)
+        {
+            if (Entries.Count >= Limit)
+            {
+                (Older, Entries) = (Entries, Older);
+                Entries.Clear();
+            }
+            Entries[key] = laid;
+        }
     }
 
     // Per backend, since the layout depends on its font metrics. Labels are drawn again every GUI
     // pass with the same text, so they are parsed and measured once, not once per frame. The
     // colour is left out of the key (fades and pulses change it every frame): see RunColor.
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IRenderBackend, Cache> caches = new();
+    // Per thread as well: the headless backend is shared by runtimes on several test threads, and
+    // a cache of each thread's own needs no lock at each of the frame's many text draws.
+    [ThreadStatic] private static System.Runtime.CompilerServices.ConditionalWeakTable<IRenderBackend, Cache>? caches;
 
     /// <summary>
     /// Parses and lays out text against a white base colour, reusing the result for the same text
@@ -39,24 +62,38 @@ public static class TextLayout
     {
         var key = new CacheKey(text, size, bold, rich, wrapWidth, align, lineSpacing);
         var color = Color.white;
-        var cache = caches.GetValue(m, static _ => new Cache());
-        lock (cache) // the headless backend is shared by runtimes on several test threads
-        {
-            if (cache.Entries.TryGetValue(key, out var hit)) return hit;
-        }
-        var runs = rich ? RichText.Parse(text, color, size, bold) : [new TextRun(text, color, size, bold)];
-        var laid = Layout(m, runs, wrapWidth, align, lineSpacing);
-        lock (cache)
-        {
-            if (cache.Entries.Count >= Cache.Limit) cache.Entries.Clear();
-            cache.Entries[key] = laid;
-        }
+        var cache = (caches ??= new()).GetValue(m, static _ => new Cache());
+        if (cache.TryGet(key, out var hit)) return hit;
+        var laid = IsOneRun(text, rich, wrapWidth)
+            ? LayoutOneRun(m, new TextRun(text, color, size, bold), align, lineSpacing)
+            : Layout(m, rich ? RichText.Parse(text, color, size, bold) : [new TextRun(text, color, size, bold)], wrapWidth, align, lineSpacing);
+        cache.Add(key, laid);
         return laid;
     }
 
     /// <summary>The colour of a run of <see cref="LayoutText"/> drawn over <paramref name="baseColor"/>.</summary>
     public static Color RunColor(in TextRun run, Color baseColor) =>
         run.Tinted ? new Color(run.Color.r, run.Color.g, run.Color.b, run.Color.a * baseColor.a) : baseColor;
+
+    // one line in one style, the usual label: no markup, no line break, no wrap
+    private static bool IsOneRun(string text, bool rich, float wrapWidth) =>
+        text.Length > 0 && wrapWidth <= 0 && !text.Contains('\n') && (!rich || !text.Contains('<'));
+
+    /// <summary>What <see cref="Layout"/> gives for a single run on one line, without its working lists.</summary>
+    private static Laid LayoutOneRun(IRenderBackend m, TextRun run, TextAlignment align, float lineSpacing)
+    {
+        float w = m.MeasureText(run.Text, run.Size, run.Bold).X;
+        float lineHeight = MathF.Max(0, run.Size), lw = 0 + w;
+        float maxW = MathF.Max(0, lw);
+        float x = align switch { TextAlignment.Center => -lw / 2, TextAlignment.Right => -lw, _ => 0 };
+        var laid = new Laid();
+        laid.Runs.Capacity = 1;
+        var offset = new Vector2(x, 0 + (lineHeight - run.Size) * 0.8f);
+        if (align != TextAlignment.Left) offset += new Vector2(align == TextAlignment.Center ? maxW / 2 : maxW, 0);
+        laid.Runs.Add(new PlacedRun(run, offset, w));
+        laid.Size = new Vector2(maxW, 0 + lineHeight * lineSpacing);
+        return laid;
+    }
 
     /// <summary>Lays out <paramref name="runs"/>; offsets are from the top-left of the block.</summary>
     public static Laid Layout(IRenderBackend m, List<TextRun> runs, float wrapWidth, TextAlignment align, float lineSpacing = 1f)

@@ -71,7 +71,7 @@ public partial class UIControl
     }
 
     // The per-frame hit test asks for corners of every control: into a caller's stack span.
-    internal void FillCorners(Span<Vector3> corners)
+    public void FillCorners(Span<Vector3> corners)
     {
         SyncChain();
         var m = transform.localToWorldMatrix;

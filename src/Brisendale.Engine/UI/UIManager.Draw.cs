@@ -10,7 +10,7 @@ public sealed partial class UIManager
         if (cam != renderCamera) return;
         // one view matrix per frame: the camera's own projection would rebuild it for every vertex
         view = new View(cam, cam.worldToCameraMatrix, cam.pixelWidth, cam.pixelHeight);
-        foreach (var c in Controls) DrawControl(c, cam, b, null);
+        DrawChildren(transform, cam, b, null);
         b.SetClip(null);
     }
 
@@ -62,7 +62,15 @@ public sealed partial class UIManager
             var r = ClipRect(c, planes, cam);
             clip = clip is Rect k ? k.Intersect(r) : r;
         }
-        foreach (var child in c.Controls) DrawControl(child, cam, b, clip);
+        DrawChildren(c.transform, cam, b, clip);
+    }
+
+    // walks the child objects directly: the Controls lists are built per read, and this runs every frame
+    private void DrawChildren(Transform parent, Camera cam, IRenderBackend b, Rect? clip)
+    {
+        var kids = parent.Children;
+        for (int i = 0; i < kids.Count; i++)
+            if (kids[i].gameObject.GetComponent<UIControl>() is { Destroyed: false } child) DrawControl(child, cam, b, clip);
     }
 
     /// <summary>

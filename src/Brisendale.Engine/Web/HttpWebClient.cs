@@ -14,7 +14,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     public const int DefaultMaxResponseBytes = 64 * 1024;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
 
-    private readonly HttpClient http;
+    private readonly Lazy<HttpClient> http;
     public TimeSpan Timeout { get; }
     public int MaxResponseBytes { get; }
 
@@ -22,16 +22,22 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     {
         Timeout = timeout ?? DefaultTimeout;
         MaxResponseBytes = maxResponseBytes;
-        var handler = new SocketsHttpHandler
+        // made on the first request, off the game's thread: the network stack takes a while to load,
+        // and a launch should not wait for it
+        http = new(() =>
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 5,
-            AutomaticDecompression = DecompressionMethods.All,
-            ConnectTimeout = Timeout,
-        };
-        // the time-out is ours (per request, into an error text), not HttpClient's
-        http = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
-        http.DefaultRequestHeaders.UserAgent.ParseAdd("Brisendale/1.0");
+            var handler = new SocketsHttpHandler
+            {
+                AllowAutoRedirect = true,
+                MaxAutomaticRedirections = 5,
+                AutomaticDecompression = DecompressionMethods.All,
+                ConnectTimeout = Timeout,
+            };
+            // the time-out is ours (per request, into an error text), not HttpClient's
+            var client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+            client.DefaultRequestHeaders.UserAgent.ParseAdd("Brisendale/1.0");
+            return client;
+        });
     }
 
     public Task<WebResult> GetAsync(string url, CancellationToken cancel) => Task.Run(() => FetchAsync(url, cancel), CancellationToken.None);
@@ -45,7 +51,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         cts.CancelAfter(Timeout);
         try
         {
-            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            using var response = await http.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             if (response.Content.Headers.ContentLength > MaxResponseBytes) return TooLarge();
             await using var body = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
             var buffer = new byte[Math.Min(MaxResponseBytes + 1, 16 * 1024)];
@@ -95,5 +101,8 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         return enc.GetString(bytes);
     }
 
-    public void Dispose() => http.Dispose();
+    public void Dispose()
+    {
+        if (http.IsValueCreated) http.Value.Dispose();
+    }
 }

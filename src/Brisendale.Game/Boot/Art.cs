@@ -30,7 +30,7 @@ public static partial class Art
     {
         if (width <= 0 || height <= 0)
         {
-            var (w, h) = DeclaredSize(SvgText(name));
+            var (w, h) = DeclaredSize(name);
             if (width <= 0 && height <= 0) { width = w; height = h; }
             else if (width <= 0) width = Math.Max(1, height * w / h);
             else height = Math.Max(1, width * h / w);
@@ -42,7 +42,12 @@ public static partial class Art
     public static Sprite Sprite(string name, float worldWidth = 1f, int width = 0, int height = 0) =>
         Engine.Sprite.Whole(Texture(name, width, height), worldWidth, name);
 
-    private static (int, int) DeclaredSize(string svg)
+    private static readonly ConcurrentDictionary<string, (int, int)> declared = new();
+
+    // read once per picture: scenes ask for the same pictures each time they are built
+    private static (int, int) DeclaredSize(string name) => declared.GetOrAdd(name, static n => SizeOf(SvgText(n)));
+
+    private static (int, int) SizeOf(string svg)
     {
         var m = SizeRegex().Match(svg);
         if (m.Success) return (Math.Max(1, (int)float.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture)),

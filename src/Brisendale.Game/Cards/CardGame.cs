@@ -35,6 +35,13 @@ public class CardGame : Behaviour
     public double shownCoins;
     /// <summary>The word that cheers a right guess over the stake ("x2", "x4").</summary>
     public TextMesh? cheer;
+    /// <summary>What the stake becomes on a right colour and on a right suit.</summary>
+    public TextMesh? colourPays, suitPays;
+    /// <summary>Coins thrown up from the stake on a right guess.</summary>
+    public ParticleSystem? coinBurst;
+    /// <summary>The ring lit round the newest card once it is judged: gold for a right guess, red for a wrong one.</summary>
+    public SpriteRenderer? verdictGlow;
+    public static readonly Color RightGlow = new(1f, 0.9f, 0.45f, 1f), WrongGlow = new(1f, 0.25f, 0.3f, 1f);
     /// <summary>Says where the cards will lie while the row is still empty.</summary>
     public GameObject? rowHint;
 
@@ -64,6 +71,8 @@ public class CardGame : Behaviour
         DealerWins?.SetActive(false);
         NobodyWins?.SetActive(false);
         shownCoins = coins = BetScore.coins;
+        // a gamble the last launch left open: its cards lie in the row again and leave the deck
+        if (GambleRecord.Read() is { Cards.Count: > 0 } open) LayOut(open.Cards);
         cheer?.gameObject.SetActive(false);
         winsText = PlayerWins?.GetComponent<TextMesh>()?.text ?? "";
         ShowMessage("Player");
@@ -122,8 +131,9 @@ public class CardGame : Behaviour
         ShowMessage("Player");
         PlayerWins?.GetComponent<AudioSource>()?.Play();
         shownCoins = coins;
-        // a long run of doubles stops at the largest whole number rather than wrapping round
-        coins = coins > long.MaxValue / factor ? long.MaxValue : coins * factor;
+        ShowVerdict(RightGlow);
+        coins = Grown(coins, factor);
+        coinBurst?.Emit(factor > 2 ? 36 : 20);
         countRate = Math.Max(1.0, coins - shownCoins) / CountUpTime;
         PlayerWins?.GetComponent<MessagePop>()?.Pop();
         if (cheer != null)
@@ -134,14 +144,36 @@ public class CardGame : Behaviour
             cheerLeft = CheerTime;
         }
         UpdateText();
+        GambleRecord.Update(coins, Dealt()); // the grown stake is owed from this frame
+    }
+
+    private IEnumerable<string> Dealt() =>
+        m_dealer.Where(c => c is { Destroyed: false, Definition: not null }).Select(c => GambleRecord.Name(c.Definition!.Text, c.Definition.Symbol));
+
+    /// <summary>The row of a gamble taken up again: those cards out of a fresh deck, in their places, and the next guess draws from the rest.</summary>
+    private void LayOut(IReadOnlyList<string> cards)
+    {
+        if (Deck == null) return;
+        Deck.Reset();
+        Deck.Shuffle();
+        foreach (var name in cards)
+        {
+            var def = Deck.DrawPile.Find(d => GambleRecord.Name(d.Text, d.Symbol) == name);
+            if (def == null) { Log.Write($"CardGame: the card '{name}' of the gamble taken up again is not in the deck; it is left out of the row"); continue; }
+            Deck.DrawPile.Remove(def);
+            Deal(def, fly: false);
+        }
+        m_state = GameState.Started;
     }
 
     private void Lost()
     {
         ShowMessage("Dealer");
+        ShowVerdict(WrongGlow);
         lose = true;
         GetComponent<AudioSource>()?.Stop();
         shownCoins = coins = 0;
+        GambleRecord.Clear(); // lost: nothing is owed
         cheerLeft = 0;
         cheer?.gameObject.SetActive(false);
         UpdateText();
@@ -163,6 +195,12 @@ public class CardGame : Behaviour
             return;
         }
         ShowMessage("");
+        // the ring is kept off the cards about to be cleared away
+        if (verdictGlow != null)
+        {
+            verdictGlow.transform.SetParent(transform, false);
+            verdictGlow.gameObject.SetActive(false);
+        }
         foreach (var card in m_dealer) if (card != null && !card.Destroyed) GameObject.Destroy(card.gameObject);
         m_dealer.Clear();
         Deck?.Reset();
@@ -174,8 +212,13 @@ public class CardGame : Behaviour
     public virtual void HitDealer()
     {
         var def = Deck?.Pop();
-        if (def == null || Deck == null) return;
+        if (def != null) Deal(def, fly: true);
+    }
 
+    /// <summary>Puts a card at the end of the row: flown there from the deck, or laid there at once.</summary>
+    private void Deal(CardDef def, bool fly)
+    {
+        if (Deck == null) return;
         var go = new GameObject("Card");
         var card = go.AddComponent<Card>(c => c.Definition = def);
         go.transform.SetParent(Deck.transform, false);
@@ -192,7 +235,8 @@ public class CardGame : Behaviour
         card.FlyTarget = RowSlot(n, n + 1);
         card.FlyStart = Time.time;
         card.FlyDuration = FlyTime;
-        card.Flying = true;
+        card.Flying = fly;
+        if (!fly) go.transform.position = card.FlyTarget;
         lastCard = card;
         // the row closes up so that the run stays on the felt; cards still in the air re-aim
         for (int i = 0; i < n; i++)
@@ -209,7 +253,7 @@ public class CardGame : Behaviour
             r.size = frameSprite?.size;
         });
 
-        deckPlane?.GetComponent<AudioSource>()?.Play();
+        if (fly) deckPlane?.GetComponent<AudioSource>()?.Play();
     }
 
     /// <summary>Where card <paramref name="index"/> of a row of <paramref name="count"/> lies: a step apart, closer once the row would pass its end.</summary>
@@ -250,10 +294,24 @@ public class CardGame : Behaviour
         NobodyWins?.SetActive(nobody);
     }
 
+    private void ShowVerdict(Color tint)
+    {
+        if (verdictGlow == null || lastCard == null) return;
+        verdictGlow.transform.SetParent(lastCard.transform, false);
+        verdictGlow.transform.localPosition = new Vector3(0, 0, -0.006f);
+        verdictGlow.color = tint;
+        verdictGlow.gameObject.SetActive(true);
+    }
+
+    // a long run of doubles stops at the largest whole number rather than wrapping round
+    private static long Grown(long stake, long factor) => stake > long.MaxValue / factor ? long.MaxValue : stake * factor;
+
     public virtual void UpdateText()
     {
         var text = PlayerWins?.GetComponent<TextMesh>();
         if (text != null) text.text = winsText + ((long)Math.Min(shownCoins, coins)).ToString(CultureInfo.InvariantCulture);
+        if (colourPays != null) colourPays.text = Grown(coins, 2).ToString(CultureInfo.InvariantCulture);
+        if (suitPays != null) suitPays.text = Grown(coins, 4).ToString(CultureInfo.InvariantCulture);
     }
 
     public virtual string GetCardColor(Card card)

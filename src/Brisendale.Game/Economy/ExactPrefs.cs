@@ -16,8 +16,15 @@ public static class ExactPrefs
     public static void SetWhole(string key, long value)
     {
         Prefs.SetFloat(key, value);
-        Prefs.SetString(key + Suffix, value.ToString(CultureInfo.InvariantCulture));
+        // written at the end of every frame: the text is only made when it changed
+        var exactKey = exactKeys.GetOrAdd(key, static k => k + Suffix);
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        if (Prefs.KindOf(exactKey) == PreferenceStore.PrefKind.String && Prefs.GetString(exactKey).AsSpan().SequenceEqual(digits[..n])) return;
+        Prefs.SetString(exactKey, value.ToString(CultureInfo.InvariantCulture));
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> exactKeys = new(StringComparer.Ordinal);
 
     public static long GetWhole(string key)
     {

@@ -52,19 +52,81 @@ public static class GameHistory
     /// <summary>Adds a finished round and keeps the last <see cref="Kept"/>.</summary>
     public static void Append(RoundRecord round)
     {
-        var all = Load();
-        all.Add(round);
-        if (all.Count > Kept) all.RemoveRange(0, all.Count - Kept);
-        Prefs.SetString(Key, Write(all));
+        var kept = Held();
+        kept.Parts.Add(Write(round));
+        if (kept.Parts.Count > Kept) kept.Parts.RemoveRange(0, kept.Parts.Count - Kept);
+        kept.Store();
     }
 
     /// <summary>Adds a feature's coins to the last round (the spin that set the feature off).</summary>
     public static void AddToLast(FeatureWin win, long balanceAfter)
     {
-        var all = Load();
-        if (all.Count == 0) return;
-        all[^1].FeatureWins.Add(win);
-        all[^1].BalanceAfter = balanceAfter;
-        Prefs.SetString(Key, Write(all));
+        var kept = Held();
+        if (kept.Parts.Count == 0) return;
+        var last = JsonSerializer.Deserialize<RoundRecord>(kept.Parts[^1], Json)!;
+        last.FeatureWins.Add(win);
+        last.BalanceAfter = balanceAfter;
+        kept.Parts[^1] = Write(last);
+        kept.Store();
+    }
+
+    // Every round adds to the history, so the stored list is not read back and written anew each
+    // time: each kept round's text is held as it was written, and the list's text is joined from
+    // them in a buffer the store copies from. The held texts are read again from the store
+    // whenever it holds another text than the one joined here (a new launch, a test that set it).
+    private sealed class KeptRounds
+    {
+        public readonly List<string> Parts = new();
+        private char[] joined = new char[4096];
+        private int length;
+
+        public ReadOnlySpan<char> Text => joined.AsSpan(0, length);
+
+        public void Join()
+        {
+            length = 0;
+            Add("[");
+            for (int i = 0; i < Parts.Count; i++)
+            {
+                if (i > 0) Add(",");
+                Add(Parts[i]);
+            }
+            Add("]");
+        }
+
+        public void Hold(string text)
+        {
+            length = 0;
+            Add(text);
+        }
+
+        private void Add(string s)
+        {
+            if (length + s.Length > joined.Length) Array.Resize(ref joined, Math.Max(length + s.Length, joined.Length * 2));
+            s.CopyTo(joined.AsSpan(length));
+            length += s.Length;
+        }
+
+        public void Store()
+        {
+            Join();
+            GameRuntime.Current.Prefs.SetText(Key, Text);
+        }
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<PreferenceStore, KeptRounds> held = new();
+
+    private static KeptRounds Held()
+    {
+        var store = GameRuntime.Current.Prefs;
+        var k = held.GetValue(store, static _ => new KeptRounds());
+        if (!store.TextEquals(Key, k.Text))
+        {
+            var text = store.GetString(Key);
+            k.Parts.Clear();
+            foreach (var r in Parse(text, Log.Write)) k.Parts.Add(Write(r));
+            k.Hold(text);
+        }
+        return k;
     }
 }

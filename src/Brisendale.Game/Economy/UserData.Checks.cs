@@ -39,6 +39,13 @@ public partial class UserData
         isMoreScatter = CheckedFlag("IsMoreScatter", isMoreScatter);
         tempScatterFrequency = Checked("TempScatterFrequency", Kind.Int, tempScatterFrequency, f => Enum.IsDefined(typeof(Machine.IconInfo.Frequency), f), 0, "a symbol frequency 0 to 3");
         moreScatterTimer = Checked("MoreScatterTimer", Kind.Float, moreScatterTimer, t => t is >= 0 and <= MaxBoostSeconds, 0f, "seconds left of a boost");
+        // the autoplay stop rules are kept as indices into their lists
+        Checked(Machine.AutoSpin.WinKey, Kind.Int, Prefs.GetInt(Machine.AutoSpin.WinKey), i => i >= 0 && i < Machine.AutoSpin.WinMultiples.Length,
+            0, $"an autoplay win rule 0 to {Machine.AutoSpin.WinMultiples.Length - 1}");
+        Checked(Machine.AutoSpin.LossKey, Kind.Int, Prefs.GetInt(Machine.AutoSpin.LossKey), i => i >= 0 && i < Machine.AutoSpin.LossLimits.Length,
+            0, $"an autoplay loss rule 0 to {Machine.AutoSpin.LossLimits.Length - 1}");
+        Checked(Machine.MachineRoom.Key, Kind.String, Prefs.GetString(Machine.MachineRoom.Key), s => Machine.Authoring.MachineCatalog.Find(s) != null,
+            Machine.MachineRoom.Current, "a machine of this game");
     }
 
     /// <summary>Checks the level and experience read at creation; they must also agree with each other.</summary>
@@ -95,6 +102,7 @@ public partial class UserData
         {
             case Kind.Int: Prefs.SetInt(key, Convert.ToInt32(value, CultureInfo.InvariantCulture)); break;
             case Kind.Float: Prefs.SetFloat(key, Convert.ToSingle(value, CultureInfo.InvariantCulture)); break;
+            case Kind.String: Prefs.SetString(key, Convert.ToString(value, CultureInfo.InvariantCulture) ?? ""); break;
         }
     }
 

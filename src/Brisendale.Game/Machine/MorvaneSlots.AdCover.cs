@@ -9,15 +9,7 @@ public partial class MorvaneSlots
     /// A full-screen ad (the interstitial after a bonus game, a rewarded video) lies over the machine:
     /// the taps and keys the player gives it must not reach the buttons underneath.
     /// </summary>
-    protected virtual bool AdCovers
-    {
-        get
-        {
-            foreach (var o in GameObject.FindObjectsOfType<AdOverlay>(true))
-                if (!o.Destroyed && o.FullScreenShowing) return true;
-            return false;
-        }
-    }
+    protected virtual bool AdCovers => AdOverlay.FullScreenShown() != null;
 
     /// <summary>The back key closes a full-screen ad as its own close button does.</summary>
     protected virtual void CloseCoveringAd()

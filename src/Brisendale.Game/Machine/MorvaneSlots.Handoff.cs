@@ -98,8 +98,40 @@ public partial class MorvaneSlots
         }
         // a kill in the card scene must not hand the stake back at the next launch
         if (!u.TakeStake(totalPayout, CoinCause.GambleStake)) return;
+        GambleRecord.Write(totalPayout, []); // owed from the frame the stake left the balance
         u.winDoubleBet = false;
         u.isDoubleWinScene = true;
+        GameRuntime.Current.Scenes.LoadScene(GambleScene);
+    }
+
+    /// <summary>At the first slot scene of a launch: back to the card table of a gamble the last launch left open, with its stake and cards.</summary>
+    protected virtual bool ResumeGamble(UserData u)
+    {
+        if (GambleRecord.Read() is not { } open) return false;
+        if (!GameRuntime.Current.Scenes.IsRegistered(GambleScene))
+        {
+            // no table to go back to: what was at risk is paid as a collect
+            Log.Write($"The card gamble left open cannot be taken up again here; its stake of {open.Stake} is paid as collected");
+            AddCoins(open.Stake, CoinCause.GambleReturn, false);
+            GambleRecord.Clear();
+            return false;
+        }
+        BetScore.coins = open.Stake;
+        u.winDoubleBet = false;
+        u.isDoubleWinScene = true;
+        restoredMessage = "Your card gamble was restored: " + open.Stake.ToString(System.Globalization.CultureInfo.InvariantCulture) + " at stake";
+        Log.Write(restoredMessage + $", {open.Cards.Count} cards dealt");
+        StartCoroutine(BackToCardTable());
+        return true;
+    }
+
+    /// <summary>The notice shows a moment before the table opens; the machine takes no press meanwhile.</summary>
+    private IEnumerator BackToCardTable()
+    {
+        var u = userData;
+        if (u != null) u.inBonusGame = true;
+        yield return new WaitForSeconds(2f);
+        if (u != null) u.inBonusGame = false;
         GameRuntime.Current.Scenes.LoadScene(GambleScene);
     }
 
@@ -147,6 +179,7 @@ public partial class MorvaneSlots
         if (u.isDoubleWinScene)
         {
             AddCoins(BetScore.coins, CoinCause.GambleReturn, true);
+            GambleRecord.Clear(); // in the save that pays it
             displayWinningEffects = true;
             u.isDoubleWinScene = false;
             u.interstitialCounter += 1;
@@ -180,14 +213,40 @@ public partial class MorvaneSlots
         if (returned) u.ClearMiniGame();
     }
 
-    /// <summary>At the first slot scene of a launch: back to a mini-game the last launch handed off to and never paid.</summary>
+    /// <summary>What each mini-game's prize is paid as.</summary>
+    private static CoinCause PrizeCause(MiniGame game) => game switch
+    {
+        MiniGame.Wheel => CoinCause.WheelPrize, MiniGame.Memory => CoinCause.MemoryPrize, MiniGame.Dice => CoinCause.DicePrize, _ => CoinCause.HorseRacePrize,
+    };
+
+    /// <summary>
+    /// At the first slot scene of a launch, a mini-game the last launch handed off to and never paid:
+    /// a prize it had decided is paid now (false: the machine carries on), else the player goes back to it (true).
+    /// </summary>
     protected virtual bool ResumeMiniGame(UserData u)
     {
-        if (u.PendingMiniGame() is not var (name, stake)) return false;
+        if (u.PendingMiniGame() is not var (name, stake, prize, cause)) return false;
         if (!Enum.TryParse(name, out MiniGame game) || stake <= 0)
         {
             Log.Write($"The mini-game left open ('{name}' at {stake}) is not one this machine knows; it is dropped");
             u.ClearMiniGame();
+            return false;
+        }
+        if (prize is long won)
+        {
+            if (won < 0 || cause is not CoinCause paidAs || paidAs < CoinCause.WheelPrize || paidAs > CoinCause.HorseRacePrize)
+            {
+                Log.Write($"The prize recorded for the {name} bonus ({won}, '{cause}') cannot be paid as it stands; it is paid as {PrizeCause(game)} of {Math.Max(0, won)}");
+                won = Math.Max(0, won);
+                paidAs = PrizeCause(game);
+            }
+            // paid and cleared in one frame, so one save holds both
+            AddCoins(won, paidAs, false);
+            u.ClearMiniGame();
+            u.fluxCoins = u.coins;
+            u.UpdateUserInfo();
+            restoredMessage = "Your bonus game was restored: +" + won.ToString(System.Globalization.CultureInfo.InvariantCulture) + " (" + name + ")";
+            Log.Write(restoredMessage + $", won at a stake of {stake}, paid as {paidAs}");
             return false;
         }
         BonusStake.totalBet = stake;

@@ -59,10 +59,47 @@ public partial class MorvaneSlots
         if (u == null || u.launchSettled) return;
         u.launchSettled = true;
         SettleOpenRound(u);
-        if (!u.inBonusGame && (ResumeMiniGame(u) || ResumePickRound(u))) return;
+        if (!u.inBonusGame && (ResumeMiniGame(u) || ResumePickRound(u) || ResumeGamble(u))) return;
         // a level reward the last launch reached but never paid: its panel comes now, or after the
         // free spins or the bonus the restored round set going, as it would have
         if (u.isNextLevel && !u.scatterSpinning && !u.inBonusGame) StartCoroutine(LevelChange());
+    }
+
+    /// <summary>
+    /// The indices of a round read back from the store must name this machine's lines and symbols:
+    /// a line win on a line the machine does not have (or with an impossible run) cannot have been
+    /// won and is dropped, an unknown symbol of the grid is shown as none, each with a log line.
+    /// </summary>
+    protected virtual void CheckOpenRound(RoundRecord r)
+    {
+        int lines = linesInfo.lineInfo.Count, symbols = iconInfo.Count;
+        static string N(long v) => v.ToString(CultureInfo.InvariantCulture);
+        if (r.Lines < 1 || r.Lines > lines)
+        {
+            Log.Write($"Preferences: '{GameHistory.OpenKey}' holds {N(r.Lines)} lines, but this machine's lines run 1 to {N(lines)}; using {N(lines)}.");
+            r.Lines = lines;
+        }
+        r.LineWins.RemoveAll(w =>
+        {
+            string? problem = w.Line < 1 || w.Line > r.Lines ? $"names line {N(w.Line)}, but the round's lines run 1 to {N(r.Lines)}"
+                : w.Symbol < 0 || w.Symbol >= symbols ? $"names symbol {N(w.Symbol)} on line {N(w.Line)}, but this machine's symbols run 0 to {N(symbols - 1)}"
+                : w.Count < 1 || w.Count > 5 ? $"holds a run of {N(w.Count)} on line {N(w.Line)}, not 1 to 5"
+                : w.Amount < 0 ? $"holds a win of {N(w.Amount)} on line {N(w.Line)}" : null;
+            if (problem != null) Log.Write($"Preferences: '{GameHistory.OpenKey}' {problem}; that line win ({N(w.Amount)}) is dropped.");
+            return problem != null;
+        });
+        for (int k = 0; k < r.Grid.Length; k++)
+        {
+            if (r.Grid[k] >= -1 && r.Grid[k] < symbols) continue;
+            Log.Write($"Preferences: '{GameHistory.OpenKey}' names symbol {N(r.Grid[k])} at place {N(k)} of its grid, but this machine's symbols run 0 to {N(symbols - 1)}; it is shown as none.");
+            r.Grid[k] = -1;
+        }
+        if (r.FreeSpinsAwarded is < 0 or > 100 || r.Bonus is < 0 or > 5)
+        {
+            Log.Write($"Preferences: '{GameHistory.OpenKey}' awards {N(r.FreeSpinsAwarded)} free spins and {N(r.Bonus)} bonus symbols, not 0 to 100 and 0 to 5; it awards none.");
+            r.FreeSpinsAwarded = 0;
+            r.Bonus = 0;
+        }
     }
 
     private void SettleOpenRound(UserData u)
@@ -76,6 +113,7 @@ public partial class MorvaneSlots
             }
             return;
         }
+        CheckOpenRound(open);
         if (open.FreeSpin) u.totalFreeCoins += open.LineTotal;
         if (open.FreeSpinsAwarded > 0)
         {

@@ -51,7 +51,7 @@ public sealed class BlackjackScene : IScene
         plaque.transform.position = At(240, 110, 1);
         plaque.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("wheel/plaque.svg", 300 / PxX); r.size = new Vector2(300 / PxX, 52 / PxY); });
         Label(null, "Title", "<color=#F5C542><b>DOUBLE UP</b></color>", 30, At(240, 110, -1));
-        Label(null, "Hint", "<color=#E8DDFF>Guess the colour <color=#F5C542><b>x2</b></color>  or the suit <color=#F5C542><b>x4</b></color></color>", 19, At(240, 508, -1));
+        SlotLayout.Text("Hint", 240, 510, 17, SlotScene.Cream, "GUESS THE COLOUR <color=#F5C542>x2</color>  OR THE SUIT <color=#F5C542>x4</color>");
 
         var game = new GameObject("CardGame");
         var deckObj = new GameObject("Deck");
@@ -62,23 +62,52 @@ public sealed class BlackjackScene : IScene
             d.Stock = CardArt.Stock;
         });
 
-        var wins = Label(game.transform, "MessagePlayerWins", "<size=56%><color=#F5C542>WIN</color></size>\n", 46, At(325, 396, -1));
+        // the stake panel, read like the machine's own win plate: the caption, the stake in gold,
+        // and what the next right guess would make of it
+        var wins = SlotLayout.Text("MessagePlayerWins", 325, 368, 46, SlotScene.Gold, parent: game.transform).gameObject;
         wins.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.WinMedium));
         wins.AddComponent<MessagePop>(m => m.popOnTextChange = false);
-        var loss = Label(game.transform, "MessageDealerWins", "<color=#FF5A66><b>YOU LOSE</b></color>\n<size=48%><color=#E8DDFF>back to the slots...</color></size>", 38, At(325, 386, -1));
+        SlotLayout.Text("WinCaption", 325, 330, 15, SlotScene.Caption, "WIN", parent: wins.transform, shadow: false);
+        SlotLayout.Text("ColourCaption", 259, 420, 12, SlotScene.Caption, "COLOUR  x2", parent: wins.transform, shadow: false);
+        SlotLayout.Text("SuitCaption", 391, 420, 12, SlotScene.Caption, "SUIT  x4", parent: wins.transform, shadow: false);
+        var colourPays = SlotLayout.Text("ColourPays", 259, 442, 20, SlotScene.Cream, parent: wins.transform);
+        var suitPays = SlotLayout.Text("SuitPays", 391, 442, 20, SlotScene.Cream, parent: wins.transform);
+
+        var loss = SlotLayout.Text("MessageDealerWins", 325, 362, 40, Color.Hex("#FF5A66"), "YOU LOSE", parent: game.transform).gameObject;
         loss.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.Lose));
         loss.AddComponent<MessagePop>();
+        SlotLayout.Text("LossLine", 325, 432, 16, SlotScene.Caption, "back to the slots...", parent: loss.transform, shadow: false);
         Label(game.transform, "MessageTie", "<color=#FFFFFF>TIE</color>", 40, At(325, 386, -1));
         var rowHint = Label(game.transform, "RowHint", "<color=#CFEFD9>THE CARDS YOU TURN LAND HERE</color>", 17, At(240, 230, -0.5f));
         rowHint.GetComponent<TextMesh>()!.color = new Color(1, 1, 1, 0.45f);
-        var cheer = Label(game.transform, "Cheer", "", 26, At(325, 334, -1.5f));
-        cheer.GetComponent<TextMesh>()!.color = Color.Hex("#7CFF9A");
-        cheer.AddComponent<MessagePop>(m => m.overshoot = 0.5f);
+        // the strip's name on a tab across its top edge
+        SlotLayout.Picture("RowTab", "plate_wide", 240, 160, 136, 24, 3);
+        SlotLayout.Text("RowTabText", 240, 160, 12, SlotScene.Caption, "CARDS DEALT", order: 4, shadow: false);
+        // the cheer is a green badge on the panel's top edge
+        var cheer = SlotLayout.Text("Cheer", 325, 302, 21, Color.white, parent: game.transform, order: 46);
+        SlotLayout.Picture("Badge", "feat_btn_green", 325, 302, 170, 40, 44, cheer.transform);
+        cheer.gameObject.AddComponent<MessagePop>(m => m.overshoot = 0.5f);
+        var coins = SlotLayout.Emitter("CoinBurst", game.transform, At(325, 368, -1.5f), "coin", e =>
+        {
+            e.emitArea = new Vector2(2.6f, 0.4f); e.startSpeed = new FloatRange(3.5f, 6.5f); e.direction = 90f; e.spread = 75f;
+            e.gravity = new Vector2(0, -12f); e.maxParticles = 60; e.startSize = 0.34f; e.endSize = 0.3f;
+            e.startLifetime = new FloatRange(0.8f, 1.1f); e.rotationSpeed = new FloatRange(-200f, 200f);
+            e.emissionEnabled = false; e.endColor = new Color(1, 1, 1, 0.85f);
+        });
 
         var frame = new GameObject("DefOkvir");
         frame.transform.SetParent(game.transform, false);
         frame.AddComponent<SpriteRenderer>(r => r.sprite = Art.Sprite("cards/okvir.svg", CardArt.Stock.Width));
         frame.SetActive(false); // only its sprite is used, on every dealt card
+
+        var glow = new GameObject("CardGlow");
+        glow.transform.SetParent(game.transform, false);
+        var glowRenderer = glow.AddComponent<SpriteRenderer>(r =>
+        {
+            r.sprite = Art.Sprite("memory/glow.svg", CardArt.Stock.Width * 1.22f, 288, 331);
+            r.size = new Vector2(CardArt.Stock.Width * 1.22f, CardArt.Stock.Height * 1.16f);
+        });
+        glow.SetActive(false);
 
         var plane = new GameObject("Deck-Plane");
         plane.transform.SetParent(game.transform, false);
@@ -117,7 +146,11 @@ public sealed class BlackjackScene : IScene
             g.rowStart = At(30 + half, 230, 0);
             g.rowEnd = At(450 - half, 230).X;
             g.rowStep = CardArt.Stock.Width * CardScale * 0.62f;
-            g.cheer = cheer.GetComponent<TextMesh>();
+            g.cheer = cheer;
+            g.colourPays = colourPays;
+            g.suitPays = suitPays;
+            g.coinBurst = coins;
+            g.verdictGlow = glowRenderer;
             g.rowHint = rowHint;
         });
         plane.AddComponent<DeckStackView>(v =>

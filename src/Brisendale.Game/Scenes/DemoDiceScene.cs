@@ -44,10 +44,9 @@ public sealed class DemoDiceScene : IScene
         skin.customStyles["startBtn"] = Picture("startBtn", tap);
         var win = Picture("winLabel", Art.Texture("dice/win-label.svg"));
         win.alignment = TextAnchor.MiddleCenter;
-        win.fontSize = 46;
+        win.fontSize = 40;
         win.fontStyle = FontStyle.Bold;
         win.normal.textColor = Color.FromBytes(255, 224, 120, 255);
-        win.padding = new RectOffset(70, 70, 4, 4);
         skin.customStyles["winLabel"] = win;
         // the coins per point, written into the dice line after its "×"
         skin.customStyles["diceRate"] = new GUIStyle
@@ -55,6 +54,13 @@ public sealed class DemoDiceScene : IScene
             name = "diceRate", alignment = TextAnchor.MiddleLeft, fontSize = 32, fontStyle = FontStyle.Bold,
             normal = new GUIStyleState { textColor = Color.FromBytes(255, 224, 120, 255) },
         };
+
+        skin.customStyles["diceSum"] = new GUIStyle
+        {
+            name = "diceSum", alignment = TextAnchor.MiddleCenter, fontSize = 34, fontStyle = FontStyle.Bold,
+            normal = new GUIStyleState { textColor = Color.FromBytes(255, 224, 120, 255) },
+        };
+        win.padding = new RectOffset(70, 70, 4, 4);
 
         var app = new GameObject("AppDemo");
         var rollAudio = Sound(app, "RollAudio", Sounds.Get(Sounds.DiceRoll));
@@ -66,6 +72,9 @@ public sealed class DemoDiceScene : IScene
             a.TapHereTexture = tap;
             a.RollAudio = rollAudio;
             a.WinAudio = winAudio;
+            a.ResultTexture = Art.Texture("dice/result.svg", 720, 172);
+            a.PrizeGlow = Art.Texture("dice/prize-glow.svg");
+            for (int v = 1; v <= 6; v++) a.Faces[v] = Art.Texture($"dice/face-{v}.svg", 96, 96);
         });
         app.AddComponent<DiceFrame>(f =>
         {

@@ -21,21 +21,39 @@ public sealed class GdprScene : IScene
         StartupKit.Background();
         var root = new GameObject("GDPR");
         var screen = root.AddComponent<GdprScreen>(s => s.policyUrl = PolicyUrl);
-        var panel = StartupKit.Picture("Panel", "startup/panel.svg", 240, 360, 420, root.transform, order: 1);
-        StartupKit.Text("Title", "<b><color=#F5C542>Your data, your choice</color></b>", 240, 222, 26, panel.transform);
+        // the game's name on its plate, as on the loading screen that follows
+        StartupKit.Picture("Title Plate", "wheel/plaque.svg", 240, 52, 300, order: 1);
+        StartupKit.Text("Game Title", "<b><color=#F5C542>BRISENDALE</color></b>", 240, 50, 28, order: 2);
+        var panel = StartupKit.Picture("Panel", "startup/panel.svg", 240, 372, 400, root.transform, order: 1);
+        StartupKit.Text("Title", "<b><color=#F5C542>Your data, your choice</color></b>", 240, 240, 26, panel.transform);
         StartupKit.Text("Body",
             "Our partners show ads in this game.\nThey may use data about your device\nto show ads that suit you better.\n\nYou can play either way.",
-            240, 315, 18, panel.transform);
-        var policy = StartupKit.Text("Policy", "<color=#9fd3ff>Read the privacy policy</color>", 240, 400, 18, panel.transform);
+            240, 320, 18, panel.transform);
+        var policy = StartupKit.Text("Policy", "<color=#9fd3ff>Read the privacy policy</color>", 240, 398, 18, panel.transform);
+        StartupKit.Picture("Policy Underline", "startup/underline.svg", 240, 410, 190, panel.transform, order: 5);
         policy.gameObject.AddComponent<BoxCollider>(c => c.size = new System.Numerics.Vector3(2.6f, 0.3f, 0.1f));
         policy.gameObject.AddComponent<TapButton>(b => { b.target = root; b.message = nameof(GdprScreen.OpenPolicy); });
 
-        StartupKit.Button("Agree", "I AGREE", "startup/button-green.svg", 240, 470, 240, panel.transform, b => { b.target = root; b.message = nameof(GdprScreen.Agree); });
-        StartupKit.Button("Disagree", "NO, THANKS", "startup/button-grey.svg", 240, 555, 240, panel.transform, b => { b.target = root; b.message = nameof(GdprScreen.Disagree); });
-        screen.status = StartupKit.Text("Status", "", 240, 652, 17, panel.transform);
-        var cont = StartupKit.Button("Continue", "CONTINUE", "startup/button-gold.svg", 240, 705, 240, null, b => { b.target = root; b.message = nameof(GdprScreen.Close); }, ink: GoldInk);
+        var agree = StartupKit.Button("Agree", "I AGREE", "startup/button-green.svg", 240, 468, 240, panel.transform, b => { b.target = root; b.message = nameof(GdprScreen.Agree); });
+        var disagree = StartupKit.Button("Disagree", "NO, THANKS", "startup/button-grey.svg", 240, 550, 240, panel.transform, b => { b.target = root; b.message = nameof(GdprScreen.Disagree); });
+        screen.agreeFace = agree.face;
+        screen.disagreeFace = disagree.face;
+        screen.agreeChosen = Chosen("Agree Chosen", 468, panel.transform);
+        screen.disagreeChosen = Chosen("Disagree Chosen", 550, panel.transform);
+        screen.status = StartupKit.Text("Status", "", 240, 656, 18, panel.transform);
+        var cont = StartupKit.Button("Continue", "CONTINUE", "startup/button-gold.svg", 240, 706, 240, null, b => { b.target = root; b.message = nameof(GdprScreen.Close); }, ink: GoldInk);
+        StartupKit.PopIn(root, "Panel");
+        StartupKit.PopIn(cont.gameObject, "");
         cont.gameObject.SetActive(false);
         screen.continueButton = cont.gameObject;
         StartupKit.Button("Close", "X", "startup/button-round.svg", 436, 44, 52, null, b => { b.target = root; b.message = nameof(GdprScreen.Close); });
+    }
+
+    /// <summary>The gold ring round an answer's button, hidden until that answer is given.</summary>
+    private static GameObject Chosen(string name, float y, Transform parent)
+    {
+        var ring = StartupKit.Picture(name, "startup/chosen.svg", 245, y - 6, 274, parent, order: 2);
+        ring.SetActive(false);
+        return ring;
     }
 }

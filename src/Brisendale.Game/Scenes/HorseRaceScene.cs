@@ -39,7 +39,8 @@ public sealed class HorseRaceScene : IScene
     public void Build()
     {
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-        camGo.transform.position = new Vector3(StartX + 0.3f, 0, -10);
+        // a little above the track's middle, so the race board along the top clears the lead lane's rider
+        camGo.transform.position = new Vector3(StartX + 0.3f, 0.25f, -10);
         var follower = camGo.AddComponent<CameraFollowHorse>();
         var raceCam = camGo.AddComponent<Camera>(c =>
         {
@@ -140,7 +141,7 @@ public sealed class HorseRaceScene : IScene
         game.buttoncollect = collect;
         game.FinishText = finishTexts;
         game.CameraFollowerScript = follower;
-        game.MinimapBox = new GUIStyle { normal = { background = Art.Texture("horserace/minimap_box.svg", 952, 168) } };
+        game.MinimapBox = new GUIStyle { normal = { background = Art.Texture("horserace/minimap_box.svg", 952, 212) } };
         game.MinimapLane = new GUIStyle { normal = { background = Art.Texture("horserace/minimap_lane.svg", 8, 8) } };
         game.MinimapRing = new GUIStyle { normal = { background = Art.Texture("horserace/minimap_ring.svg", 60, 60) } };
         game.MinimapItem = new GUIStyle { normal = { background = Art.Texture("horserace/minimap_dot.svg", 44, 44) } };

@@ -22,6 +22,9 @@ public sealed class LeaderBoardScene : IScene
             l.panelTexture = Art.Texture("slot/panel_small.svg");
             l.ownRowTexture = Art.Texture("slot/plate_wide.svg");
             l.backTexture = Art.Texture("startup/button-violet.svg");
+            l.titlePlate = Art.Texture("wheel/plaque.svg");
+            l.coinIcon = Art.Texture("slot/coin.svg");
+            l.medals = [Art.Texture("startup/medal-1.svg"), Art.Texture("startup/medal-2.svg"), Art.Texture("startup/medal-3.svg")];
         });
     }
 }

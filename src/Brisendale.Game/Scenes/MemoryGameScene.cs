@@ -2,7 +2,9 @@ using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
 using Brisendale.Game.Economy;
+using Brisendale.Game.Cards;
 using Brisendale.Game.MiniGames.Memory;
+using Brisendale.Game.Scenes.Slot;
 
 namespace Brisendale.Game.Scenes;
 
@@ -141,22 +143,43 @@ public sealed class MemoryGameScene : IScene
     {
         var t = PanelLayer.Build(UiOrigin, ViewSize, UiLayer, aboveBanner: true);
 
-        Label("Title", t, new Vector2(0.3f, 4.02f), "<color=#F5C542>MEMORY MATCH</color>", 46, 5, bold: true);
-        Label("Hint", t, new Vector2(0.3f, 3.6f), "Turn over three alike to win!", 22, 5);
+        // the house title plate with the way back beside it, the rule under it
+        var header = Ui("Header", t, Vector2.Zero);
+        Ui("TitlePlate", header.transform, new Vector2(0.38f, 3.98f)).AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("wheel/plaque.svg", 3.6f, 720, 124); r.size = new Vector2(3.6f, 0.64f); r.sortingOrder = 4; });
+        Label("Title", header.transform, new Vector2(0.38f, 3.98f), "<color=#F5C542>MEMORY MATCH</color>", 32, 5, bold: true);
+        Label("Hint", header.transform, new Vector2(0.3f, 3.42f), "<color=#FFF3D0>TURN OVER THREE ALIKE TO WIN</color>", 17, 5, bold: true);
 
-        var back = Ui("BackButton", t, new Vector2(-2.05f, 3.84f));
-        back.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("memory/button_back.svg", 0.72f, 144, 144); r.sortingOrder = 5; });
-        back.AddComponent<BoxCollider>(b => b.size = new Vector3(0.8f, 0.8f, 0.1f));
+        var back = Ui("BackButton", t, new Vector2(-2.22f, 3.98f));
+        back.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("memory/button_back.svg", 0.66f, 144, 144); r.sortingOrder = 5; });
+        back.AddComponent<BoxCollider>(b => b.size = new Vector3(0.72f, 0.72f, 0.1f));
         back.AddComponent<LoadLevelButton>(b => b.LevelName = Machine.MachineRoom.Current);
 
+        // the prize of each picture, and under it a pip for each of its cards turned so far
+        var legend = Ui("Legend", t, Vector2.Zero);
+        Ui("LegendPlate", legend.transform, new Vector2(0, -3.86f)).AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite("slot/plate_wide.svg", 4.9f, 900, 312); r.size = new Vector2(4.9f, 1.1f); r.sortingOrder = 4; });
+        var unlit = Art.Sprite("memory/pip_off.svg", 0.15f, 48, 48);
+        var pips = new SpriteRenderer[Pictures.Length][];
+        var icons = new MessagePop?[Pictures.Length];
         for (int i = 0; i < Pictures.Length; i++)
         {
-            float x = -2.0f + i * 1.0f;
-            var icon = Ui("Prize" + i, t, new Vector2(x, -3.62f));
+            float x = -1.64f + i * 0.82f;
+            var icon = Ui("Prize" + i, legend.transform, new Vector2(x, -3.56f));
             var art = Pictures[i].art;
-            icon.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite(art, 0.5f, 128, 128); r.sortingOrder = 5; });
-            Label("PrizeValue" + i, t, new Vector2(x, -4.08f), BonusStake.Scale(Pictures[i].value).ToString(System.Globalization.CultureInfo.InvariantCulture), 24, 5, bold: true);
+            icon.AddComponent<SpriteRenderer>(r => { r.sprite = Art.Sprite(art, 0.42f, 128, 128); r.sortingOrder = 5; });
+            icons[i] = icon.AddComponent<MessagePop>(m => m.overshoot = 0.45f);
+            pips[i] = new SpriteRenderer[3];
+            for (int k = 0; k < 3; k++)
+                pips[i][k] = Ui($"Found{i}_{k}", legend.transform, new Vector2(x + 0.19f * (k - 1), -3.88f)).AddComponent<SpriteRenderer>(r => { r.sprite = unlit; r.sortingOrder = 5; });
+            Label("PrizeValue" + i, legend.transform, new Vector2(x, -4.15f), BonusStake.Scale(Pictures[i].value).ToString(System.Globalization.CultureInfo.InvariantCulture), 21, 5, bold: true)
+                .color = Color.Hex("#F5C542");
         }
+        legend.AddComponent<FoundTracker>(f =>
+        {
+            f.pips = pips;
+            f.icons = icons;
+            f.unlit = unlit;
+            f.lit = Art.Sprite("memory/pip_on.svg", 0.15f, 48, 48);
+        });
 
         var end = Ui("EndText", t, Vector2.Zero);
         var banner = Ui("Banner", end.transform, new Vector2(0, 3.84f));
@@ -174,6 +197,19 @@ public sealed class MemoryGameScene : IScene
         end.SetActive(false);
 
         t.gameObject.AddComponent<AudioSource>(a => a.clip = Sounds.Get(Sounds.WinMedium));
-        t.gameObject.AddComponent<MemoryScoreInfo>(m => { m.youWinText = prize; m.endtexton = end; });
+        var rain = SlotLayout.Emitter("CoinRain", t, t.position + new Vector3(0, 3.6f, -1), "coin", e =>
+        {
+            e.emitArea = new Vector2(4.2f, 0.2f); e.startSpeed = new FloatRange(0.5f, 2f); e.direction = -90f; e.spread = 30f;
+            e.gravity = new Vector2(0, -6f); e.rate = 30; e.loop = false; e.duration = 1.2f; e.playOnAwake = false; e.maxParticles = 60;
+            e.startSize = 0.3f; e.endSize = 0.3f; e.startLifetime = new FloatRange(1.4f, 1.9f); e.rotationSpeed = new FloatRange(-200f, 200f);
+        });
+        rain.gameObject.layer = UiLayer;
+        t.gameObject.AddComponent<MemoryScoreInfo>(m =>
+        {
+            m.youWinText = prize;
+            m.endtexton = end;
+            m.hideAtEnd = [header, back, legend];
+            m.coinRain = rain;
+        });
     }
 }

@@ -42,14 +42,18 @@ public sealed class TrevalonDemoScene : IScene
         new GameObject("MarletEvents").AddComponent<MarletEvents>();
 
         var consentGo = new GameObject("Consent");
-        var panel = StartupKit.Picture("Terms Of Service Panel", "startup/panel.svg", 240, 400, 420, order: 10);
-        StartupKit.Text("Terms Title", "<b><color=#F5C542>Privacy policy</color></b>", 240, 262, 26, panel.transform, order: 11);
+        // the panel waits for an answer over the dimmed loading screen, below the game's name
+        var panel = new GameObject("Terms Of Service Panel");
+        StartupKit.Picture("Terms Veil", "startup/veil.svg", 240, 400, 480, panel.transform, order: 20);
+        var frame = StartupKit.Picture("Terms Frame", "startup/panel.svg", 240, 440, 420, panel.transform, order: 21);
+        StartupKit.Text("Terms Title", "<b><color=#F5C542>Privacy policy</color></b>", 240, 304, 26, frame.transform, order: 22);
         var text = StartupKit.Text("Terms Text",
-            "We and our partners process data about\nyour device to show and measure ads.\nPlease agree to our privacy policy\nto play.",
-            240, 352, 17, panel.transform, order: 11, wrapAt: TermsTextWidth);
-        StartupKit.Button("Agree", "I AGREE", "startup/button-green.svg", 240, 480, 240, panel.transform, b => { b.target = consentGo; b.message = nameof(Consent.Agree); }, order: 12);
-        StartupKit.Button("Disagree", "I DISAGREE", "startup/button-grey.svg", 240, 565, 240, panel.transform, b => { b.target = consentGo; b.message = nameof(Consent.DisAgree); }, order: 12);
-        StartupKit.Button("Close", "CLOSE", "startup/button-violet.svg", 240, 628, 170, panel.transform, b => { b.target = consentGo; b.message = nameof(Consent.PanelClose); }, order: 12);
+            "We and our partners process data about\nyour device to show and measure ads.\nPlease agree to our privacy policy to play.",
+            240, 390, 18, frame.transform, order: 22, wrapAt: TermsTextWidth);
+        StartupKit.Button("Agree", "I AGREE", "startup/button-green.svg", 240, 502, 240, frame.transform, b => { b.target = consentGo; b.message = nameof(Consent.Agree); }, order: 23);
+        StartupKit.Button("Disagree", "I DISAGREE", "startup/button-grey.svg", 240, 583, 240, frame.transform, b => { b.target = consentGo; b.message = nameof(Consent.DisAgree); }, order: 23);
+        StartupKit.Button("Close", "CLOSE", "startup/button-violet.svg", 240, 652, 150, frame.transform, b => { b.target = consentGo; b.message = nameof(Consent.PanelClose); }, order: 23);
+        StartupKit.PopIn(panel, "Terms Frame", "Terms Veil");
         panel.SetActive(false);
         consentGo.AddComponent<Consent>(c => { c.TermsOfServicePanel = panel; c.ChangeText = text; c.URL = GameSettings.CountryCodePage; });
     }

@@ -67,4 +67,18 @@ internal static class StartupKit
         Text(name + " Label", $"<b>{label}</b>", x, y - 2, 22, go.transform, order: order + 1, color: ink);
         return go.AddComponent<TapButton>(b => { b.face = face; b.click = Sounds.Click; bind(b); });
     }
+
+    /// <summary>
+    /// The panel at <paramref name="path"/> under <paramref name="root"/> pops in with a small bounce when
+    /// the root is first shown, and the picture at <paramref name="fadePath"/> (a veil) fades in with it.
+    /// </summary>
+    public static void PopIn(GameObject root, string path, string? fadePath = null)
+    {
+        var scale = new AnimationCurve(new Keyframe(0, 0.86f, Interpolation.Smooth), new Keyframe(0.18f, 1.04f, Interpolation.Smooth), new Keyframe(0.3f, 1f));
+        var open = new AnimationClip("PopIn", 0.3f)
+            .SetCurve(path, AnimatedProperty.LocalScaleX, scale)
+            .SetCurve(path, AnimatedProperty.LocalScaleY, scale);
+        if (fadePath != null) open.SetCurve(fadePath, AnimatedProperty.ColorA, new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.22f, 1)));
+        root.AddComponent<Animation>(a => a.clip = open);
+    }
 }

@@ -17,7 +17,28 @@ public sealed class AdOverlay : Behaviour
 
     public string? BannerText { get; private set; }
     public bool BannerVisible { get; private set; }
-    public string? FullScreenText { get; private set; }
+    public string? FullScreenText
+    {
+        get => fullScreenText;
+        private set
+        {
+            if ((fullScreenText == null) != (value == null)) Interlocked.Add(ref fullScreensShowing, value == null ? -1 : 1);
+            fullScreenText = value;
+        }
+    }
+    private string? fullScreenText;
+
+    // Full-screen ads showing in every running game (tests run several at once). Asking whether an
+    // ad covers the screen happens several times a frame; while this is 0 no search is needed.
+    private static int fullScreensShowing;
+
+    /// <summary>The full-screen ad showing in the running game, or null.</summary>
+    public static AdOverlay? FullScreenShown()
+    {
+        if (Volatile.Read(ref fullScreensShowing) == 0) return null;
+        foreach (var o in GameObject.FindObjectsOfType<AdOverlay>(true)) if (!o.Destroyed && o.FullScreenShowing) return o;
+        return null;
+    }
     public bool ShowingVideo { get; private set; }
     public float VideoLeft { get; private set; }
     public int InterstitialsShown { get; private set; }
@@ -30,8 +51,10 @@ public sealed class AdOverlay : Behaviour
     private Action? onClosed;
     private readonly List<(float at, Action action)> pending = new();
 
-    /// <summary>The GUI rectangle of the close button while a full-screen ad shows (480 × 800 space).</summary>
-    public static readonly Rect CloseButton = new(400, 20, 60, 60);
+    /// <summary>The GUI rectangle of the close button while a full-screen ad shows (480 × 800 space): on the card's corner.</summary>
+    public static readonly Rect CloseButton = new(396, 92, 60, 60);
+    /// <summary>The card a full-screen house ad stands on.</summary>
+    private static readonly Rect Card = new(40, 120, 400, 530);
     public static readonly Rect BannerRect = new(0, 750, 480, 50);
 
     public static AdOverlay Get()
@@ -135,43 +158,83 @@ public sealed class AdOverlay : Behaviour
             CloseFullScreen();
     }
 
-    private static void DrawBanner(HouseAds house, HouseAd ad)
+    /// <summary>An ad's texts in their colours, made once per ad rather than in every frame that shows it.</summary>
+    private sealed record Markup(string Title, string Line, string BannerLine)
+    {
+        private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<HouseAd, Markup> made = new();
+
+        public static Markup Of(HouseAd ad) => made.GetValue(ad, static a =>
+            new($"<b><color=#F5C542>{a.Title}</color></b>", $"<color=#E8DDFF>{a.Line}</color>", $"<color=#E8DDFF>{a.BannerLine}</color>"));
+    }
+
+    /// <summary>
+    /// The banner: the ad's picture, title and line on the house plate with its PLAY pill. Each ad
+    /// fades in as it takes its turn and a shine crosses the plate once just after.
+    /// </summary>
+    private void DrawBanner(HouseAds house, HouseAd ad)
     {
         var r = BannerRect;
+        float turn = Runtime!.Time.unscaledTime % Math.Max(1f, house.bannerSeconds);
         GUI.DrawTexture(r, house.bannerPlate);
+        if (house.shine != null && turn is > 0.4f and < 1.6f)
+        {
+            GUI.BeginGroup(r);
+            GUI.DrawTexture(new Rect(-90 + (turn - 0.4f) / 1.2f * (r.width + 180), 0, 90, r.height), house.shine);
+            GUI.EndGroup();
+        }
+        var keep = GUI.color;
+        GUI.color = new Color(1, 1, 1, Math.Clamp(turn / 0.35f, 0, 1));
         if (ad.Picture != null) GUI.DrawTexture(new Rect(r.x + 8, r.y + 4, 42, 42), ad.Picture, ScaleMode.ScaleToFit);
-        GUI.Label(new Rect(r.x + 58, r.y + 4, 300, 22), $"<b><color=#F5C542>{ad.Title}</color></b>", Styles.Left(16));
-        GUI.Label(new Rect(r.x + 58, r.y + 25, 300, 20), $"<color=#E8DDFF>{ad.Line}</color>", Styles.Left(13));
-        if (house.pill != null) GUI.DrawTexture(new Rect(r.xMax - 102, r.y + 9, 88, 32), house.pill);
-        GUI.Label(new Rect(r.xMax - 102, r.y + 9, 88, 32), "<b><color=#3A2400>PLAY</color></b>", Styles.Centered(15));
-        GUI.Label(new Rect(r.xMax - 30, r.y, 28, 14), "<color=#9A8FC0>AD</color>", Styles.Centered(10));
+        var text = Markup.Of(ad);
+        GUI.Label(new Rect(r.x + 58, r.y + 4, 300, 22), text.Title, Styles.Left(16));
+        GUI.Label(new Rect(r.x + 58, r.y + 25, 300, 20), text.BannerLine, Styles.Left(13));
+        GUI.color = keep;
+        if (house.pill != null) GUI.DrawTexture(new Rect(r.xMax - 102, r.y + 10, 88, 32), house.pill);
+        GUI.Label(new Rect(r.xMax - 102, r.y + 10, 88, 32), "<b><color=#3A2400>PLAY</color></b>", Styles.Centered(15));
+        // the AD mark sits in the plate's corner, clear of the pill
+        var tag = new Rect(r.xMax - 27, r.y + 4, 21, 12);
+        if (house.tag != null) GUI.DrawTexture(tag, house.tag);
+        GUI.Label(tag, "<b><color=#F5C542>AD</color></b>", Styles.Centered(8));
     }
 
     private void DrawCard(HouseAds house, HouseAd ad)
     {
-        var card = new Rect(40, 140, 400, 500);
-        GUI.DrawTexture(card, house.card);
-        GUI.Label(new Rect(60, 168, 360, 22), ShowingVideo ? "<color=#C9B6FF>REWARDED VIDEO</color>" : "<color=#C9B6FF>ADVERTISEMENT</color>", Styles.Centered(14));
-        if (ad.Picture != null) GUI.DrawTexture(new Rect(135, 210, 210, 208), ad.Picture, ScaleMode.ScaleToFit);
-        GUI.Label(new Rect(60, 430, 360, 44), $"<b><color=#F5C542>{ad.Title}</color></b>", Styles.Centered(30));
-        GUI.Label(new Rect(70, 474, 340, 60), $"<color=#E8DDFF>{ad.Line}</color>", Styles.Centered(18));
+        var t = Runtime!.Time.unscaledTime;
+        GUI.DrawTexture(Card, house.card);
+        GUI.Label(new Rect(60, 146, 360, 22), ShowingVideo ? "<b><color=#C9B6FF>REWARDED VIDEO</color></b>" : "<b><color=#C9B6FF>ADVERTISEMENT</color></b>", Styles.Centered(14));
+        // the picture stands in turning light; in a video it floats as well
+        if (house.rays != null)
+        {
+            var keep = GUI.matrix;
+            var pivot = new Vector3(240, 296, 0);
+            GUI.matrix = Matrix4x4.CreateTranslation(-pivot) * Matrix4x4.CreateRotationZ(t * 0.25f) * Matrix4x4.CreateTranslation(pivot) * keep;
+            GUI.DrawTexture(new Rect(90, 146, 300, 300), house.rays);
+            GUI.matrix = keep;
+        }
+        float bob = ShowingVideo ? MathF.Sin(t * 2.2f) * 5 : 0;
+        if (ad.Picture != null) GUI.DrawTexture(new Rect(145, 200 + bob, 190, 190), ad.Picture, ScaleMode.ScaleToFit);
+        if (house.titlePlate != null) GUI.DrawTexture(new Rect(60, 410, 360, 62), house.titlePlate);
+        var text = Markup.Of(ad);
+        GUI.Label(new Rect(60, 410, 360, 60), text.Title, Styles.Centered(ad.Title.Length > 12 ? 24 : 28));
+        GUI.Label(new Rect(64, 478, 352, 58), text.Line, Styles.Centered(18));
         if (house.pill != null) GUI.DrawTexture(new Rect(130, 552, 220, 58), house.pill);
-        GUI.Label(new Rect(130, 552, 220, 58), "<b><color=#3A2400>IN THE CASINO</color></b>", Styles.Centered(20));
+        GUI.Label(new Rect(130, 552, 220, 56), "<b><color=#3A2400>IN THE CASINO</color></b>", Styles.Centered(20));
     }
 
     /// <summary>The seconds left of a rewarded video, as a ring that empties round the close button's place.</summary>
     private void DrawCountdownRing(Texture2D dot)
     {
-        const int Dots = 30;
+        const int Dots = 24;
         var c = CloseButton.center;
-        float radius = CloseButton.width * 0.42f, lit = VideoLeft / VideoSeconds;
+        float radius = CloseButton.width * 0.4f, lit = VideoLeft / VideoSeconds;
+        if (House?.ringBack != null) GUI.DrawTexture(CloseButton, House.ringBack);
         for (int i = 0; i < Dots; i++)
         {
             float a = MathF.PI * 2 * i / Dots;
             bool on = i < MathF.Ceiling(lit * Dots);
             GUI.color = on ? new Color(0.96f, 0.77f, 0.26f, 1f) : new Color(1, 1, 1, 0.18f);
             var p = c + new Vector2(MathF.Sin(a), -MathF.Cos(a)) * radius;
-            GUI.DrawTexture(new Rect(p.X - 3.5f, p.Y - 3.5f, 7, 7), dot);
+            GUI.DrawTexture(new Rect(p.X - 3f, p.Y - 3f, 6, 6), dot);
         }
         GUI.color = Color.white;
         GUI.Label(CloseButton, $"<b>{MathF.Ceiling(VideoLeft):0}</b>", Styles.Centered(22));

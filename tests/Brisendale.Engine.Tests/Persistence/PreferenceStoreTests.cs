@@ -65,6 +65,34 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal("Đorđe \"<b>\" \n ✓", Prefs.GetString("Name"));
     }
 
+    [Fact]
+    public void Each_save_writes_the_values_of_that_frame_in_key_order_as_keys_come_and_go()
+    {
+        string Saved() => File.ReadAllText(PrefsPath);
+        using var host = new HeadlessHost(dataFolder: folder);
+        Prefs.SetInt("b", 2);
+        Prefs.SetString("History", new string('"', 3000)); // a long text, escaped on every save
+        host.Step();
+        Prefs.SetInt("a", 1); // new keys, one sorting first and one last
+        Prefs.SetFloat("z", 0.5f);
+        host.Step();
+        Assert.Equal(["History", "a", "b", "z"], KeysInFile(Saved()));
+        Prefs.DeleteKey("b");
+        Prefs.SetString("History", "short");
+        host.Step();
+        Assert.Equal(["History", "a", "z"], KeysInFile(Saved()));
+        Assert.Contains("\"short\"", Saved());
+        Prefs.DeleteAll();
+        host.Step();
+        Assert.Empty(KeysInFile(Saved()));
+        Prefs.SetInt("c", 3);
+        host.Step();
+        Assert.Equal(["c"], KeysInFile(Saved()));
+
+        static string[] KeysInFile(string json) =>
+            System.Text.Json.JsonDocument.Parse(json).RootElement.EnumerateObject().Select(p => p.Name).ToArray();
+    }
+
     /// <summary>Frame 1 saves 100 coins, frame 2 saves 250; then the file is hurt as a killed third save might.</summary>
     private void TwoSavedFrames()
     {

@@ -48,8 +48,9 @@ public class CardGameTests
         Assert.True(wins.activeSelf);
         Assert.False(t.Game.DealerWins!.activeSelf);
         Assert.False(t.Game.NobodyWins!.activeSelf);
-        Assert.NotEmpty(t.Game.winsText);
         Assert.Equal(t.Game.winsText + "140", wins.GetComponent<TextMesh>()!.text);
+        // and what a right colour and a right suit would make of it
+        Assert.Equal(("280", "560"), (t.Game.colourPays!.text, t.Game.suitPays!.text));
         Assert.True(t.Game.GetComponent<AudioSource>()!.isPlaying);
         Assert.Empty(t.Game.m_dealer);
         Assert.True(t.Game.rowHint!.activeSelf); // the empty row says what it is for
@@ -237,13 +238,20 @@ public class CardGameTests
     }
 
     [Fact]
-    public void A_right_guess_counts_the_stake_up_to_its_double_and_cheers_a_wrong_one_shows_the_loss()
+    public void A_right_guess_counts_the_stake_up_to_its_double_throws_coins_and_cheers_a_wrong_one_shows_the_loss()
     {
         using var t = CardTable.AfterFirstRedGuess(100, right: true);
         var text = t.Game.PlayerWins!.GetComponent<TextMesh>()!;
         var cheer = t.Game.cheer!;
         Assert.True(cheer.gameObject.activeSelf);
         Assert.Contains("x2", cheer.text);
+        t.Host.Step();
+        Assert.InRange(t.Game.coinBurst!.particleCount, 10, 60); // coins thrown up from the stake
+        Assert.Equal(("400", "800"), (t.Game.colourPays!.text, t.Game.suitPays!.text)); // the next guess plays for the grown stake
+        var glow = t.Game.verdictGlow!;
+        Assert.True(glow.gameObject.activeInHierarchy);
+        Assert.Same(t.Game.lastCard!.transform, glow.transform.parent); // a gold ring round the card just judged
+        Assert.Equal(CardGame.RightGlow, glow.color);
         int shown = int.Parse(text.text[t.Game.winsText.Length..]);
         Assert.InRange(shown, 100, 199); // counting, not there yet
         t.Host.RunSeconds(CardGame.CountUpTime + 0.05f);
@@ -253,6 +261,9 @@ public class CardGameTests
 
         t.Press(CardTable.ColourButton(t.Next!.Symbol) == "ButtonRed" ? "ButtonBlack" : "ButtonRed");
         Assert.False(cheer.gameObject.activeSelf);
+        Assert.Equal(0, t.Game.coinBurst!.particleCount); // the earlier coins have landed and a loss throws none
+        Assert.Same(t.Game.m_dealer[^1].transform, glow.transform.parent); // the ring moves on to the losing card, red
+        Assert.Equal(CardGame.WrongGlow, glow.color);
         Assert.True(t.Game.DealerWins!.activeSelf);
         Assert.True(t.Game.DealerWins.GetComponent<AudioSource>()!.isPlaying);
     }

@@ -77,7 +77,7 @@ public class DemoDiceSceneTests
     [Theory]
     [InlineData(1UL)]
     [InlineData(77UL)]
-    public void One_tap_throws_once_and_the_prize_goes_back_to_the_slot_scene_under_normal_gravity(ulong seed)
+    public void One_tap_throws_once_the_throw_and_its_counted_prize_show_and_the_prize_goes_back_to_the_slot_scene_under_normal_gravity(ulong seed)
     {
         using var host = OpenDice(seed, out var app, out var screen);
         Assert.Equal(new Vector3(0, -60, 0), Physics.gravity);
@@ -101,9 +101,16 @@ public class DemoDiceSceneTests
         int prize = DiceKit.Value("");
         Assert.InRange(prize, 2000, 12000);
         Assert.Equal(thrown.Sum(d => d.value) * 1000, prize);
-        Assert.Contains(prize.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.texts);
+        string prizeText = prize.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(screen.Shows("YOU WIN"));
+        Assert.False(screen.Shows("YOU WIN " + prizeText)); // it counts up from nothing
+        // the panel under the tray shows the faces thrown and their sum
+        Assert.All(thrown, d => Assert.Contains(screen.quads, q => q.texture == app.Faces[d.value]));
+        Assert.Contains(thrown.Sum(d => d.value).ToString(System.Globalization.CultureInfo.InvariantCulture), screen.texts);
+        host.RunSeconds(AppDemo.CountUpTime);
+        Assert.True(screen.Shows("YOU WIN " + prizeText));
 
-        host.RunSeconds(1.8f);
+        host.RunSeconds(1.8f - AppDemo.CountUpTime);
         Assert.Equal("demoDice", host.Runtime.Scenes.ActiveSceneName);
         Assert.Equal(0f, MemoryScore.coins);
 

@@ -70,7 +70,7 @@ public sealed class HorseRaceTests
         Assert.Contains(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Host.Log.Lines);
 
         string name = HorseRaceScene.Runners[runner].name;
-        Assert.Equal($"<color=lime>{place}{RaceGame.getOrdinalSuffix(place)} {name}</color>", run.Game.FinishText[place - 1]!.text);
+        Assert.Equal($"<color=#F5C542>{place}{RaceGame.getOrdinalSuffix(place)} {name}  <size=70%>YOU</size></color>", run.Game.FinishText[place - 1]!.text);
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Game.FinishText[6]!.text);
 
         run.Host.RunUntil(() => run.Horses.All(h => h.Place != Horse.Unplaced), 60 * 60);
@@ -121,7 +121,7 @@ public sealed class HorseRaceTests
     }
 
     [Fact]
-    public void The_minimap_shows_only_during_the_race_with_markers_from_the_left_edge_to_the_right()
+    public void The_minimap_shows_only_during_the_race_with_markers_from_the_left_edge_to_the_right_lanes_in_saddle_order()
     {
         using var run = new RaceRun(Seed);
         var dot = run.Game.MinimapItem.normal.background!;
@@ -131,19 +131,25 @@ public sealed class HorseRaceTests
         Assert.Empty(rec.TopLefts);
 
         run.Pick(2);
-        // the group sits at (2, 2); inside it, completion 0 is the start line at x = 24 and rows are 12.5 apart from y = 5
+        // the group sits at (2, 2); inside it, completion 0 is the start line at x = 24 and rows are 16.5 apart from y = 5
         Assert.Equal(6, rec.TopLefts.Count);
         for (int k = 0; k < 6; k++)
         {
             Assert.Equal(2 + 24f, rec.TopLefts[k].X, 0.05f);
-            Assert.Equal(2 + 5 + k * 12.5f, rec.TopLefts[k].Y, 0.01f);
+            Assert.Equal(2 + 5 + k * 16.5f, rec.TopLefts[k].Y, 0.01f);
         }
 
         Assert.True(run.Host.RunUntil(() => run.Horses.All(h => h.TrackCompletionPercentage >= 1), 60 * 120));
         run.Host.Step();
         Assert.Equal(6, rec.TopLefts.Count);
-        // at the finish every disc touches the chequered strip: 476 wide, less 16 for the flag and 11 for the disc
-        Assert.All(rec.TopLefts, p => Assert.Equal(2 + 476 - 16 - 11f, p.X, 0.01f));
+        // at the finish every disc touches the chequered strip: 476 wide, less 16 for the flag and 15 for the disc
+        Assert.All(rec.TopLefts, p => Assert.Equal(2 + 476 - 16 - 15f, p.X, 0.01f));
+        // the lanes keep their saddle order once the horses are placed: row k is still runner k's colour
+        for (int k = 0; k < 6; k++)
+        {
+            Assert.Equal(2 + 5 + k * 16.5f, rec.TopLefts[k].Y, 0.01f);
+            Assert.Equal(HorseRaceScene.Runners[k].minimap, rec.Tints[k]);
+        }
     }
 
     [Fact]

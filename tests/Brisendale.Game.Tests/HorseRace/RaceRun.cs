@@ -56,11 +56,14 @@ internal sealed class RaceRun : IDisposable
 internal sealed class QuadRecorder(Texture2D watched) : IRenderBackend
 {
     public readonly List<Vector2> TopLefts = new();
-    public void BeginFrame(int width, int height) => TopLefts.Clear();
+    public readonly List<Color> Tints = new();
+    public void BeginFrame(int width, int height) { TopLefts.Clear(); Tints.Clear(); }
     public void Clear(Color color) { }
     public void DrawQuad(Texture2D? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Rect uv, Color tint)
     {
-        if (texture == watched) TopLefts.Add(p0);
+        if (texture != watched) return;
+        TopLefts.Add(p0);
+        Tints.Add(tint);
     }
     public void DrawLine(Vector2 a, Vector2 b, float widthA, float widthB, Color colorA, Color colorB) { }
     public void DrawText(string text, Vector2 position, float fontSize, Color color, bool bold, float rotationDegrees = 0f) { }

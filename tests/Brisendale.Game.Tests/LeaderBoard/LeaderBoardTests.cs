@@ -44,6 +44,28 @@ public sealed class LeaderBoardTests : IDisposable
         Assert.InRange(tags[0].TopLeft.Y + tags[0].Size / 2, plates[0].at.y, plates[0].at.yMax);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(8)]
+    public void The_board_shows_all_its_places_with_medals_on_the_podium_and_open_places_after_the_last_score(int scores)
+    {
+        Prefs.SetString(MiniGames.LeaderBoard.LeaderBoard.BoardKey, string.Join("\n", Enumerable.Range(0, scores).Select(i => $"P{i}={900 - i * 10}")));
+        var screen = new TextRecorder();
+        host.Runtime.Renderer = screen;
+        host.Load("LeaderBoardSampleScene");
+        host.Step(2);
+        var board = GameObject.FindObjectOfType<MiniGames.LeaderBoard.LeaderBoard>()!;
+        var medals = board.medals.Select(m => screen.quads.Count(q => q.texture == m)).ToArray();
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i < scores ? 1 : 0), medals);
+        int open = screen.drawn.Count(d => d.Text.Trim() == "—");
+        Assert.Equal(scores == 0 ? 0 : MiniGames.LeaderBoard.LeaderBoard.BoardSize - scores, open);
+        Assert.Equal(scores == 0, screen.Shows("No scores yet"));
+        // the open places continue the numbering under the last score
+        if (open > 0) Assert.True(screen.drawn.Any(d => d.Text.Trim() == (scores + 1).ToString()) && screen.drawn.Any(d => d.Text.Trim() == "8"));
+    }
+
     [Fact]
     public void The_balance_is_the_score_a_typed_name_is_kept_and_back_returns_to_the_machine()
     {

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Brisendale.Engine;
+using Brisendale.Game.Economy;
 
 namespace Brisendale.Game.Tests.Machine;
 
@@ -30,6 +31,9 @@ public sealed class ProfileCheckTests : IDisposable
         { "MoreBonusTimer", """{"t":"f","v":1e9}""", "'MoreBonusTimer' holds 1E+09", 0 },
         { "TempScatterFrequency", """{"t":"i","v":-7}""", "'TempScatterFrequency' holds -7", 0 },
         { "ExperienceToLevel", """{"t":"f","v":0}""", "'ExperienceToLevel' holds 0", 1000 },
+        { "AutoStopWin", """{"t":"i","v":7}""", "'AutoStopWin' holds 7, not an autoplay win rule 0 to 4; using 0", 0 },
+        { "AutoStopLoss", """{"t":"i","v":-2}""", "'AutoStopLoss' holds -2", 0 },
+        { "LastMachine", """{"t":"s","v":"Nowhere"}""", "'LastMachine' holds Nowhere, not a machine of this game; using Lantivo", 1 },
     };
 
     [Theory]
@@ -49,13 +53,49 @@ public sealed class ProfileCheckTests : IDisposable
             float held = key switch
             {
                 "Coins" => u.coins, "Level" => u.level, "CurrentBet" => u.currentBet, "BonusGame" => u.bonusGame,
-                "MoreBonusTimer" => u.moreBonusTimer, "TempScatterFrequency" => u.tempScatterFrequency, _ => u.experienceToLevel,
+                "MoreBonusTimer" => u.moreBonusTimer, "TempScatterFrequency" => u.tempScatterFrequency, "ExperienceToLevel" => u.experienceToLevel,
+                "LastMachine" => Prefs.GetString(key) == "Lantivo" ? 1 : 0, _ => Prefs.GetInt(key),
             };
             Assert.Equal(expected, held);
             f.Host.Step();
         }
         using var third = new SlotFixture(3, folder);
         Assert.DoesNotContain(third.Host.Log.Lines, l => l.StartsWith("Preferences: '", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_round_left_open_whose_indices_this_machine_does_not_have_pays_only_its_sound_line_wins_and_names_the_rest()
+    {
+        long before;
+        using (var f = new SlotFixture(3, folder))
+        {
+            before = f.User.coins;
+            f.Host.Runtime.SendQuit();
+        }
+        var path = Path.Combine(folder, PreferenceStore.FileName);
+        var doc = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        var grid = string.Join(",", Enumerable.Range(0, 20).Select(i => i == 7 ? 99 : 1));
+        string round = "{\"stake\":40,\"lines\":400,\"grid\":[" + grid + "],\"lineWins\":["
+            + "{\"line\":3,\"symbol\":1,\"count\":3,\"amount\":30},{\"line\":57,\"symbol\":1,\"count\":3,\"amount\":120},"
+            + "{\"line\":4,\"symbol\":64,\"count\":3,\"amount\":500},{\"line\":5,\"symbol\":1,\"count\":9,\"amount\":700}],\"featureWins\":[]}";
+        doc["Round"] = new JsonObject { ["t"] = "s", ["v"] = round };
+        File.WriteAllText(path, doc.ToJsonString());
+
+        using var again = new SlotFixture(3, folder);
+        int lines = again.Machine.linesInfo.lineInfo.Count;
+        foreach (var said in new[]
+        {
+            $"'Round' holds 400 lines, but this machine's lines run 1 to {lines}; using {lines}.",
+            $"'Round' names line 57, but the round's lines run 1 to {lines}; that line win (120) is dropped.",
+            "'Round' names symbol 64 on line 4",
+            "'Round' holds a run of 9 on line 5, not 1 to 5; that line win (700) is dropped.",
+            "'Round' names symbol 99 at place 7 of its grid",
+        })
+            Assert.Contains(again.Host.Log.Lines, l => l.StartsWith("Preferences: " + said, StringComparison.Ordinal));
+        Assert.Equal(before + 30, again.User.coins);
+        Assert.Equal("Your last spin was restored: +30", again.Machine.infoWord!.text);
+        var kept = GameHistory.Load()[^1];
+        Assert.Equal((lines, -1, 30L), (kept.Lines, kept.Grid[7], kept.LineTotal));
     }
 
     [Fact]

@@ -81,7 +81,39 @@ public sealed class MemoryGameTests : IDisposable
         var panel = GameObject.Find("UI Root")!.transform.Find("EndText")!.gameObject;
         Assert.True(panel.activeSelf);
         Assert.True(GameObject.FindObjectOfType<MemoryScoreInfo>()!.GetComponent<AudioSource>()!.isPlaying, "the end comes with its sound");
+        host.RunSeconds(MemoryScoreInfo.CountUpTime);
         Assert.Equal(valueA + " coins", panel.transform.Find("YouWinText")!.gameObject.GetComponent<TextMesh>()!.text);
+    }
+
+    [Fact]
+    public void The_legend_lights_a_pip_for_each_card_of_a_picture_turned_and_gives_way_to_the_result_with_the_prize_counted_up()
+    {
+        var ui = GameObject.Find("UI Root")!.transform;
+        var tracker = GameObject.FindObjectOfType<FoundTracker>()!;
+        int[] Lit() => Enumerable.Range(0, 5).Select(p => tracker.pips[p].Count(r => r.sprite == tracker.lit)).ToArray();
+        Assert.Equal(new[] { 0, 0, 0, 0, 0 }, Lit());
+
+        var a = Cards(0); var b = Cards(1);
+        host.Tap(a[0].gameObject);
+        host.Tap(b[0].gameObject);
+        host.Tap(a[1].gameObject);
+        host.Step();
+        Assert.Equal(new[] { 2, 1, 0, 0, 0 }, Lit());
+        var icon = ui.Find("Legend/Prize0")!;
+        Assert.NotEqual(Vector3.One, icon.localScale); // the picture found again bounces
+        host.RunSeconds(0.5f);
+        Assert.Equal(Vector3.One, icon.localScale);
+        Assert.True(ui.Find("Legend")!.gameObject.activeSelf && ui.Find("Header")!.gameObject.activeSelf);
+
+        host.Tap(a[2].gameObject);
+        host.Step();
+        var prize = ui.Find("EndText/YouWinText")!.GetComponent<TextMesh>()!;
+        Assert.True(ui.Find("EndText")!.gameObject.activeSelf);
+        Assert.All(new[] { "Legend", "Header", "BackButton" }, n => Assert.False(ui.Find(n)!.gameObject.activeSelf));
+        Assert.NotEqual(a[0].cardValue + " coins", prize.text); // still counting
+        Assert.True(GameObject.FindObjectOfType<MemoryScoreInfo>()!.coinRain!.particleCount > 0);
+        host.RunSeconds(MemoryScoreInfo.CountUpTime);
+        Assert.Equal(a[0].cardValue + " coins", prize.text);
     }
 
     [Fact]

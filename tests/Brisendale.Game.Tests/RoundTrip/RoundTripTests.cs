@@ -104,6 +104,39 @@ public class RoundTripTests
 
     [Theory]
     [MemberData(nameof(BonusScenes))]
+    public void A_kill_after_a_mini_game_decided_its_prize_pays_that_prize_once_at_the_next_launch_with_a_notice(string scene)
+    {
+        var d = Bonus[scene];
+        using var trip = new Trip(Trip.BonusSeed, () => FeatureRig.SavedProfile(d.Place - 1));
+        Trip.StaleHolders();
+        trip.Press(FunctionType.Spin);
+        trip.UntilScene(scene);
+        long before = trip.User.coins;
+        long prize = Decide[scene](trip);
+        Assert.True(prize > 0);
+        Assert.Equal(scene, trip.Scene); // decided, not yet handed back
+        Assert.Equal(before, trip.User.coins);
+
+        trip.Kill(Trip.StaleHolders); // a new process: the holders know nothing of it
+        string game = scene switch
+        {
+            MorvaneSlots.WheelScene => "Wheel", MorvaneSlots.MemoryScene => "Memory", MorvaneSlots.DiceScene => "Dice", _ => "HorseRace",
+        };
+        Assert.Equal($"Your bonus game was restored: +{prize} ({game})", trip.Machine.infoWord!.text);
+        trip.Host.RunSeconds(6);
+        Assert.Equal("Lantivo", trip.Scene); // paid, not played again
+        Assert.Equal(before + prize, trip.User.coins);
+        Assert.Contains(GameHistory.Load()[^1].FeatureWins, w => w.Amount == prize);
+
+        trip.Kill();
+        trip.Host.RunSeconds(6);
+        Assert.Equal("Lantivo", trip.Scene);
+        Assert.Equal(before + prize, trip.User.coins);
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+    }
+
+    [Theory]
+    [MemberData(nameof(BonusScenes))]
     public void Three_bonus_symbols_open_the_mini_game_of_the_rotation_and_its_prize_is_paid_once(string scene)
     {
         var d = Bonus[scene];
@@ -143,7 +176,8 @@ public class RoundTripTests
                 Assert.Equal(300, GameObject.Find("Jackpot")!.GetComponent<WheelIcon>()!.Value);
                 break;
             case MorvaneSlots.MemoryScene:
-                Assert.Equal(["20", "30", "40", "60", "100"], Enumerable.Range(0, 5).Select(i => Shown("PrizeValue" + i)));
+                // the legend lights its amounts in the house gold: the amount is the text inside the markup
+                Assert.Equal(["20", "30", "40", "60", "100"], Enumerable.Range(0, 5).Select(i => System.Text.RegularExpressions.Regex.Replace(Shown("PrizeValue" + i), "<[^>]*>", "")));
                 Assert.Equal(100, GameObject.FindObjectsOfType<MemoryCard>().Max(c => c.cardValue));
                 break;
             case MorvaneSlots.DiceScene:
@@ -277,8 +311,11 @@ public class RoundTripTests
         Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
     }
 
-    [Fact]
-    public void Closing_the_app_at_the_card_table_keeps_the_stake_out_of_the_balance_and_pays_nothing_later()
+    /// <summary>Killed with no guess made (then collected at once) or after one right guess (then one more right guess, collected).</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_kill_at_the_card_table_takes_the_next_launch_back_to_it_with_the_stake_at_risk_and_the_cards_dealt_and_it_pays_once(int guesses)
     {
         using var trip = new Trip(Trip.WinSeed, () => FeatureRig.SavedProfile(1));
         trip.Press(FunctionType.Spin);
@@ -287,13 +324,43 @@ public class RoundTripTests
         long stake = trip.Machine.totalPayout, before = trip.User.coins;
         trip.Press(FunctionType.Double);
         trip.UntilScene(MorvaneSlots.GambleScene, 5);
-        trip.Restart();
-        Assert.Equal("Lantivo", trip.Scene);
+        var game = GameObject.FindObjectOfType<CardGame>()!;
+        GameObject Button(string name) => game.transform.Find(name)!.gameObject;
+        trip.Host.RunSeconds(0.25f); // the buttons wake a moment after the table opens
+        if (guesses == 1) trip.Host.Tap(Button("ButtonRed")); // right with this seed: see PlayCards
+        Assert.False(game.lose);
+        long atRisk = game.coins;
+        Assert.Equal(stake << guesses, atRisk);
+        var row = game.m_dealer.Select(c => c.Definition!.ToString()).ToList();
+        Assert.Equal(guesses, row.Count);
+
+        trip.Kill(Trip.StaleHolders); // a new process: the holders know nothing of it
+        Assert.Equal($"Your card gamble was restored: {atRisk} at stake", trip.Machine.infoWord!.text);
         Assert.Equal(before - stake, trip.User.coins);
-        trip.Host.Load("Lantivo");
+        trip.UntilScene(MorvaneSlots.GambleScene, 60 * 5);
+        game = GameObject.FindObjectOfType<CardGame>()!;
+        Assert.Equal(atRisk, game.coins);
+        Assert.Equal(row, game.m_dealer.Select(c => c.Definition!.ToString()));
+        Assert.DoesNotContain(game.Deck!.DrawPile, d => row.Contains(d.ToString()));
+        trip.Host.RunSeconds(0.25f);
+        long back = atRisk;
+        if (guesses == 1)
+        {
+            bool nextRed = game.Deck.DrawPile[^1].Symbol is "Heart" or "Diamond";
+            trip.Host.Tap(Button(nextRed ? "ButtonRed" : "ButtonBlack"));
+            Assert.False(game.lose);
+            back = 2 * atRisk;
+            Assert.Equal(back, game.coins);
+        }
+        trip.Host.Tap(Button("ButtonCollect"));
+        trip.UntilScene("Lantivo", 60 * 5);
         trip.Host.Step(2);
-        Assert.Equal(before - stake, trip.User.coins);
-        Assert.False(trip.User.winDoubleBet);
+        Assert.Equal(before - stake + back, trip.User.coins);
+
+        trip.Kill();
+        trip.Host.RunSeconds(4);
+        Assert.Equal("Lantivo", trip.Scene);
+        Assert.Equal(before - stake + back, trip.User.coins);
         Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
     }
 
@@ -450,40 +517,70 @@ public class RoundTripTests
         trip.Host.TapGui(c.GetAbsolutePosition() + c.Size * 0.5f);
     }
 
-    private static float PlayWheel(Trip trip)
+    /// <summary>Each game played up to the moment its prize is decided, not yet handed back: gives that prize.</summary>
+    private static readonly Dictionary<string, Func<Trip, long>> Decide = new()
+    {
+        [MorvaneSlots.WheelScene] = DecideWheel,
+        [MorvaneSlots.MemoryScene] = DecideMemory,
+        [MorvaneSlots.DiceScene] = DecideDice,
+        [MorvaneSlots.HorseRaceScene] = DecideHorseRace,
+    };
+
+    private static long DecideWheel(Trip trip)
     {
         TapControl(trip, "Spin");
         var wheel = (dffcWheel)GameObject.Find("Wheel")!.GetComponent<UIControl>()!;
         Assert.True(trip.Host.RunUntil(() => !wheel.oneShotSpinStarted && wheel.SelectedControl != null && !wheel.oneShotSpinEnable, 60 * 30), "the wheel never landed");
-        float prize = wheel.SelectedControl!.GetComponent<WheelIcon>()!.Value;
+        return wheel.SelectedControl!.GetComponent<WheelIcon>()!.Value;
+    }
+
+    private static float PlayWheel(Trip trip)
+    {
+        long prize = DecideWheel(trip);
         trip.Host.RunSeconds(1);
         TapControl(trip, "Collect");
         return prize;
     }
 
-    private static float PlayMemory(Trip trip)
+    private static long DecideMemory(Trip trip)
     {
         var deck = GameObject.Find("Main Camera")!.GetComponent<Brisendale.Game.MiniGames.Memory.Shuffle>()!.allMemoryCard;
         List<MemoryCard> Cards(int picture) => deck.Where(c => c.cardnumber == picture).ToList();
         var (a, b, c) = (Cards(0), Cards(1), Cards(2));
         foreach (var card in new[] { a[0], b[0], a[1], c[0], a[2] }) trip.Host.Tap(card.gameObject);
-        trip.Host.RunSeconds(1);
-        trip.Host.Tap(GameObject.Find("UI Root/EndText/CollectButton")!);
         return a[0].cardValue;
     }
 
-    private static float PlayDice(Trip trip)
+    private static float PlayMemory(Trip trip)
+    {
+        long prize = DecideMemory(trip);
+        trip.Host.RunSeconds(1);
+        trip.Host.Tap(GameObject.Find("UI Root/EndText/CollectButton")!);
+        return prize;
+    }
+
+    private static long DecideDice(Trip trip)
     {
         trip.Host.TapGui(new Vector2(240, 400));
         Assert.True(trip.Host.RunUntil(() => !DiceKit.rolling, 60 * 20), "the dice never settled");
         trip.Host.Step();
-        return BonusStake.Scale(DiceKit.Value("")); // the points at their share of the stake; it goes back by itself
+        return BonusStake.Scale(DiceKit.Value("")); // the points at their share of the stake
+    }
+
+    private static float PlayDice(Trip trip) => DecideDice(trip); // it goes back by itself
+
+    private static long DecideHorseRace(Trip trip)
+    {
+        var game = GameObject.FindObjectOfType<RaceGame>()!;
+        trip.Host.Tap(GameObject.Find("UI Root/HorseButtons/Button_" + HorseRaceScene.Runners[0].colour)!);
+        Assert.True(trip.Host.RunUntil(() => game.playerHorse is { } h && h.Place != MiniGames.HorseRace.Horse.Unplaced, 60 * 120), "the player's horse never came in");
+        return game.PlayerWins;
     }
 
     private static float PlayHorseRace(Trip trip)
     {
         var game = GameObject.FindObjectOfType<RaceGame>()!;
-        trip.Host.Tap(GameObject.Find("UI Root/HorseButtons/Button_" + HorseRaceScene.Runners[0].colour)!);
+        DecideHorseRace(trip);
         Assert.True(trip.Host.RunUntil(() => game.buttoncollect!.activeSelf, 60 * 120), "the collect button never showed");
         float prize = float.Parse(game.FinishText[6]!.text, CultureInfo.InvariantCulture);
         trip.Host.Tap(game.buttoncollect!);

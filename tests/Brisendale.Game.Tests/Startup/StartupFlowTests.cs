@@ -59,6 +59,23 @@ public sealed class StartupFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_answer_given_wears_the_ring_and_the_other_button_dims_until_the_player_changes_it()
+    {
+        using var host = Launch();
+        bool Ringed(string answer) => GameObject.Find(answer + " Chosen") != null;
+        bool Dimmed(string answer) => GameObject.Find(answer)!.GetComponent<SpriteRenderer>()!.color.r < 0.7f;
+        Assert.False(Ringed("Agree") || Ringed("Disagree") || Dimmed("Agree") || Dimmed("Disagree"));
+
+        TapNamed(host, "Disagree");
+        host.Step();
+        Assert.Equal((false, true, true, false), (Ringed("Agree"), Ringed("Disagree"), Dimmed("Agree"), Dimmed("Disagree")));
+        TapNamed(host, "Agree");
+        host.Step();
+        Assert.Equal((true, false, false, true), (Ringed("Agree"), Ringed("Disagree"), Dimmed("Agree"), Dimmed("Disagree")));
+        Assert.Equal(1, Prefs.GetInt("result_gdpr_sdk"));
+    }
+
+    [Fact]
     public void The_policy_link_opens_the_ad_networks_page_and_the_corner_close_skips_the_answer()
     {
         using var host = Launch();

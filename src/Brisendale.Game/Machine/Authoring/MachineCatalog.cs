@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Brisendale.Engine;
 
 namespace Brisendale.Game.Machine.Authoring;
@@ -11,14 +12,6 @@ public static class MachineCatalog
 {
     private const string Folder = "Machines/";
     public const string Lantivo = "Lantivo";
-
-    private static readonly JsonSerializerOptions options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     private static readonly Lazy<(MachineDef[] Machines, string[] Faults)> loaded = new(LoadAll);
 
@@ -41,7 +34,7 @@ public static class MachineCatalog
         MachineDef? m;
         try
         {
-            m = JsonSerializer.Deserialize<MachineDef>(json, options);
+            m = JsonSerializer.Deserialize(json, MachineJson.Default.MachineDef);
         }
         catch (JsonException e)
         {
@@ -78,3 +71,16 @@ public static class MachineCatalog
         return (machines.OrderBy(m => m.UnlockLevel).ThenBy(m => m.Name, StringComparer.Ordinal).ToArray(), faults.ToArray());
     }
 }
+
+/// <summary>
+/// How a machine file is read: property names in camelCase, comments and trailing commas allowed, a
+/// name the game does not know refused. Generated at build time: reading every machine through
+/// reflection cost more than the rest of the boot.
+/// </summary>
+[JsonSourceGenerationOptions(
+    PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    ReadCommentHandling = JsonCommentHandling.Skip,
+    AllowTrailingCommas = true)]
+[JsonSerializable(typeof(MachineDef))]
+internal sealed partial class MachineJson : JsonSerializerContext;

@@ -29,8 +29,14 @@ public class AppDemo : Behaviour
     public float native_width = 480;
     public float native_height = 800;
     public GameObject? spawnPoint;
+    /// <summary>Once the dice settle: the rule panel's frame, a die face for each value (index 1–6), the glow behind the prize.</summary>
+    public Texture2D? ResultTexture, PrizeGlow;
+    public Texture2D?[] Faces = new Texture2D?[7];
+    /// <summary>The prize counts up from nothing over this long once the dice settle.</summary>
+    public const float CountUpTime = 0.8f;
 
     private bool returning;
+    private float settledAt = -1;
 
     public override void Awake()
     {
@@ -45,6 +51,7 @@ public class AppDemo : Behaviour
 
     public override void Update()
     {
+        if (diceRolledFlag && !DiceKit.rolling && settledAt < 0) settledAt = Time.time;
         if (canPlayWinAudio && !DiceKit.rolling && WinAudio != null)
         {
             canPlayWinAudio = false;
@@ -75,33 +82,68 @@ public class AppDemo : Behaviour
     public override void OnGUI()
     {
         GUI.matrix = Matrix4x4.CreateScale(Screen.width / native_width, Screen.height / native_height, 1);
+        bool rolling = DiceKit.rolling, settled = diceRolledFlag && !rolling;
         if (ScoreMultiplierTexture != null)
         {
             var s = Style("diceDesc");
-            GUI.Box(new Rect(60, 700 - s.fixedHeight, 360, s.fixedHeight), "", s);
-            GUI.Label(new Rect(60 + 196, 700 - s.fixedHeight + 22, 96, 42), BonusStake.Rate(DiceKit.valueMultiplier), Style("diceRate"));
+            var panel = new Rect(60, 700 - s.fixedHeight, 360, s.fixedHeight);
+            // the rule until the dice settle, then the throw itself: both faces, their sum, the coins a point
+            if (settled && ResultTexture != null && DiceKit.dice.Count == 2) DrawThrow(panel);
+            else
+            {
+                GUI.Box(panel, "", s);
+                GUI.Label(new Rect(panel.x + 196, panel.y + 22, 96, 42), BonusStake.Rate(DiceKit.valueMultiplier), Style("diceRate"));
+            }
         }
-        bool rolling = DiceKit.rolling;
         if (!rolling && !diceRolledFlag)
         {
             var s = Style("startBtn");
             GUI.Box(new Rect(60, 400 - s.fixedHeight / 2, 360, s.fixedHeight), "", s);
         }
-        if (diceRolledFlag && !rolling)
+        if (settled)
         {
             var s = Style("winLabel");
-            GUI.Label(new Rect(DiceFrame.BalanceRect.x, DiceFrame.BalanceRect.y, 360, s.fixedHeight), Prize.ToString(System.Globalization.CultureInfo.InvariantCulture), s);
+            var plate = new Rect(DiceFrame.BalanceRect.x, DiceFrame.BalanceRect.y, 360, s.fixedHeight);
+            float age = settledAt < 0 ? 0 : Time.time - settledAt;
+            if (PrizeGlow != null)
+            {
+                var c = GUI.color;
+                GUI.color = new Color(1, 1, 1, 0.65f + 0.35f * MathF.Sin(age * 5f));
+                GUI.DrawTexture(new Rect(0, plate.y + plate.height / 2 - 100, 480, 200), PrizeGlow);
+                GUI.color = c;
+            }
+            long shown = (long)(Prize * Math.Min(1.0, age / CountUpTime));
+            GUI.Label(plate, "<size=18><color=#E8C8FF>YOU WIN</color></size>  " + shown.ToString(System.Globalization.CultureInfo.InvariantCulture), s);
             // every pass would start another copy of the same wait; the first to end is the one that counts
             if (!returning)
             {
                 returning = true;
+                UserData.DecideMiniGamePrize(Prize, CoinCause.DicePrize); // the throw is settled; the way back waits two seconds
                 StartCoroutine(ReturnToMachine());
             }
         }
     }
 
+    private void DrawThrow(Rect panel)
+    {
+        GUI.DrawTexture(panel, ResultTexture);
+        // in the order they lie across the tray
+        var dice = DiceKit.dice.OrderByDescending(d => d.position.X).ToArray();
+        for (int i = 0; i < 2; i++)
+        {
+            int v = dice[i].value;
+            if (v >= 1 && v < Faces.Length && Faces[v] is { } face) GUI.DrawTexture(new Rect(panel.x + 24 + 92 * i, panel.y + 19, 48, 48), face);
+        }
+        int sum = dice[0].value + dice[1].value;
+        GUI.Label(new Rect(panel.x + 198, panel.y + 22, 50, 42), sum.ToString(System.Globalization.CultureInfo.InvariantCulture), Style("diceSum"));
+        GUI.Label(new Rect(panel.x + 254, panel.y + 22, 96, 42), "×" + BonusStake.Rate(DiceKit.valueMultiplier), Style("diceRate"));
+    }
+
     /// <summary>The points thrown at 1000 coins each at the top stake, as a share of the stake the bonus was won at.</summary>
-    private static long Prize => BonusStake.Scale(DiceKit.Value(""));
+    public static long Prize => BonusStake.Scale(DiceKit.Value(""));
+
+    /// <summary>The throw has settled and its prize is the game's outcome (the way back is under way).</summary>
+    public bool PrizeDecided => returning;
 
     private GUIStyle Style(string name) => MainGUISkin?.GetStyle(name) ?? GUIStyle.none;
 

@@ -19,8 +19,9 @@ public sealed class Game : Behaviour
     public GUIStyle MinimapBox = new();
     public GUIStyle MinimapLane = new();
     public GUIStyle MinimapRing = new();
-    public GUIStyle MinimapNumber = new() { fontSize = 10, fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter, normal = { textColor = new Color(0.08f, 0.04f, 0.16f) } };
-    public const float MinimapHeight = 84, MinimapTop = 5, MinimapDot = 11, MinimapGap = 1.5f, MinimapStart = 24, MinimapFinish = 16;
+    private static readonly Color DarkInk = new(0.08f, 0.04f, 0.16f);
+    public GUIStyle MinimapNumber = new() { fontSize = 13, fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter, normal = { textColor = DarkInk } };
+    public const float MinimapHeight = 106, MinimapTop = 5, MinimapDot = 15, MinimapGap = 1.5f, MinimapStart = 24, MinimapFinish = 16;
     public AudioSource? StartRaceAudio, HorsesNoiseAudio, EndRaceAudio;
     public HorseInfo[] HorsesInfo = [];
     public GameObject? ButtonHorseOff;
@@ -39,8 +40,12 @@ public sealed class Game : Behaviour
     public float native_width = 480;
     public float native_height = 800;
 
+    // the board's lanes in saddle order; the runner list itself is re-sorted as horses finish
+    private Horse?[] lanes = [];
+
     public override void Start()
     {
+        lanes = Array.ConvertAll(HorsesInfo, x => x.HorseScripts);
         if (BetScore.isBetGame)
         {
             PlayerCredits = betScore.getCoins();
@@ -109,6 +114,7 @@ public sealed class Game : Behaviour
                 EndRaceAudio?.Play();
                 HorsesNoiseAudio?.Stop();
                 BetScore.coins = PlayerWins;
+                if (!BetScore.isBetGame) UserData.DecideMiniGamePrize(PlayerWins, CoinCause.HorseRacePrize);
                 betScore.tempCoins = PlayerWins;
                 Log.Write(PlayerWins);
                 // a fifth-placed horse's own finish sequence reaches its line only after its pauses
@@ -130,7 +136,7 @@ public sealed class Game : Behaviour
             if (h == null || h.TrackCompletionPercentage < 1f) continue;
             string line = h.Place.ToString(CultureInfo.InvariantCulture) + getOrdinalSuffix(h.Place) + " " + h.Name;
             if (h.Place >= 1 && h.Place <= 6 && h.Place - 1 < FinishText.Length && FinishText[h.Place - 1] is { } text)
-                text.text = h == playerHorse ? "<color=lime>" + line + "</color>" : line;
+                text.text = h == playerHorse ? "<color=#F5C542>" + line + "  <size=70%>YOU</size></color>" : line;
             if (h == playerHorse && FinishText.Length > 6 && FinishText[6] is { } wins)
                 wins.text = PlayerWins.ToString(CultureInfo.InvariantCulture);
             if (tmp == HorsesInfo.Length)
@@ -155,13 +161,13 @@ public sealed class Game : Behaviour
         var strip = new Rect(2, 2, native_width - 4, MinimapHeight);
         GUI.Box(strip, "", MinimapBox);
         GUI.BeginGroup(strip);
-        int n = HorsesInfo.Length;
+        int n = lanes.Length;
         float start = MinimapStart, run = strip.width - MinimapStart - MinimapFinish - MinimapDot;
         Color c = GUI.color, bg = GUI.backgroundColor, fg = GUI.contentColor;
         GUI.color = Color.white;
         for (int k = 0; k < n; k++)
         {
-            var h = HorsesInfo[k].HorseScripts;
+            var h = lanes[k];
             if (h == null) continue;
             float y = MinimapTop + k * (MinimapDot + MinimapGap);
             bool mine = h == playerHorse;
@@ -176,6 +182,9 @@ public sealed class Game : Behaviour
             GUI.Box(disc, "", MinimapItem);
             GUI.backgroundColor = Color.white;
             if (mine) GUI.Box(new Rect(x - 2, y - 2, MinimapDot + 4, MinimapDot + 4), "", MinimapRing);
+            // light ink on the darker discs, dark ink on the light ones
+            var m = h.MinimapColor;
+            MinimapNumber.normal.textColor = 0.3f * m.r + 0.59f * m.g + 0.11f * m.b < 0.6f ? Color.white : DarkInk;
             GUI.Label(disc, (k + 1).ToString(CultureInfo.InvariantCulture), MinimapNumber);
         }
         GUI.color = c; GUI.backgroundColor = bg; GUI.contentColor = fg;

@@ -50,6 +50,7 @@ public sealed class Logic : Behaviour
         GetComponent<Shuffle>()?.StartCoroutine(nameof(Shuffle.ShowAllMemoryCard));
         Log.Write("Game has ended, number of tries: " + nroftries);
         memoryScore.setCoins(winScore);
+        UserData.DecideMiniGamePrize(winScore, CoinCause.MemoryPrize);
         Log.Write("dobili ste: " + winScore);
         GameObject.Find("UI Root")?.BroadcastMessage("GameFinished");
     }

@@ -2,18 +2,41 @@ using Brisendale.Engine;
 
 namespace Brisendale.Game.MiniGames.Memory;
 
-/// <summary>Shows the result panel with the prize when the game ends.</summary>
+/// <summary>
+/// Shows the result panel when the game ends: the title and the legend give way to it, the prize
+/// counts up in it and coins rain from it.
+/// </summary>
 public sealed class MemoryScoreInfo : Behaviour
 {
     public TextMesh? youWinText;
     public GameObject? endtexton;
     public Logic? logic;
+    /// <summary>What the result panel takes the place of.</summary>
+    public GameObject?[] hideAtEnd = [];
+    public ParticleSystem? coinRain;
+    public const float CountUpTime = 0.6f;
+    private float countFrom = -1;
 
     public void GameFinished()
     {
         GetComponent<AudioSource>()?.Play();
         logic = GameObject.Find("Main Camera")?.GetComponent<Logic>();
         endtexton?.SetActive(true);
-        if (youWinText != null && logic != null) youWinText.text = logic.winScore.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins";
+        foreach (var go in hideAtEnd) go?.SetActive(false);
+        coinRain?.Play();
+        countFrom = Time.time;
+        Write(0);
+    }
+
+    public override void Update()
+    {
+        if (countFrom >= 0) Write(Math.Min(1f, (Time.time - countFrom) / CountUpTime));
+    }
+
+    private void Write(float share)
+    {
+        if (youWinText == null || logic == null) return;
+        long shown = (long)(logic.winScore * (double)share);
+        youWinText.text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins";
     }
 }

@@ -40,6 +40,7 @@ public class SelectionInfo : Behaviour
             return;
         }
         wheelScore.setCoins(prize.Value);
+        UserData.DecideMiniGamePrize(prize.Value, CoinCause.WheelPrize); // held from here until COLLECT
         if (transform.Find("Description")?.gameObject.GetComponent<UILabel>() is UILabel text)
             text.Text = prize.Description + " you win " + prize.Value.ToString(CultureInfo.InvariantCulture) + " coins";
         isDisplay = true;

@@ -21,7 +21,8 @@ public class UprightLabel : Behaviour
     {
         var ui = control?.GetManager();
         if (control == null || ui == null) return;
-        var k = control.GetCorners();
+        Span<Vector3> k = stackalloc Vector3[4]; // asked in every frame
+        control.FillCorners(k);
         var along = ui.WorldPointToGui(k[1]) - ui.WorldPointToGui(k[0]);
         // a little leeway either side of the vertical, so a label standing on end does not flicker
         if (along.X > -0.2f * along.Length()) return;

@@ -53,6 +53,19 @@ internal static class SlotLayout
         return go;
     }
 
+    /// <summary>A particle emitter of the shared slot art ("coin", "spark") in world space, drawn over the table.</summary>
+    public static ParticleSystem Emitter(string name, Transform parent, Vector3 at, string art, Action<ParticleSystem> tune)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.position = at;
+        // a texture of its own, at one size: particles never share a picture the read-outs draw
+        var sprite = Art.Sprite($"slot/{art}.svg", 1f, 48, 48);
+        var ps = go.AddComponent<ParticleSystem>(e => { e.sprite = sprite; e.simulationSpace = ParticleSimulationSpace.World; tune(e); });
+        ps.sortingOrder = 40;
+        return ps;
+    }
+
     public static TextMesh Text(string name, float gx, float gy, float px, Color color, string text = "",
         TextAnchor anchor = TextAnchor.MiddleCenter, int order = 9, Transform? parent = null, bool bold = true,
         bool shadow = true, bool template = false, Vector3? rootAt = null)

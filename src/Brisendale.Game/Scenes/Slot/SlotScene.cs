@@ -40,14 +40,14 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
         var profile = BuildProfileTemplate();
 
         var effects = new GameObject("Effects");
-        var shower = MakeEmitter("CoinShower", effects.transform, World(240, 420, -1), "coin", e =>
+        var shower = Emitter("CoinShower", effects.transform, World(240, 420, -1), "coin", e =>
         {
             e.emitArea = new Vector2(5.5f, 0.5f); e.startSpeed = new FloatRange(5f, 9f); e.spread = 50f; e.gravity = new Vector2(0, -10f);
             e.rate = 35; e.maxParticles = 90; e.startSize = 0.4f; e.endSize = 0.4f;
             e.startLifetime = new FloatRange(1.4f, 1.8f); e.rotationSpeed = new FloatRange(-180f, 180f); e.emissionEnabled = false;
             e.endColor = new Color(1, 1, 1, 0.6f);
         });
-        var diamonds = MakeEmitter("SendDiamonds", effects.transform, World(240, 600, -1), "spark", e =>
+        var diamonds = Emitter("SendDiamonds", effects.transform, World(240, 600, -1), "spark", e =>
         {
             e.emitArea = new Vector2(1.4f, 0.3f); e.startSpeed = new FloatRange(4f, 8f); e.spread = 70f; e.gravity = new Vector2(0, -4f);
             e.rate = 40; e.loop = false; e.duration = 0.35f; e.playOnAwake = false; e.maxParticles = 30;
@@ -166,18 +166,6 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
             features.Apply(m);
         });
         _ = back;
-    }
-
-    private static ParticleSystem MakeEmitter(string name, Transform parent, Vector3 at, string art, Action<ParticleSystem> tune)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.position = at;
-        // a texture of its own, at one size: particles never share a picture the read-outs draw
-        var sprite = Art.Sprite($"slot/{art}.svg", 1f, 48, 48);
-        var ps = go.AddComponent<ParticleSystem>(e => { e.sprite = sprite; e.simulationSpace = ParticleSimulationSpace.World; tune(e); });
-        ps.sortingOrder = 40;
-        return ps;
     }
 
     private List<LineInfo> BuildLines(Transform root)
