@@ -27,7 +27,7 @@ public class HistoryPanelTests
         f.Host.TapGui(MorvaneSlots.HistoryButton);
         f.Host.Step();
         Assert.True(f.Machine.showHistory);
-        Assert.True(screen.Shows("History"));
+        Assert.True(screen.Shows("HISTORY"));
         var newest = rounds[^1];
         Assert.True(screen.Shows($"balance {newest.BalanceBefore} → {newest.BalanceAfter}"), "the newest round is not on the panel");
         long coins = f.User.coins;
@@ -54,7 +54,7 @@ public class HistoryPanelTests
         }
         Assert.True(f.User.winDoubleBet, "no spin lit the gamble button");
         f.Host.Step();
-        Assert.False(screen.Shows("History"), "the History button is drawn over the gamble button");
+        Assert.False(screen.Shows("HISTORY"), "the History button is drawn over the gamble button");
         var machine = f.Machine;
         f.Host.TapGui(MorvaneSlots.HistoryButton);
         f.Host.Step(2);

@@ -36,6 +36,8 @@ public sealed partial class SlotScene
             m.scatterTimerObject = ScatterTimer;
             m.boostImage = Art.Texture("slot/panel.svg");
             m.outOfMoneyImage = Art.Texture("slot/panel.svg");
+            m.historyArt = new MorvaneSlots.HistoryArt(Art.Texture("slot/btn_history.svg"), Art.Texture("slot/btn_history_down.svg"),
+                Art.Texture("slot/panel.svg"), Art.Texture("slot/history_row.svg"), Art.Texture("slot/reel_back.svg"), Art.Texture("slot/feat_btn_gold.svg"));
             m.autoplayPanel = AutoplayPanel;
             m.keyCard = KeyCard;
             m.settingsPanel = SettingsPanel;
