@@ -18,7 +18,7 @@ namespace Brisendale.Desktop.Rendering;
 internal sealed class ArtCache
 {
     public const string FolderName = "art-cache";
-    public const long MaxBytes = 96L << 20;
+    public const long MaxBytes = 64L << 20;
     private const uint Magic = 0x31415242; // "BRA1"
     private const int HeaderBytes = 12;
 
