@@ -40,6 +40,13 @@ internal sealed class ArtCache
         this.log = log;
     }
 
+    /// <summary>Whether any art is kept in <paramref name="dataFolder"/>: none on a first launch.</summary>
+    public static bool HasKept(string dataFolder)
+    {
+        try { return Directory.EnumerateFiles(Path.Combine(dataFolder, FolderName), "*.rgba").Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     /// <summary>The pixels of <paramref name="svgText"/> at <paramref name="width"/> × <paramref name="height"/>: kept ones, or drawn by <paramref name="draw"/> and kept.</summary>
     public byte[]? Rasterize(string name, string svgText, int width, int height, Func<string, string, int, int, byte[]?> draw)
     {
