@@ -99,6 +99,11 @@ internal static class WindowHost
             StartupSteps.Mark("SVG library (worker)");
             return svg;
         }));
+        // a first launch has no art kept: its first frame draws from SVG, so the library wakes at once
+        Task.Run(() =>
+        {
+            if (!ArtCache.HasKept(folder)) _ = svgLibrary.Value;
+        });
 
         RL.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         RL.SetConfigFlags(Raylib_cs.ConfigFlags.ResizableWindow | Raylib_cs.ConfigFlags.VSyncHint | Raylib_cs.ConfigFlags.HiddenWindow);

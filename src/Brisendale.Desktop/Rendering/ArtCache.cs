@@ -18,7 +18,7 @@ namespace Brisendale.Desktop.Rendering;
 internal sealed class ArtCache
 {
     public const string FolderName = "art-cache";
-    public const long MaxBytes = 96L << 20;
+    public const long MaxBytes = 64L << 20;
     private const uint Magic = 0x31415242; // "BRA1"
     private const int HeaderBytes = 12;
 
@@ -38,6 +38,13 @@ internal sealed class ArtCache
         this.build = build;
         this.fontKey = fontKey;
         this.log = log;
+    }
+
+    /// <summary>Whether any art is kept in <paramref name="dataFolder"/>: none on a first launch.</summary>
+    public static bool HasKept(string dataFolder)
+    {
+        try { return Directory.EnumerateFiles(Path.Combine(dataFolder, FolderName), "*.rgba").Any(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>The pixels of <paramref name="svgText"/> at <paramref name="width"/> × <paramref name="height"/>: kept ones, or drawn by <paramref name="draw"/> and kept.</summary>

@@ -82,8 +82,22 @@ internal sealed class FontSet : IDisposable
                 return For(size);
             }
             RL.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
+            DropGlyphBitmaps(font);
             atlases[i] = font;
             return (font, 0f);
+        }
+
+        /// <summary>
+        /// Text is drawn and measured from the atlas and the glyph metrics alone; the copy of each
+        /// glyph's bitmap that loading leaves in memory is never read again.
+        /// </summary>
+        private static unsafe void DropGlyphBitmaps(RFont font)
+        {
+            for (int g = 0; g < font.GlyphCount; g++)
+            {
+                RL.UnloadImage(font.Glyphs[g].Image);
+                font.Glyphs[g].Image = default; // unloading the font frees nothing twice
+            }
         }
 
         public void Dispose()

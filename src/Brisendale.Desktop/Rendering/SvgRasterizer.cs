@@ -10,7 +10,8 @@ namespace Brisendale.Desktop.Rendering;
 public sealed class SvgRasterizer : IDisposable
 {
     private readonly SKTypeface? regular, bold;
-    private readonly Dictionary<string, SKSvg?> pictures = new(StringComparer.Ordinal);
+    /// <summary>Pictures that cannot be drawn: said once in the log, not read again.</summary>
+    private readonly HashSet<string> unreadable = new(StringComparer.Ordinal);
     private readonly Action<string> log;
 
     public SvgRasterizer(FontFiles fonts, Action<string> log)
@@ -52,9 +53,15 @@ public sealed class SvgRasterizer : IDisposable
         }
     }
 
+    /// <summary>
+    /// A picture is read anew for each size it is drawn at and let go at once: a new size comes only
+    /// with a window grown or shrunk across a size step, and the parsed pictures kept for the whole
+    /// session held some megabytes for it.
+    /// </summary>
     private byte[]? Draw(string name, string svgText, int width, int height)
     {
-        var pic = Picture(name, svgText);
+        using var svg = Parse(name, svgText);
+        var pic = svg?.Picture;
         if (pic == null) return null;
         var bounds = pic.CullRect;
         if (bounds.Width <= 0 || bounds.Height <= 0) return null;
@@ -70,10 +77,10 @@ public sealed class SvgRasterizer : IDisposable
         return bitmap.Bytes;
     }
 
-    // the picture belongs to its SKSvg and dies with it, so the SKSvg is what is kept
-    private SKPicture? Picture(string name, string svgText)
+    // the picture belongs to its SKSvg and dies with it
+    private SKSvg? Parse(string name, string svgText)
     {
-        if (pictures.TryGetValue(name, out var cached)) return cached?.Picture;
+        if (unreadable.Contains(name)) return null;
         SKSvg? svg = new SKSvg();
         try
         {
@@ -86,8 +93,8 @@ public sealed class SvgRasterizer : IDisposable
             svg?.Dispose();
             svg = null;
         }
-        pictures[name] = svg;
-        return svg?.Picture;
+        if (svg == null) unreadable.Add(name);
+        return svg;
     }
 
     private sealed class AnyFamily(SKTypeface regular, SKTypeface bold) : Svg.Skia.TypefaceProviders.ITypefaceProvider
@@ -98,8 +105,6 @@ public sealed class SvgRasterizer : IDisposable
 
     public void Dispose()
     {
-        foreach (var p in pictures.Values) p?.Dispose();
-        pictures.Clear();
         regular?.Dispose();
         bold?.Dispose();
     }

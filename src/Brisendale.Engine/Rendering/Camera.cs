@@ -94,6 +94,21 @@ public sealed class Camera : Behaviour
         return new Vector3(vp.X * ScreenW, vp.Y * ScreenH, vp.Z);
     }
 
+    /// <summary>
+    /// <see cref="WorldToScreenPoint"/> of each point, with the camera's view worked out once for
+    /// all of them rather than once a point (for a GUI that places dozens of labels every frame).
+    /// </summary>
+    public void WorldToScreenPoints(ReadOnlySpan<Vector3> world, Span<Vector3> screen)
+    {
+        var view = worldToCameraMatrix;
+        int w = ScreenW, h = ScreenH;
+        for (int i = 0; i < world.Length; i++)
+        {
+            var vp = ViewToViewport(Vector3.Transform(world[i], view));
+            screen[i] = new Vector3(vp.X * w, vp.Y * h, vp.Z);
+        }
+    }
+
     /// <summary>A screen point (z = distance in front of the camera) back into the world.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {

@@ -122,10 +122,14 @@ public partial class MorvaneSlots
         var keepColor = GUI.color;
         style.alignment = TextAnchor.MiddleCenter;
         style.fontStyle = FontStyle.Bold;
-        for (int i = 0; i < linesInfo.lineInfo.Count; i++)
+        int count = linesInfo.lineInfo.Count;
+        if (lineBoxWorld.Length < count) { lineBoxWorld = new Vector3[count]; lineBoxScreen = new Vector3[count]; }
+        for (int i = 0; i < count; i++) lineBoxWorld[i] = linesInfo.lineInfo[i].lineBoxPosition;
+        cam.WorldToScreenPoints(lineBoxWorld.AsSpan(0, count), lineBoxScreen);
+        for (int i = 0; i < count; i++)
         {
             var line = linesInfo.lineInfo[i];
-            var s = cam.WorldToScreenPoint(line.lineBoxPosition);
+            var s = lineBoxScreen[i];
             var g = new Vector2(s.X, Screen.height - s.Y);
             GUI.color = line.thisColor;
             GUI.DrawTexture(new Rect(g.X - size.X / 2, g.Y - size.Y / 2, size.X, size.Y), linesInfo.lineBlock);
@@ -140,6 +144,9 @@ public partial class MorvaneSlots
         style.fontStyle = FontStyle.Normal;
         GUI.color = keepColor;
     }
+
+    // the line boxes' places, projected together in every GUI pass
+    private Vector3[] lineBoxWorld = [], lineBoxScreen = [];
 
     private static readonly string[] numberTexts = Enumerable.Range(0, 100).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
