@@ -26,6 +26,13 @@ public static class ExactPrefs
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> exactKeys = new(StringComparer.Ordinal);
 
+    /// <summary>Removes both the float and its exact text.</summary>
+    public static void DeleteWhole(string key)
+    {
+        Prefs.DeleteKey(key);
+        Prefs.DeleteKey(key + Suffix);
+    }
+
     public static long GetWhole(string key)
     {
         float old = Prefs.GetFloat(key);

@@ -26,10 +26,7 @@ public static class GambleRecord
         if (Prefs.HasKey(Key)) Write(stake, cards);
     }
 
-    public static void Clear()
-    {
-        if (Prefs.HasKey(Key)) Prefs.DeleteKey(Key);
-    }
+    public static void Clear() => Prefs.DeleteKey(Key);
 
     /// <summary>The gamble left open, or null when there is none; an unreadable record is logged and dropped.</summary>
     public static Open? Read()

@@ -19,8 +19,8 @@ public partial class UserData
     {
         Prefs.SetString(PendingMiniGameKey, game);
         ExactPrefs.SetWhole(PendingMiniGameStakeKey, stake);
-        DeleteWhole(PendingMiniGamePrizeKey);
-        if (Prefs.HasKey(PendingMiniGameCauseKey)) Prefs.DeleteKey(PendingMiniGameCauseKey);
+        ExactPrefs.DeleteWhole(PendingMiniGamePrizeKey);
+        Prefs.DeleteKey(PendingMiniGameCauseKey);
     }
 
     /// <summary>
@@ -39,15 +39,9 @@ public partial class UserData
     {
         if (Prefs.GetString(PendingMiniGameKey).Length == 0) return;
         Prefs.DeleteKey(PendingMiniGameKey);
-        DeleteWhole(PendingMiniGameStakeKey);
-        DeleteWhole(PendingMiniGamePrizeKey);
-        if (Prefs.HasKey(PendingMiniGameCauseKey)) Prefs.DeleteKey(PendingMiniGameCauseKey);
-    }
-
-    private static void DeleteWhole(string key)
-    {
-        if (Prefs.HasKey(key)) Prefs.DeleteKey(key);
-        if (Prefs.HasKey(key + ExactPrefs.Suffix)) Prefs.DeleteKey(key + ExactPrefs.Suffix);
+        ExactPrefs.DeleteWhole(PendingMiniGameStakeKey);
+        ExactPrefs.DeleteWhole(PendingMiniGamePrizeKey);
+        Prefs.DeleteKey(PendingMiniGameCauseKey);
     }
 
     /// <summary>The mini-game the last launch handed off to and never paid; null when there is none.</summary>
