@@ -127,14 +127,15 @@ public class AppDemo : Behaviour
     private void DrawThrow(Rect panel)
     {
         GUI.DrawTexture(panel, ResultTexture);
-        // in the order they lie across the tray
-        var dice = DiceKit.dice.OrderByDescending(d => d.position.X).ToArray();
+        // in the order they lie across the tray (drawn in every frame: the two are compared, not sorted into a new list)
+        var all = DiceKit.dice;
+        bool firstLeads = all[0].position.X >= all[1].position.X;
         for (int i = 0; i < 2; i++)
         {
-            int v = dice[i].value;
+            int v = all[(i == 0) == firstLeads ? 0 : 1].value;
             if (v >= 1 && v < Faces.Length && Faces[v] is { } face) GUI.DrawTexture(new Rect(panel.x + 24 + 92 * i, panel.y + 19, 48, 48), face);
         }
-        int sum = dice[0].value + dice[1].value;
+        int sum = all[0].value + all[1].value;
         GUI.Label(new Rect(panel.x + 198, panel.y + 22, 50, 42), sum.ToString(System.Globalization.CultureInfo.InvariantCulture), Style("diceSum"));
         GUI.Label(new Rect(panel.x + 254, panel.y + 22, 96, 42), "×" + BonusStake.Rate(DiceKit.valueMultiplier), Style("diceRate"));
     }
