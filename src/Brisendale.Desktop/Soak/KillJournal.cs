@@ -42,7 +42,8 @@ public static class KillJournal
             if (u.wallet.OpenRound is RoundRecord r) w.WriteString("round", GameHistory.Write(r));
             else w.WriteNull("round");
             w.WriteNumber("levelRewardOwed", u.levelRewardOwed);
-            if (u.PendingMiniGame() is { } g)
+            var note = u.PendingMiniGame();
+            if (note is { } g)
             {
                 w.WriteStartObject("miniGame");
                 w.WriteString("game", g.Game);
@@ -55,7 +56,7 @@ public static class KillJournal
             bool unsettled = !u.launchSettled;
             // from the hand-off's fade, then by the flag of the scene it went to, until the return pays
             bool inMiniGame = u.inExternalBonusGame || u.isWheelScene || u.isMemoryScene || u.isHorceRace;
-            w.WriteBoolean("miniGameOpen", inMiniGame || (unsettled && u.PendingMiniGame() != null));
+            w.WriteBoolean("miniGameOpen", inMiniGame || (unsettled && note != null));
             if (PrizeHeld(u) is long held) w.WriteNumber("prizeHeld", held); else w.WriteNull("prizeHeld");
             string gamble = Prefs.GetString(GambleRecord.Key);
             Text(w, "pick", Prefs.GetString(Brisendale.Game.Machine.MorvaneSlots.PickRoundKey));
