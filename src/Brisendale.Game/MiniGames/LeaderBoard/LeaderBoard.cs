@@ -102,7 +102,7 @@ public class LeaderBoard : Behaviour
         else GUI.Box(frame, "");
         GUI.Label(new Rect(80, 386, 320, 28), "<b><color=#F5C542>BEST ON THIS MACHINE</color></b>", st.rowCenter);
         GUI.Label(new Rect(70, 412, 60, 18), "<color=#9A8FC0>PLACE</color>", st.caption);
-        GUI.Label(new Rect(116, 412, 190, 18), "<color=#9A8FC0>PLAYER</color>", st.captionLeft);
+        GUI.Label(new Rect(116, 412, 190, 18), "<color=#9A8FC0>PLAYER</color>", st.caption);
         GUI.Label(new Rect(290, 412, 112, 18), "<color=#9A8FC0>COINS</color>", st.captionRight);
         // every place of the board shows; the ones nobody holds yet wait as open places
         int places = board.Count == 0 ? 0 : BoardSize;
@@ -154,7 +154,6 @@ public class LeaderBoard : Behaviour
         public readonly GUIStyle rowRight = new() { fontSize = 20, alignment = TextAnchor.MiddleRight };
         public readonly GUIStyle medal = new() { fontSize = 15, alignment = TextAnchor.MiddleCenter };
         public readonly GUIStyle caption = new() { fontSize = 12, alignment = TextAnchor.MiddleLeft };
-        public readonly GUIStyle captionLeft = new() { fontSize = 12, alignment = TextAnchor.MiddleLeft };
         public readonly GUIStyle captionRight = new() { fontSize = 12, alignment = TextAnchor.MiddleRight };
         public readonly GUIStyle hint = new() { fontSize = 16, alignment = TextAnchor.MiddleCenter };
         public readonly GUIStyle big = new() { fontSize = 26, alignment = TextAnchor.MiddleCenter };

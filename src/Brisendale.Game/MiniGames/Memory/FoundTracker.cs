@@ -13,7 +13,7 @@ public sealed class FoundTracker : Behaviour
     public SpriteRenderer[][] pips = [];
     public MessagePop?[] icons = [];
     public Sprite? lit, unlit;
-    private int[] shown = [];
+    private int[] shown = [], count = [];
     private Logic? logic;
 
     /// <summary>How many cards of picture <paramref name="picture"/> lie face up.</summary>
@@ -23,8 +23,8 @@ public sealed class FoundTracker : Behaviour
     {
         logic ??= GameObject.Find("Main Camera")?.GetComponent<Logic>();
         if (logic == null) return;
-        if (shown.Length != pips.Length) shown = new int[pips.Length];
-        var count = new int[pips.Length];
+        if (shown.Length != pips.Length) (shown, count) = (new int[pips.Length], new int[pips.Length]);
+        Array.Clear(count); // counted afresh each frame, in the same array
         for (int i = 0; i < logic.cardsOpen && i < logic.cards.Length; i++)
             if (logic.cards[i] is { } c && c.cardnumber >= 0 && c.cardnumber < count.Length) count[c.cardnumber]++;
         for (int p = 0; p < pips.Length; p++)

@@ -30,7 +30,10 @@ public sealed class MemoryScoreInfo : Behaviour
 
     public override void Update()
     {
-        if (countFrom >= 0) Write(Math.Min(1f, (Time.time - countFrom) / CountUpTime));
+        if (countFrom < 0) return;
+        float share = Math.Min(1f, (Time.time - countFrom) / CountUpTime);
+        Write(share);
+        if (share >= 1) countFrom = -1; // the full prize stands: nothing more to write
     }
 
     private void Write(float share)
