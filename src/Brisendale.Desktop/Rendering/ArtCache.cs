@@ -24,19 +24,20 @@ internal sealed class ArtCache
 
     private readonly string folder;
     private readonly string build;
-    private readonly Func<string> fontKey;
+    private readonly Lazy<string> fontKey;
     private readonly Action<string> log;
     private readonly object writing = new();
     private Task writes = Task.CompletedTask;
     private bool unwritable;
 
     /// <param name="build">What this build of the game is; a different one never reads these files.</param>
-    /// <param name="fontKey">Which font files text in art is drawn with; asked only for art that has text.</param>
+    /// <param name="fontKey">Which font files text in art is drawn with; asked once, and only when art has text.</param>
     public ArtCache(string dataFolder, string build, Func<string> fontKey, Action<string> log)
     {
         folder = Path.Combine(dataFolder, FolderName);
         this.build = build;
-        this.fontKey = fontKey;
+        // the drawing side loads its fonts once a launch, so their files are looked at once too
+        this.fontKey = new Lazy<string>(fontKey);
         this.log = log;
     }
 
@@ -62,7 +63,7 @@ internal sealed class ArtCache
         ulong h = Fnv.Start;
         h = Fnv.Add(h, build);
         h = Fnv.Add(h, $"|{width}x{height}|");
-        if (svgText.Contains("<text", StringComparison.Ordinal)) h = Fnv.Add(h, fontKey());
+        if (svgText.Contains("<text", StringComparison.Ordinal)) h = Fnv.Add(h, fontKey.Value);
         h = Fnv.Add(h, svgText);
         return Path.Combine(folder, $"{h:x16}.rgba");
     }

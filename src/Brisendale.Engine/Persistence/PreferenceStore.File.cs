@@ -18,8 +18,11 @@ public sealed partial class PreferenceStore
     private long lastFailureReport;
     private bool mainDamaged; // a damaged prefs.json that could not be moved aside must never become the backup
 
-    public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
-    private string TempPath => FilePath + ".tmp";
+    // made once: a save happens in every frame that changed a value
+    public string? BackupPath => FilePath == null ? null : backupPath ??= FilePath + ".bak";
+    private string TempPath => tempPath ??= FilePath + ".tmp";
+    private string SaveFolder => saveFolder ??= Path.GetDirectoryName(Path.GetFullPath(FilePath!))!;
+    private string? saveFolder, tempPath, backupPath;
 
     /// <summary>
     /// Opens the store of a data folder: takes the folder's lock, then reads prefs.json.
@@ -189,7 +192,6 @@ public sealed partial class PreferenceStore
     private Utf8JsonWriter? saveWriter;
     private string[] sortedKeys = [];
     private bool keysChanged = true;
-    private string? saveFolder, tempPath, backupPath;
 
     private ReadOnlySpan<byte> Serialize()
     {
@@ -230,22 +232,20 @@ public sealed partial class PreferenceStore
     private bool WriteFile()
     {
         var path = FilePath!;
-        var folder = saveFolder ??= Path.GetDirectoryName(Path.GetFullPath(path))!;
-        tempPath ??= TempPath;
-        backupPath ??= BackupPath;
+        var folder = SaveFolder;
         try
         {
             Directory.CreateDirectory(folder);
             RenewFolderLock();
             var bytes = Serialize();
-            using (var fs = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             // Replace keeps the old file as .bak (a hard link on Unix) and renames atomically.
-            if (File.Exists(path) && !mainDamaged) File.Replace(tempPath, path, backupPath, ignoreMetadataErrors: true);
-            else File.Move(tempPath, path, overwrite: true);
+            if (File.Exists(path) && !mainDamaged) File.Replace(TempPath, path, BackupPath, ignoreMetadataErrors: true);
+            else File.Move(TempPath, path, overwrite: true);
             FolderSync.Flush(folder);
             mainDamaged = false;
             if (saveFailing) log.Write($"Preferences: saving to {path} works again.");
@@ -264,7 +264,7 @@ public sealed partial class PreferenceStore
                 lastFailureReport = now;
             }
             saveFailing = true;
-            TryDelete(tempPath);
+            TryDelete(TempPath);
             return false;
         }
     }

@@ -83,15 +83,13 @@ public static class TextLayout
     private static Laid LayoutOneRun(IRenderBackend m, TextRun run, TextAlignment align, float lineSpacing)
     {
         float w = m.MeasureText(run.Text, run.Size, run.Bold).X;
-        float lineHeight = MathF.Max(0, run.Size), lw = 0 + w;
-        float maxW = MathF.Max(0, lw);
-        float x = align switch { TextAlignment.Center => -lw / 2, TextAlignment.Right => -lw, _ => 0 };
+        float lineHeight = MathF.Max(0, run.Size), maxW = MathF.Max(0, w);
+        // aligned within the block, which is as wide as its one run
+        float x = align switch { TextAlignment.Center => (maxW - w) / 2, TextAlignment.Right => maxW - w, _ => 0 };
         var laid = new Laid();
         laid.Runs.Capacity = 1;
-        var offset = new Vector2(x, 0 + (lineHeight - run.Size) * 0.8f);
-        if (align != TextAlignment.Left) offset += new Vector2(align == TextAlignment.Center ? maxW / 2 : maxW, 0);
-        laid.Runs.Add(new PlacedRun(run, offset, w));
-        laid.Size = new Vector2(maxW, 0 + lineHeight * lineSpacing);
+        laid.Runs.Add(new PlacedRun(run, new Vector2(x, (lineHeight - run.Size) * 0.8f), w));
+        laid.Size = new Vector2(maxW, lineHeight * lineSpacing);
         return laid;
     }
 

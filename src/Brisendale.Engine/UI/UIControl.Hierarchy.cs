@@ -8,19 +8,18 @@ public partial class UIControl
     public UIControl? Parent => transform.parent?.gameObject.GetComponent<UIControl>();
 
     /// <summary>The child controls in drawing order.</summary>
-    public IReadOnlyList<UIControl> Controls
+    public IReadOnlyList<UIControl> Controls => ControlsUnder(transform);
+
+    /// <summary>The controls on the child objects of <paramref name="parent"/>, in drawing order.</summary>
+    internal static List<UIControl> ControlsUnder(Transform parent)
     {
-        get
-        {
-            var list = new List<UIControl>(transform.childCount);
-            foreach (var t in transform.Children)
-            {
-                var c = t.gameObject.GetComponent<UIControl>();
-                if (c != null && !c.Destroyed) list.Add(c);
-            }
-            return list;
-        }
+        var list = new List<UIControl>(parent.childCount);
+        foreach (var t in parent.Children) if (ControlOf(t) is UIControl c) list.Add(c);
+        return list;
     }
+
+    /// <summary>The live control on the object of <paramref name="t"/>, or null: what counts as a child control.</summary>
+    internal static UIControl? ControlOf(Transform t) => t.gameObject.GetComponent<UIControl>() is { Destroyed: false } c ? c : null;
 
     public UIManager? GetManager() => manager ??= gameObjectRef?.GetComponentInParent<UIManager>();
 

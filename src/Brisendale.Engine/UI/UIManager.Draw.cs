@@ -70,7 +70,7 @@ public sealed partial class UIManager
     {
         var kids = parent.Children;
         for (int i = 0; i < kids.Count; i++)
-            if (kids[i].gameObject.GetComponent<UIControl>() is { Destroyed: false } child) DrawControl(child, cam, b, clip);
+            if (UIControl.ControlOf(kids[i]) is UIControl child) DrawControl(child, cam, b, clip);
     }
 
     /// <summary>

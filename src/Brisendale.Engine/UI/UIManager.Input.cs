@@ -153,7 +153,7 @@ public sealed partial class UIManager
     {
         var kids = parent.Children;
         for (int i = kids.Count - 1; i >= 0; i--)
-            if (kids[i].gameObject.GetComponent<UIControl>() is { Destroyed: false } c && HitTestIn(c, gui) is UIControl h) return h;
+            if (UIControl.ControlOf(kids[i]) is UIControl c && HitTestIn(c, gui) is UIControl h) return h;
         return null;
     }
 

@@ -45,16 +45,7 @@ public sealed partial class UIManager : Behaviour
     }
 
     /// <summary>The controls directly under the manager, in drawing order.</summary>
-    public IReadOnlyList<UIControl> Controls
-    {
-        get
-        {
-            var list = new List<UIControl>();
-            foreach (var t in transform.Children)
-                if (t.gameObject.GetComponent<UIControl>() is { Destroyed: false } c) list.Add(c);
-            return list;
-        }
-    }
+    public IReadOnlyList<UIControl> Controls => UIControl.ControlsUnder(transform);
 
     /// <summary>Creates a control on a new object directly under the manager.</summary>
     public T AddControl<T>(string name, Action<T>? configure = null) where T : UIControl, new()
