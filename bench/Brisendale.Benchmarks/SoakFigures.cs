@@ -6,7 +6,7 @@ using Brisendale.Desktop.Cli;
 namespace Brisendale.Benchmarks;
 
 /// <summary>
-/// `soak-figures SPINS [SEED]`: plays a soak run in this process and prints what it cost: bytes
+/// `soak-figures SPINS [SEED] [--quick]`: plays a soak run in this process and prints what it cost: bytes
 /// allocated a spin, garbage collections by generation, spins and frames a second. Pin it to one
 /// core (taskset -c 3) to read the one-core rate. Gen-2 collections are also counted without the
 /// forced ones (the soak's own memory readings force two), by their reason in the runtime's events.
@@ -18,11 +18,12 @@ public static class SoakFigures
         var c = CultureInfo.InvariantCulture;
         long spins = args.Length > 1 ? long.Parse(args[1], c) : 1800;
         ulong seed = args.Length > 2 ? ulong.Parse(args[2], c) : 1;
+        bool quick = args.Contains("--quick");
         using var collections = new Gen2Listener();
         long bytes0 = GC.GetTotalAllocatedBytes(precise: true);
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
         var clock = Stopwatch.StartNew();
-        var report = SoakCommand.Run(spins, seed, null, null, TextWriter.Null, quiet: true);
+        var report = SoakCommand.Run(spins, seed, null, null, TextWriter.Null, quiet: true, quick: quick);
         double seconds = clock.Elapsed.TotalSeconds;
         long bytes = GC.GetTotalAllocatedBytes(precise: true) - bytes0;
         Console.WriteLine(string.Format(c, "spins {0}  clean {1}  {2:0.0} s  {3:0.0} spins/s  {4:0} frames/s",

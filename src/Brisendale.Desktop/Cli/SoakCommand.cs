@@ -22,6 +22,7 @@ public sealed class SoakCommand : ISubcommand
         var json = new Option<bool>("--json") { Description = "Print one JSON object" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Play on this data folder (kept); default: a fresh temporary one", HelpName = "DIR" };
         var journal = new Option<string?>("--journal") { Description = "Append what a kill must not change (a JSON line), flushed to disk, before every save (the kill test reads it)", HelpName = "FILE" };
+        var quick = new Option<bool>("--quick") { Description = "Play fast: quick spin on, most reels stopped with the spin button, win count-ups tapped away (now and then a run of spins in full)" };
         var startCoins = new Option<long?>("--start-coins") { Description = "Start playing with this balance (a whole number of coins, 0 or more)", HelpName = "N" };
         startCoins.Validators.Add(r =>
         {
@@ -30,12 +31,12 @@ public sealed class SoakCommand : ISubcommand
         spins.TakesWholeNumber().MustBeAboveZero();
         seed.TakesWholeNumber();
         startCoins.TakesWholeNumber();
-        var cmd = new Command("soak", "Play the whole game headless through real input and check that no coin is lost") { spins, seed, json, dataDir, journal, startCoins };
+        var cmd = new Command("soak", "Play the whole game headless through real input and check that no coin is lost") { spins, seed, json, dataDir, journal, startCoins, quick };
         cmd.SetAction(p =>
         {
             var o = p.InvocationConfiguration.Output;
             SoakReport r;
-            try { r = Run(p.GetValue(spins), p.GetValue(seed), p.GetValue(dataDir), p.GetValue(journal), o, p.GetValue(json), p.GetValue(startCoins)); }
+            try { r = Run(p.GetValue(spins), p.GetValue(seed), p.GetValue(dataDir), p.GetValue(journal), o, p.GetValue(json), p.GetValue(startCoins), p.GetValue(quick)); }
             catch (DataFolderInUseException e) { p.InvocationConfiguration.Error.WriteLine(e.Message); return 2; }
             o.WriteLine(p.GetValue(json) ? JsonSerializer.Serialize(r) : Text(r));
             return r.Clean ? 0 : 1;
@@ -43,10 +44,10 @@ public sealed class SoakCommand : ISubcommand
         return cmd;
     }
 
-    public static SoakReport Run(long spins, ulong seed, string? dataDir, string? journalPath, TextWriter output, bool quiet, long? startCoins = null)
+    public static SoakReport Run(long spins, ulong seed, string? dataDir, string? journalPath, TextWriter output, bool quiet, long? startCoins = null, bool quick = false)
     {
         using var host = new HeadlessHost(dataDir, seed);
-        var driver = new AutoplayDriver(host, seed);
+        var driver = new AutoplayDriver(host, seed) { Quick = quick };
         FileStream? journal = null;
         if (journalPath != null)
         {
@@ -77,6 +78,7 @@ public sealed class SoakCommand : ISubcommand
         var lines = new List<string>
         {
             string.Format(c, "spins               {0}", r.spins),
+            string.Format(c, "at normal speed     {0} (reels stopped by the spin button: {1})", r.normalSpeedSpins, r.slamStops),
             string.Format(c, "scenes visited      {0} ({1})", r.scenesVisited, string.Join(", ", r.sceneNames)),
             string.Format(c, "balance             {0} -> {1}", r.startBalance, r.endBalance),
             string.Format(c, "ledger mismatches   {0}", r.ledgerMismatches),

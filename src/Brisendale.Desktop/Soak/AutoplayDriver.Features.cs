@@ -23,7 +23,8 @@ public sealed partial class AutoplayDriver
         {
             // the machine plays its free spins itself; their wins are paid as one total when they end
             lastAction = "free spins";
-            Frames(1);
+            if (Quick && !fullRun && ReelsTurning(m)) SlamStop(m);
+            else Frames(1);
             return true;
         }
         var collect = ButtonOf(m, ButtonInfo.FunctionType.CollectBonus);
@@ -98,7 +99,8 @@ public sealed partial class AutoplayDriver
         long enteredAt = Rt.Time.frameCount;
         for (int i = 0; i < 60 * 180 && Scene == scene; i++)
         {
-            if (i % 7 == 0) TapSomething();
+            // a player in a hurry taps on without a pause
+            if (Quick || i % 7 == 0) TapSomething();
             else Frames(1);
         }
         if (Environment.GetEnvironmentVariable("BRISENDALE_SOAK_TRACE") == "1") Console.Error.WriteLine($"left {scene} after {Rt.Time.frameCount - enteredAt} frames");
@@ -120,5 +122,46 @@ public sealed partial class AutoplayDriver
         }
         host.TapGui(new System.Numerics.Vector2(choices.Range(10, 470), choices.Range(10, 790)));
         Monitor();
+    }
+
+    // ---- quick play ----------------------------------------------------------------------
+
+    // a run of spins at normal speed, played out in full, under way
+    private bool fullRun;
+
+    private static bool ReelsTurning(MorvaneSlots m)
+    {
+        foreach (var r in m.reelInfo) if (r.spinning) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Before a paid spin: now and then a run at normal speed starts (about one spin in ten is in
+    /// one) or ends, and QUICK SPIN is switched to match through the gear button and the settings
+    /// panel. False when the panel would not open or close (the spin waits for the next step).
+    /// </summary>
+    private bool ChoosePace(MorvaneSlots m)
+    {
+        if (choices.Range(0, 100) < (fullRun ? 10 : 1)) fullRun = !fullRun;
+        if (PlayerChoices.QuickSpin != fullRun) return true;
+        lastAction = "quick spin " + (fullRun ? "off" : "on");
+        var gear = ButtonOf(m, ButtonInfo.FunctionType.Settings);
+        if (gear == null || !gear.activeInHierarchy) return true;
+        Tap(gear);
+        Frames(1);
+        if (!Shown(m.settingsPanel)) return false;
+        if (GameObject.Find("SettingsQuickButton") is { } quick) { Tap(quick); Frames(1); }
+        if (GameObject.Find("SettingsCloseButton") is { } close) { Tap(close); Frames(1); }
+        return !Shown(m.settingsPanel);
+    }
+
+    /// <summary>A few frames into the spin, the spin button: the reels stop at once on what they were going to show.</summary>
+    private void SlamStop(MorvaneSlots m)
+    {
+        Frames(choices.Range(0, 6));
+        if (!ReelsTurning(m)) return;
+        lastAction = "slam stop";
+        Tap(ButtonOf(m, ButtonInfo.FunctionType.Spin)!);
+        if (!ReelsTurning(m)) report.slamStops++;
     }
 }

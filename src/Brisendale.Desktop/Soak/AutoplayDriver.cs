@@ -34,6 +34,13 @@ public sealed partial class AutoplayDriver
     /// <summary>Called with the kill journal's line before every save of the preference store.</summary>
     public Action<string>? BeforeSave { get; set; }
 
+    /// <summary>
+    /// Plays as a player in a hurry: QUICK SPIN on (through the settings panel), most reels stopped
+    /// with the spin button soon after they start, free spins' reels too, and win count-ups tapped
+    /// to their end; now and then a run of spins at normal speed, played out in full.
+    /// </summary>
+    public bool Quick { get; init; }
+
     public AutoplayDriver(HeadlessHost host, ulong seed)
     {
         this.host = host;
@@ -219,10 +226,18 @@ public sealed partial class AutoplayDriver
             if (!ChangeBetAndLines(m, cheaper: true)) OutOfMoney(m, u);
             return;
         }
+        if (Quick && !ChoosePace(m)) return;
         long before = u.coins;
-        Tap(ButtonOf(m, ButtonInfo.FunctionType.Spin)!);
+        var spin = ButtonOf(m, ButtonInfo.FunctionType.Spin)!;
+        Tap(spin);
         if (!m.spinning && u.coins == before) return; // refused (a panel, a modal state)
         Check();
+        if (Quick && !fullRun)
+        {
+            SlamStop(m);
+            // the count-up of a win banner ends at a press; the next spin needs another
+            if (m.WinCounting) Tap(spin);
+        }
         WaitForReels(m);
     }
 
@@ -269,6 +284,7 @@ public sealed partial class AutoplayDriver
         if (!wasSpinning && reels)
         {
             report.spins++;
+            if (!PlayerChoices.QuickSpin) report.normalSpeedSpins++;
             spinFree = u.scatterSpinning;
             spinDoubled = u.doubleWinPayout;
             spinLines = m.lineCount;

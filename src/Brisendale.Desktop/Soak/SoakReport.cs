@@ -4,6 +4,10 @@ namespace Brisendale.Desktop.Soak;
 public sealed class SoakReport
 {
     public long spins { get; set; }
+    /// <summary>Spins started with QUICK SPIN off (all of them unless the driver plays quick).</summary>
+    public long normalSpeedSpins { get; set; }
+    /// <summary>Spins whose reels the driver stopped with the spin button.</summary>
+    public long slamStops { get; set; }
     public int scenesVisited { get; set; }
     public List<string> sceneNames { get; set; } = new();
     public int ledgerMismatches { get; set; }

@@ -27,16 +27,21 @@ public sealed partial class GameRuntime
         var b = Renderer;
         b.BeginFrame(Screen.width, Screen.height);
         b.Clear(Color.black);
-        foreach (var cam in SortedCameras())
+        Transform.HoldWorldMatrices(true);
+        try
         {
-            if (!cam.IsLive) continue;
-            if (cam.clearFlags == CameraClearFlags.SolidColor) b.Clear(cam.backgroundColor);
-            drawList.Clear();
-            cam.drawingView = null;
-            cam.drawingView = cam.worldToCameraMatrix;
-            try { DrawCamera(cam, b); }
-            finally { cam.drawingView = null; }
+            foreach (var cam in SortedCameras())
+            {
+                if (!cam.IsLive) continue;
+                if (cam.clearFlags == CameraClearFlags.SolidColor) b.Clear(cam.backgroundColor);
+                drawList.Clear();
+                cam.drawingView = null;
+                cam.drawingView = cam.worldToCameraMatrix;
+                try { DrawCamera(cam, b); }
+                finally { cam.drawingView = null; }
+            }
         }
+        finally { Transform.HoldWorldMatrices(false); }
         drawList.Clear();
         GuiPass();
         b.EndFrame();
@@ -44,6 +49,18 @@ public sealed partial class GameRuntime
 
     private void DrawCamera(Camera cam, IRenderBackend b)
     {
+        if (b.DrawsNothing && cam.orthographic)
+        {
+            // nothing is kept, so the order is of no use: each renderer is drawn as it comes
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0 || !r.isVisible) continue;
+                if (r is I3DContent c3) b.Draw3D(c3, cam);
+                else r.Draw(cam, b);
+            }
+            return;
+        }
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];

@@ -29,15 +29,15 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 localPosition { get => localPosition_; set => localPosition_ = value; }
-    public Quaternion localRotation { get => localRotation_; set => localRotation_ = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => localScale_; set => localScale_ = value; }
+    public Vector3 localPosition { get => localPosition_; set { localPosition_ = value; stamp++; } }
+    public Quaternion localRotation { get => localRotation_; set { localRotation_ = Quaternion.Normalize(value); stamp++; } }
+    public Vector3 localScale { get => localScale_; set { localScale_ = value; stamp++; } }
 
     /// <summary>Euler angles in degrees, applied z, then x, then y.</summary>
     public Vector3 localEulerAngles
     {
         get => MathUtil.ToEuler(localRotation_);
-        set => localRotation_ = MathUtil.FromEuler(value);
+        set { localRotation_ = MathUtil.FromEuler(value); stamp++; }
     }
 
     public Vector3 eulerAngles
@@ -53,10 +53,28 @@ public sealed class Transform : Component
     {
         get
         {
+            if (holding && worldAt == stamp) return world;
             var m = LocalMatrix;
             for (var p = parent_; p != null; p = p.parent_) m *= p.LocalMatrix;
+            if (holding) { world = m; worldAt = stamp; }
             return m;
         }
+    }
+
+    // While the engine draws the cameras (no game code runs then) each world matrix is worked out
+    // once and kept: a renderer's parent chain is then walked once for its siblings, its several
+    // position reads and every camera, not again for each. The matrix kept is the one worked out
+    // the same way, so every figure is the same. Any change of a transform moves the stamp on.
+    [ThreadStatic] private static long stamp;
+    [ThreadStatic] private static bool holding;
+    private long worldAt;
+    private Matrix4x4 world;
+
+    /// <summary>From now until the call with false, world matrices are kept until a transform changes.</summary>
+    internal static void HoldWorldMatrices(bool hold)
+    {
+        holding = hold;
+        stamp++;
     }
 
     public Matrix4x4 worldToLocalMatrix
@@ -71,7 +89,11 @@ public sealed class Transform : Component
     public Vector3 position
     {
         get => parent_ == null ? localPosition_ : Vector3.Transform(localPosition_, parent_.localToWorldMatrix);
-        set => localPosition_ = parent_ == null ? value : Vector3.Transform(value, parent_.worldToLocalMatrix);
+        set
+        {
+            localPosition_ = parent_ == null ? value : Vector3.Transform(value, parent_.worldToLocalMatrix);
+            stamp++;
+        }
     }
 
     public Quaternion rotation
@@ -82,7 +104,11 @@ public sealed class Transform : Component
             for (var p = parent_; p != null; p = p.parent_) q = p.localRotation_ * q;
             return q;
         }
-        set => localRotation_ = parent_ == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent_.rotation) * value);
+        set
+        {
+            localRotation_ = parent_ == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent_.rotation) * value);
+            stamp++;
+        }
     }
 
     public Vector3 lossyScale
@@ -121,6 +147,7 @@ public sealed class Transform : Component
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
         parent_?.children.Remove(this);
         parent_ = newParent;
+        stamp++;
         newParent?.children.Add(this);
         if (worldPositionStays)
         {
@@ -128,6 +155,7 @@ public sealed class Transform : Component
             rotation = wr;
             var ps = newParent?.lossyScale ?? Vector3.One;
             localScale_ = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            stamp++;
         }
     }
 

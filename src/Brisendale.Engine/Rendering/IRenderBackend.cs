@@ -21,6 +21,13 @@ public interface IRenderBackend
     /// <summary>Draws 3-D content (dice) through the backend's own 3-D path.</summary>
     void Draw3D(I3DContent content, Camera camera);
     void EndFrame();
+
+    /// <summary>
+    /// True for a backend that keeps nothing of what it is given (headless play): the engine then
+    /// leaves out the work only a picture needs — putting an orthographic camera's renderers in
+    /// far-to-near order, and a sprite's corners on the screen. Every renderer is still drawn.
+    /// </summary>
+    bool DrawsNothing => false;
 }
 
 /// <summary>Content drawn in 3-D by a backend that can (the headless one skips it).</summary>
@@ -43,4 +50,5 @@ public sealed class NullRenderBackend : IRenderBackend
     public void SetClip(Rect? clip) { }
     public void Draw3D(I3DContent content, Camera camera) { }
     public void EndFrame() { }
+    public bool DrawsNothing => true;
 }

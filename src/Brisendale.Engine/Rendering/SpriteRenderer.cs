@@ -37,17 +37,22 @@ public sealed class SpriteRenderer : Renderer
         if (sprite == null) return;
         var tint = color * MaterialColor;
         if (tint.a <= 0) return;
+        var tex = sprite.texture;
+        var r = sprite.rect;
+        var uv = new Rect(r.x / tex.width, r.y / tex.height, r.width / tex.width, r.height / tex.height);
+        if (flipX) { uv.x += uv.width; uv.width = -uv.width; }
+        if (flipY) { uv.y += uv.height; uv.height = -uv.height; }
+        if (backend.DrawsNothing)
+        {
+            backend.DrawQuad(tex, default, default, default, default, uv, tint);
+            return;
+        }
         LocalCorners(out var a, out var b, out var c, out var d);
         var m = transform.localToWorldMatrix;
         var p0 = cam.WorldToGui(Vector3.Transform(a, m), out _);
         var p1 = cam.WorldToGui(Vector3.Transform(b, m), out _);
         var p2 = cam.WorldToGui(Vector3.Transform(c, m), out _);
         var p3 = cam.WorldToGui(Vector3.Transform(d, m), out _);
-        var tex = sprite.texture;
-        var r = sprite.rect;
-        var uv = new Rect(r.x / tex.width, r.y / tex.height, r.width / tex.width, r.height / tex.height);
-        if (flipX) { uv.x += uv.width; uv.width = -uv.width; }
-        if (flipY) { uv.y += uv.height; uv.height = -uv.height; }
         backend.DrawQuad(tex, p0, p1, p2, p3, uv, tint);
     }
 }

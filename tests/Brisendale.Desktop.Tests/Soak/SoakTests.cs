@@ -43,4 +43,20 @@ public class SoakTests
         Assert.True(r.Clean, string.Join("\n", r.faults));
         Assert.True(r.totalsByCause.GetValueOrDefault("gamble stake") < 0);
     }
+
+    /// <summary>
+    /// Played quick, most spins are stopped by the spin button with QUICK SPIN on (switched on in
+    /// the settings panel), a run now and then is played at normal speed, and every coin is still
+    /// booked to its cause.
+    /// </summary>
+    [Fact]
+    public void A_quick_soak_stops_most_reels_by_the_spin_button_and_still_books_every_coin()
+    {
+        var r = SoakCommand.Run(80, 1, null, null, TextWriter.Null, quiet: true, quick: true);
+        Assert.True(r.Clean, string.Join("\n", r.faults));
+        Assert.Equal(r.startBalance + r.totalsByCause.Values.Sum(), r.endBalance);
+        Assert.InRange(r.slamStops, r.spins / 2, r.spins);
+        Assert.InRange(r.normalSpeedSpins, 1, r.spins / 4);
+        Assert.Contains("free-spin total", r.totalsByCause.Keys);
+    }
 }
