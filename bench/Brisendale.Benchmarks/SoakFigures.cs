@@ -31,6 +31,7 @@ public static class SoakFigures
         Console.WriteLine(string.Format(c, "allocated {0:0.0} MB  {1:0.0} KB a spin  gen0 {2}  gen1 {3}  gen2 {4} ({5} not forced)",
             bytes / 1e6, bytes / 1024.0 / Math.Max(1, report.spins),
             GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2, collections.Unforced));
+        foreach (var f in report.faults.Take(5)) Console.WriteLine("fault: " + f);
         return report.Clean ? 0 : 1;
     }
 

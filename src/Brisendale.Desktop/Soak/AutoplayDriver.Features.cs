@@ -16,7 +16,7 @@ public sealed partial class AutoplayDriver
             lastAction = "pick";
             host.TapScreen(new System.Numerics.Vector2(choices.Range(40, 440), choices.Range(150, 650)));
             Monitor();
-            Frames(choices.Range(1, 30));
+            Frames(choices.Range(1, Quick ? 10 : 30));
             return true;
         }
         if (u.scatterSpinning || u.scattersLeft > 0)
@@ -58,7 +58,7 @@ public sealed partial class AutoplayDriver
         if (buttons.Length == 0) { host.PressKey(KeyCode.Escape); Frames(10); return true; }
         try { Tap(buttons[choices.Range(0, buttons.Length)].gameObject); }
         catch (InvalidOperationException) { host.PressKey(KeyCode.Escape); }
-        Frames(40); // closing animations
+        Frames(Quick ? 8 : 40); // closing animations (a player in a hurry does not wait them out)
         return true;
     }
 

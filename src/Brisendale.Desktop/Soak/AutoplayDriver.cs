@@ -429,7 +429,7 @@ public sealed partial class AutoplayDriver
     {
         host.PressKey(KeyCode.Escape);
         Monitor();
-        Frames(20);
+        Frames(Quick ? 4 : 20);
     }
 
     /// <summary>Moves the wall clock on, so the free bonus comes due now and then.</summary>

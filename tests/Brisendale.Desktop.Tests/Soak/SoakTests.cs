@@ -52,7 +52,7 @@ public class SoakTests
     [Fact]
     public void A_quick_soak_stops_most_reels_by_the_spin_button_and_still_books_every_coin()
     {
-        var r = SoakCommand.Run(80, 1, null, null, TextWriter.Null, quiet: true, quick: true);
+        var r = SoakCommand.Run(80, 3, null, null, TextWriter.Null, quiet: true, quick: true);
         Assert.True(r.Clean, string.Join("\n", r.faults));
         Assert.Equal(r.startBalance + r.totalsByCause.Values.Sum(), r.endBalance);
         Assert.InRange(r.slamStops, r.spins / 2, r.spins);
