@@ -112,10 +112,11 @@ public sealed partial class GameRuntime : IDisposable
         // Start may create objects whose own Start must also run before their first frame.
         for (int guard = 0; pendingStart.Count > 0 && guard < 16; guard++)
         {
-            var batch = pendingStart.ToArray();
+            using var batch = new ListSnapshot<Behaviour>(pendingStart);
             pendingStart.Clear();
-            foreach (var b in batch)
+            for (int i = 0; i < batch.Count; i++)
             {
+                var b = batch.Items[i];
                 if (b.Destroyed) continue;
                 if (!b.IsLive) { b.startPending = false; continue; } // starts when it becomes live
                 b.startPending = false;
@@ -198,9 +199,9 @@ public sealed partial class GameRuntime : IDisposable
     {
         while (pendingDestroy.Count > 0)
         {
-            var batch = pendingDestroy.ToArray();
+            using var batch = new ListSnapshot<GameObject>(pendingDestroy);
             pendingDestroy.Clear();
-            foreach (var go in batch) go.DestroyNow();
+            for (int i = 0; i < batch.Count; i++) batch.Items[i].DestroyNow();
         }
     }
 
@@ -234,10 +235,13 @@ public sealed partial class GameRuntime
         if (deferAwakeDepth > 0) return;
         while (deferredAwake.Count > 0)
         {
-            var batch = deferredAwake.ToArray();
+            using var batch = new ListSnapshot<Behaviour>(deferredAwake);
             deferredAwake.Clear();
-            foreach (var b in batch)
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var b = batch.Items[i];
                 if (!b.Destroyed && b.gameObject.activeInHierarchy) b.BecameLive();
+            }
         }
     }
 }
