@@ -80,11 +80,18 @@ public sealed class GameObject
     public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);
 
     /// <summary>Adds a component and lets the builder fill its authored fields before its creation callback runs.</summary>
-    public T AddComponent<T>(Action<T>? configure) where T : Component, new()
+    public T AddComponent<T>(Action<T>? configure) where T : Component, new() =>
+        AddComponent<T, Action<T>?>(configure, static (c, fill) => fill?.Invoke(c));
+
+    /// <summary>
+    /// The same, with the values to fill in handed over as <paramref name="values"/>: a builder that
+    /// makes many components passes a static fill and so makes no closure for each.
+    /// </summary>
+    public T AddComponent<T, TValues>(TValues values, Action<T, TValues> configure) where T : Component, new()
     {
         var c = new T();
         AttachComponent(c);
-        configure?.Invoke(c);
+        configure(c, values);
         c.Attached();
         return c;
     }

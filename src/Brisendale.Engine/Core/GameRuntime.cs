@@ -132,6 +132,10 @@ public sealed partial class GameRuntime : IDisposable
         catch (Exception e) { Log.Write($"Exception in {b.GetType().Name} on '{b.gameObject.name}': {e}"); UnhandledExceptions++; }
     }
 
+    /// <summary>The objects in the running game (templates are not in it) and the behaviours on them: a scene built again holds as many as before.</summary>
+    public int SceneObjectCount => sceneObjects.Count;
+    public int BehaviourCount => behaviours.Count;
+
     /// <summary>Exceptions caught at callback boundaries; the soak and tests watch this.</summary>
     public int UnhandledExceptions { get; internal set; }
 
