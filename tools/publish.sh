@@ -76,4 +76,7 @@ for rid in "${rids[@]}"; do
             echo "  $out/$name.zip"
             ;;
     esac
+    # the archive is all that is kept: a platform's staging folder and its build output are some
+    # hundreds of MB each, and four of them must not fill a build machine's disk
+    rm -rf "$work/$rid" "$project/obj/Release/net10.0/$rid" "$project/bin/Release/net10.0/$rid"
 done

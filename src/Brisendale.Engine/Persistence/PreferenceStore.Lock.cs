@@ -12,12 +12,13 @@ public sealed partial class PreferenceStore
     public const string LockFileName = "brisendale.lock";
 
     private FileStream? lockStream, pathLockStream;
-    private string? lockFolder;
+    private string? lockFolder, pathLockFile;
 
     private void TakeLock(string folder)
     {
         lockFolder = folder;
-        try { pathLockStream = Hold(PathLockFile(folder), folder); }
+        pathLockFile = PathLockFile(folder);
+        try { pathLockStream = Hold(pathLockFile, folder); }
         catch (DataFolderNotWritableException e) { log.Write($"Preferences: no second lock in the temp folder ({e.InnerException?.Message})."); }
         lockStream = Hold(Path.Combine(folder, LockFileName), folder);
     }
@@ -77,10 +78,24 @@ public sealed partial class PreferenceStore
 
     private void ReleaseLock()
     {
+        // The temp-folder lock is named after the data folder, so every folder ever played on would
+        // leave one file in the temp folder behind (a test run makes thousands): it goes with the
+        // lock. On Unix it is unlinked while still held, so no other copy can be holding it then; on
+        // Windows an open file cannot be deleted, so it goes after, unless another copy took it first.
+        // (The lock file inside the data folder stays: it goes when that folder goes.)
+        bool held = pathLockStream != null;
+        if (held && !OperatingSystem.IsWindows()) DeletePathLock();
         foreach (var s in new[] { lockStream, pathLockStream })
         {
             try { s?.Dispose(); } catch (IOException) { }
         }
         lockStream = pathLockStream = null;
+        if (held && OperatingSystem.IsWindows()) DeletePathLock();
+    }
+
+    private void DeletePathLock()
+    {
+        try { File.Delete(pathLockFile!); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

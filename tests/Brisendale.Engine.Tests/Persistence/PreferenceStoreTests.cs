@@ -213,6 +213,7 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.Equal(7, Prefs.GetInt("Coins")); // the refused copy touched nothing
         }
         Assert.True(File.Exists(Path.Combine(folder, "brisendale.lock"))); // left behind, but no longer held
+        Assert.False(File.Exists(PreferenceStore.PathLockFile(folder))); // the temp folder keeps nothing of it
         using var later = new HeadlessHost(dataFolder: folder);
         Assert.Equal(7, Prefs.GetInt("Coins"));
     }
