@@ -9,7 +9,7 @@ namespace Brisendale.Benchmarks;
 ///   DOTNET_EventPipeConfig='Microsoft-DotNETCore-SampleProfiler:0:5,Microsoft-Windows-DotNETRuntime:0x4c14fccbd:5'
 /// before `soak-figures` or a benchmark. EVENT=AllocationTick (with the runtime provider's keyword
 /// 0x1 at level 5) reads the allocation samples instead of the time samples; FOCUS=NAME lists the
-/// call paths of the leaf methods whose name holds NAME.
+/// call paths of the leaf methods whose name holds NAME; allocation samples are also counted by type.
 /// </summary>
 public static class Stacks
 {
@@ -21,6 +21,7 @@ public static class Stacks
         var self = new Dictionary<string, int>();
         var incl = new Dictionary<string, int>();
         var paths = new Dictionary<string, int>();
+        var types = new Dictionary<string, int>();
         int total = 0;
         foreach (var ev in log.Events)
         {
@@ -28,6 +29,7 @@ public static class Stacks
             var stack = ev.CallStack();
             if (stack == null) continue;
             total++;
+            if (ev.PayloadIndex("TypeName") >= 0 && ev.PayloadByName("TypeName") is string type) types[type] = types.GetValueOrDefault(type) + 1;
             var seen = new HashSet<string>();
             var leafPath = new List<string>();
             for (var s = stack; s != null; s = s.Caller)
@@ -48,6 +50,7 @@ public static class Stacks
         foreach (var kv in self.OrderByDescending(k => k.Value).Take(25)) Console.WriteLine($"self {kv.Value,7} {kv.Key}");
         foreach (var kv in incl.OrderByDescending(k => k.Value).Take(60)) Console.WriteLine($"incl {kv.Value,7} {kv.Key}");
         foreach (var kv in paths.OrderByDescending(k => k.Value).Take(15)) Console.WriteLine($"path {kv.Value,7} {kv.Key}");
+        foreach (var kv in types.OrderByDescending(k => k.Value).Take(30)) Console.WriteLine($"type {kv.Value,7} {kv.Key}");
         return 0;
     }
 }

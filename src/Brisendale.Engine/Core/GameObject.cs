@@ -54,27 +54,44 @@ public sealed class GameObject
         if (runtime != null && wasLive != activeInHierarchy) HierarchyActiveChanged(activeInHierarchy);
     }
 
-    internal void HierarchyActiveChanged(bool live)
+    internal void HierarchyActiveChanged(bool live) => HierarchyActiveChanged(transform, live);
+
+    // Depth first, each object before its children; an object's components and then its children
+    // are copied just before they are gone through, after the callbacks of the objects before them
+    // ran, so what those callbacks add or move is seen (or not) as it always was. A child switched
+    // off itself gets no callbacks, but its own children are still gone through.
+    private void HierarchyActiveChanged(Transform t, bool live)
     {
-        foreach (var go in transform.SelfAndDescendants())
+        var go = t.gameObject;
+        if (go == this || go.activeSelf_)
         {
-            if (go != this && !go.activeSelf_) continue;
-            foreach (var c in go.components.ToArray())
+            using var components = new ListSnapshot<Component>(go.components);
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is not Behaviour b) continue;
+                if (components.Items[i] is not Behaviour b) continue;
                 if (live) b.BecameLive(); else b.BecameDead();
             }
         }
+        if (t.children.Count == 0) return;
+        using var children = new ListSnapshot<Transform>(t.children);
+        for (int i = 0; i < children.Count; i++) HierarchyActiveChanged(children.Items[i], live);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent<T>(null);
 
     /// <summary>Adds a component and lets the builder fill its authored fields before its creation callback runs.</summary>
-    public T AddComponent<T>(Action<T>? configure) where T : Component, new()
+    public T AddComponent<T>(Action<T>? configure) where T : Component, new() =>
+        AddComponent<T, Action<T>?>(configure, static (c, fill) => fill?.Invoke(c));
+
+    /// <summary>
+    /// The same, with the values to fill in handed over as <paramref name="values"/>: a builder that
+    /// makes many components passes a static fill and so makes no closure for each.
+    /// </summary>
+    public T AddComponent<T, TValues>(TValues values, Action<T, TValues> configure) where T : Component, new()
     {
         var c = new T();
         AttachComponent(c);
-        configure?.Invoke(c);
+        configure(c, values);
         c.Attached();
         return c;
     }
@@ -271,12 +288,18 @@ public sealed class GameObject
         if (Destroyed) return;
         var rt = runtime;
         if (rt != null && activeInHierarchy) HierarchyActiveChanged(false);
-        foreach (var child in transform.children.ToArray()) child.gameObject.DestroyNow();
-        foreach (var c in components.ToArray())
+        if (transform.children.Count > 0)
         {
-            if (c is Behaviour b) b.DestroyCallbacks();
-            c.Detached();
+            using var children = new ListSnapshot<Transform>(transform.children);
+            for (int i = 0; i < children.Count; i++) children.Items[i].gameObject.DestroyNow();
         }
+        using (var own = new ListSnapshot<Component>(components))
+            for (int i = 0; i < own.Count; i++)
+            {
+                var c = own.Items[i];
+                if (c is Behaviour b) b.DestroyCallbacks();
+                c.Detached();
+            }
         Destroyed = true;
         transform.SetParent(null, false);
         rt?.sceneObjects.Remove(this);

@@ -112,10 +112,11 @@ public sealed partial class GameRuntime : IDisposable
         // Start may create objects whose own Start must also run before their first frame.
         for (int guard = 0; pendingStart.Count > 0 && guard < 16; guard++)
         {
-            var batch = pendingStart.ToArray();
+            using var batch = new ListSnapshot<Behaviour>(pendingStart);
             pendingStart.Clear();
-            foreach (var b in batch)
+            for (int i = 0; i < batch.Count; i++)
             {
+                var b = batch.Items[i];
                 if (b.Destroyed) continue;
                 if (!b.IsLive) { b.startPending = false; continue; } // starts when it becomes live
                 b.startPending = false;
@@ -130,6 +131,10 @@ public sealed partial class GameRuntime : IDisposable
         try { call(b); }
         catch (Exception e) { Log.Write($"Exception in {b.GetType().Name} on '{b.gameObject.name}': {e}"); UnhandledExceptions++; }
     }
+
+    /// <summary>The objects in the running game (templates are not in it) and the behaviours on them: a scene built again holds as many as before.</summary>
+    public int SceneObjectCount => sceneObjects.Count;
+    public int BehaviourCount => behaviours.Count;
 
     /// <summary>Exceptions caught at callback boundaries; the soak and tests watch this.</summary>
     public int UnhandledExceptions { get; internal set; }
@@ -198,9 +203,9 @@ public sealed partial class GameRuntime : IDisposable
     {
         while (pendingDestroy.Count > 0)
         {
-            var batch = pendingDestroy.ToArray();
+            using var batch = new ListSnapshot<GameObject>(pendingDestroy);
             pendingDestroy.Clear();
-            foreach (var go in batch) go.DestroyNow();
+            for (int i = 0; i < batch.Count; i++) batch.Items[i].DestroyNow();
         }
     }
 
@@ -234,10 +239,13 @@ public sealed partial class GameRuntime
         if (deferAwakeDepth > 0) return;
         while (deferredAwake.Count > 0)
         {
-            var batch = deferredAwake.ToArray();
+            using var batch = new ListSnapshot<Behaviour>(deferredAwake);
             deferredAwake.Clear();
-            foreach (var b in batch)
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var b = batch.Items[i];
                 if (!b.Destroyed && b.gameObject.activeInHierarchy) b.BecameLive();
+            }
         }
     }
 }

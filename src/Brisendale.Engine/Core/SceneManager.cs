@@ -60,8 +60,12 @@ public sealed class SceneManager
         var name = pending;
         pending = null;
         rt.Bind();
-        foreach (var go in rt.sceneObjects.ToArray())
-            if (go.transform.parent == null && !go.surviveLoads) go.DestroyNow();
+        using (var objects = new ListSnapshot<GameObject>(rt.sceneObjects))
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var go = objects.Items[i];
+                if (go.transform.parent == null && !go.surviveLoads) go.DestroyNow();
+            }
         rt.Gui.Reset();
         ActiveSceneName = name;
         LoadCount++;

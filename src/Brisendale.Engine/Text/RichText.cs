@@ -70,5 +70,6 @@ public static class RichText
     }
 
     /// <summary>The text without markup.</summary>
-    public static string Strip(string text) => string.Concat(Parse(text, Color.white, 1).Select(r => r.Text));
+    public static string Strip(string text) =>
+        text.Contains('<') ? string.Concat(Parse(text, Color.white, 1).Select(r => r.Text)) : text; // no tag, nothing to take out
 }

@@ -102,7 +102,14 @@ internal sealed class FeatureRig : IDisposable
 
     public void UntilIdle(int maxFrames = 60 * 30) => Assert.True(Host.RunUntil(() => !Machine.spinning, maxFrames), "the reels never came to rest");
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>A data folder made for this rig alone, deleted with it.</summary>
+    private string? ownFolder;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (ownFolder != null && Directory.Exists(ownFolder)) Directory.Delete(ownFolder, true);
+    }
 
     /// <summary>A rig whose first spin, pressed on the spin button, has the outcome asked for (the outcome is fixed at the press).</summary>
     /// <param name="beforeSpin">Presses made before the spin (the stake it is played at), on every seed tried.</param>
@@ -116,9 +123,9 @@ internal sealed class FeatureRig : IDisposable
             var rig = new FeatureRig(seed, folder, beforeLoad, scene: scene) { Seed = seed };
             beforeSpin?.Invoke(rig);
             rig.Press(FunctionType.Spin);
+            rig.ownFolder = folder;
             if (rig.Machine.spinning && outcome(rig.Machine)) return rig;
             rig.Dispose();
-            Directory.Delete(folder, true);
         }
         throw new InvalidOperationException("no seed gives that outcome");
     }

@@ -273,6 +273,57 @@ public class RoundTripTests
         Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
     }
 
+    /// <summary>
+    /// Into every mini-game and back, twice round, each prize paid once; then through the leaderboard
+    /// (which pays nothing) back to the machine: it is the machine a new launch on the same profile
+    /// builds, object for object, and it plays on.
+    /// </summary>
+    [Fact]
+    public void Back_from_every_mini_game_again_and_again_the_machine_is_built_as_a_new_launch_builds_it()
+    {
+        using var trip = new Trip(5, () =>
+        {
+            FeatureRig.SavedProfile(1);
+            Prefs.SetInt("ReviewCounter", 10); // no launch of this test asks for a rating
+        });
+        var first = SceneLook.Of(trip.Host.Runtime, Reels);
+        var counts = SceneLook.Counts(trip.Host.Runtime);
+        for (int round = 0; round < 2; round++)
+            foreach (var scene in new[] { MorvaneSlots.WheelScene, MorvaneSlots.MemoryScene, MorvaneSlots.DiceScene, MorvaneSlots.HorseRaceScene })
+            {
+                trip.User.bonusGame = Bonus[scene].Place - 1; // the second time round skips the machine's own bonus games
+                Trip.StaleHolders();
+                CloseAd(trip);
+                FreeBonus(trip);
+                Visit(trip, scene);
+            }
+        CloseAd(trip);
+        trip.Host.RunSeconds(5); // the prize's count-up and effects are over
+        trip.Press(FunctionType.LeaderBoard);
+        trip.UntilScene(MorvaneSlots.LeaderBoardScene, 5);
+        trip.Host.TapGui(MiniGames.LeaderBoard.LeaderBoard.BackButton);
+        trip.UntilScene("Lantivo", 5);
+        trip.Host.Step(2);
+        var user = trip.User;
+        var (coins, bet, lines, spins) = (user.coins, trip.Machine.GetTotalBet(), trip.Machine.lineCount, user.scattersLeft);
+        var back = SceneLook.Of(trip.Host.Runtime, Reels);
+        Assert.Equal(counts, SceneLook.Counts(trip.Host.Runtime)); // nothing of the scenes before stays registered
+        Assert.Equal(0, trip.Host.Runtime.UnhandledExceptions);
+
+        trip.Restart();
+        trip.Host.Step(2);
+        var fresh = SceneLook.Of(trip.Host.Runtime, Reels);
+        Assert.True(fresh.SequenceEqual(back), SceneLook.Diff(fresh, back));
+        Assert.True(first.SequenceEqual(back), SceneLook.Diff(first, back));
+        Assert.Equal((coins, bet, lines, spins), (trip.User.coins, trip.Machine.GetTotalBet(), trip.Machine.lineCount, trip.User.scattersLeft));
+        trip.Press(FunctionType.Spin);
+        Assert.True(trip.Machine.spinning);
+        Assert.Equal(coins - bet, trip.User.coins);
+    }
+
+    /// <summary>The reels show the symbols of each launch's own draw.</summary>
+    private static bool Reels(GameObject go) => go.name.StartsWith("Reel", StringComparison.Ordinal);
+
     /// <summary>The ways out of a game before its end (closing the app inside it brings the player back to it: see the kill test).</summary>
     public static TheoryData<string, string> Exits => new()
     {

@@ -41,7 +41,10 @@ internal static class SlotLayout
         var go = Make(name, parent, template);
         Place(go, World(gx, gy), rootAt);
         var sprite = Art.Sprite(ArtPath(art));
-        go.AddComponent<SpriteRenderer>(r => { r.sprite = sprite; r.size = Size(wpx, hpx); r.sortingOrder = order; });
+        go.AddComponent((sprite, size: Size(wpx, hpx), order), static (SpriteRenderer r, (Sprite sprite, Vector2 size, int order) v) =>
+        {
+            r.sprite = v.sprite; r.size = v.size; r.sortingOrder = v.order;
+        });
         return go;
     }
 
@@ -49,7 +52,7 @@ internal static class SlotLayout
     {
         var go = Picture(name, art, gx, gy, wpx, hpx, 8, parent);
         var s = Size(wpx, hpx);
-        go.AddComponent<BoxCollider>(c => c.size = new Vector3(s.X, s.Y, 0.2f));
+        go.AddComponent(new Vector3(s.X, s.Y, 0.2f), static (BoxCollider c, Vector3 size) => c.size = size);
         return go;
     }
 
@@ -73,25 +76,30 @@ internal static class SlotLayout
         var go = Make(name, parent, template);
         Place(go, World(gx, gy), rootAt);
         var align = TextLayout.AlignmentOf(anchor);
-        var mesh = go.AddComponent<TextMesh>(t =>
-        {
-            t.text = text; t.fontSize = (int)MathF.Round(px); t.characterSize = TextScale / PxY;
-            t.anchor = anchor; t.alignment = align; t.color = color; t.bold = bold; t.sortingOrder = order;
-        });
+        // the fills are static: a scene makes a few hundred texts and no closure for any of them
+        var mesh = go.AddComponent(new TextLook(text, (int)MathF.Round(px), TextScale / PxY, anchor, align, color, bold, order), TextLook.Fill);
         if (shadow)
         {
             var sh = Make(name + " Shadow", go.transform, template);
             sh.transform.localPosition = new Vector3(1.5f / PxX, -1.5f / PxY, 0.01f);
-            sh.AddComponent<TextMesh>(t =>
-            {
-                t.text = RichText.Strip(text); t.fontSize = mesh.fontSize; t.characterSize = mesh.characterSize;
-                t.anchor = anchor; t.alignment = align; t.color = new Color(0, 0, 0, 0.85f); t.bold = bold; t.sortingOrder = order - 1;
-            });
-            sh.AddComponent<TextShadow>(s => s.source = mesh);
+            sh.AddComponent(new TextLook(RichText.Strip(text), mesh.fontSize, mesh.characterSize, anchor, align, new Color(0, 0, 0, 0.85f), bold, order - 1), TextLook.Fill);
+            sh.AddComponent(mesh, static (TextShadow s, TextMesh source) => s.source = source);
         }
         return mesh;
     }
 
+    private readonly record struct TextLook(string Text, int FontSize, float CharacterSize, TextAnchor Anchor, TextAlignment Alignment, Color Color, bool Bold, int Order)
+    {
+        public static readonly Action<TextMesh, TextLook> Fill = static (t, v) =>
+        {
+            t.text = v.Text; t.fontSize = v.FontSize; t.characterSize = v.CharacterSize;
+            t.anchor = v.Anchor; t.alignment = v.Alignment; t.color = v.Color; t.bold = v.Bold; t.sortingOrder = v.Order;
+        };
+    }
+
     public static AudioSource Sound(GameObject go, string clip, float volume = 1f, bool loop = false) =>
-        go.AddComponent<AudioSource>(a => { a.clip = Sounds.Get(clip); a.volume = volume; a.loop = loop; a.playOnAwake = false; });
+        go.AddComponent((clip, volume, loop), static (AudioSource a, (string clip, float volume, bool loop) v) =>
+        {
+            a.clip = Sounds.Get(v.clip); a.volume = v.volume; a.loop = v.loop; a.playOnAwake = false;
+        });
 }

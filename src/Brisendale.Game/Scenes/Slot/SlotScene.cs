@@ -168,8 +168,15 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
         _ = back;
     }
 
+    // the names of the line objects, made once for every build of every machine
+    private static readonly string[] SegmentNames = [.. Enumerable.Range(0, 5).Select(k => "Segment " + k)];
+    private static string[] LineNames = [];
+
     private List<LineInfo> BuildLines(Transform root)
     {
+        var lineNames = LineNames; // scenes of other games may be built on other threads at once
+        if (lineNames.Length < machine.Lines.Count)
+            LineNames = lineNames = [.. Enumerable.Range(1, machine.Lines.Count).Select(n => "Line " + n)];
         var lines = machine.Lines.Select(p => new LineInfo
         {
             LineNumbers = new LineNumbersInfo(p[0], p[1], p[2], p[3], p[4]),
@@ -191,12 +198,12 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
         {
             var l = lines[i];
             l.thisColor = LineColours.Of(i);
-            var parent = new GameObject("Line " + (i + 1));
+            var parent = new GameObject(lineNames[i]);
             parent.transform.SetParent(root, false);
             parent.AddComponent<LineRenderer>(r => r.sortingOrder = MorvaneSlots.LineSortingOrder);
             for (int k = 0; k < 5; k++)
             {
-                var seg = new GameObject("Segment " + k);
+                var seg = new GameObject(SegmentNames[k]);
                 seg.transform.SetParent(parent.transform, false);
                 seg.AddComponent<LineRenderer>(r => r.sortingOrder = MorvaneSlots.LineSortingOrder);
             }
