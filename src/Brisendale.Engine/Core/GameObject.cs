@@ -72,7 +72,6 @@ public sealed class GameObject
                 if (live) b.BecameLive(); else b.BecameDead();
             }
         }
-        if (t.children.Count == 0) return;
         using var children = new ListSnapshot<Transform>(t.children);
         for (int i = 0; i < children.Count; i++) HierarchyActiveChanged(children.Items[i], live);
     }
@@ -288,11 +287,8 @@ public sealed class GameObject
         if (Destroyed) return;
         var rt = runtime;
         if (rt != null && activeInHierarchy) HierarchyActiveChanged(false);
-        if (transform.children.Count > 0)
-        {
-            using var children = new ListSnapshot<Transform>(transform.children);
+        using (var children = new ListSnapshot<Transform>(transform.children))
             for (int i = 0; i < children.Count; i++) children.Items[i].gameObject.DestroyNow();
-        }
         using (var own = new ListSnapshot<Component>(components))
             for (int i = 0; i < own.Count; i++)
             {
