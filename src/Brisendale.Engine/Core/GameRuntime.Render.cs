@@ -56,8 +56,7 @@ public sealed partial class GameRuntime
             {
                 var r = renderers[i];
                 if ((cam.cullingMask & (1 << r.gameObject.layer)) == 0 || !r.isVisible) continue;
-                if (r is I3DContent c3) b.Draw3D(c3, cam);
-                else r.Draw(cam, b);
+                Draw(r, cam, b);
             }
             return;
         }
@@ -70,11 +69,13 @@ public sealed partial class GameRuntime
             drawList.Add((r, d, i));
         }
         drawList.Sort(drawOrder);
-        foreach (var (r, _, _) in drawList)
-        {
-            if (r is I3DContent c3) b.Draw3D(c3, cam);
-            else r.Draw(cam, b);
-        }
+        foreach (var (r, _, _) in drawList) Draw(r, cam, b);
+    }
+
+    private static void Draw(Renderer r, Camera cam, IRenderBackend b)
+    {
+        if (r is I3DContent c3) b.Draw3D(c3, cam);
+        else r.Draw(cam, b);
     }
 
     private void GuiPass()
