@@ -61,10 +61,12 @@ public sealed class Transform : Component
         }
     }
 
-    // While the engine draws the cameras (no game code runs then) each world matrix is worked out
-    // once and kept: a renderer's parent chain is then walked once for its siblings, its several
-    // position reads and every camera, not again for each. The matrix kept is the one worked out
-    // the same way, so every figure is the same. Any change of a transform moves the stamp on.
+    // While the engine draws the cameras each world matrix is worked out once and kept: a
+    // renderer's several reads and every camera get it without walking the parent chain again, and
+    // the position of each of a parent's children is found from the parent's kept matrix. (A
+    // child's own matrix still walks its chain: the product is taken in the same order as ever, so
+    // every figure is the same.) Any change of a transform, a UI control laid out during the draw
+    // say, moves the stamp on.
     [ThreadStatic] private static long stamp;
     [ThreadStatic] private static bool holding;
     private long worldAt;
