@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Brisendale.Engine;
-using Brisendale.Game.Boot;
+using Brisendale.Benchmarks.Odds;
 using Brisendale.Game.Machine;
 
 namespace Brisendale.Benchmarks;
@@ -22,10 +22,7 @@ public static class FrameRatio
     {
         var c = CultureInfo.InvariantCulture;
         int spins = args.Length > 1 ? int.Parse(args[1], c) : 50; // seed 6 stays on the slot machine for about 150 spins
-        using var host = new HeadlessHost(persistPrefs: false, seed: 6); // the seed the benchmark plays
-        GameBoot.Install(host.Runtime);
-        host.Load("Lantivo");
-        host.Step(2);
+        using var host = LantivoBenchmarks.Lantivo(6); // the seed the benchmark plays
         var m = GameObject.FindObjectOfType<MorvaneSlots>() ?? throw new InvalidOperationException("no slot machine");
         var rest = new List<double>();
         var turning = new List<double>();
@@ -33,15 +30,9 @@ public static class FrameRatio
         int offers = 0;
         for (int s = 0; s < WarmSpins + spins; s++)
         {
-            var u = m.userData!;
-            if (!host.RunUntil(() => !m.spinning && u.scattersLeft == 0 && !u.inBonusGame, 60 * 120))
-                throw new InvalidOperationException($"the machine did not come to rest at spin {s} (a bonus round: ask for fewer spins)");
-            if (host.Runtime.Scenes.ActiveSceneName != "Lantivo") throw new InvalidOperationException("the machine left the slot scene");
+            LantivoBenchmarks.ComeToRest(host, m); // seed 6 reaches a bonus round after about 150 spins: ask for fewer
             Time(host, clock, s >= WarmSpins ? rest : null, () => !m.spinning);
-            u.wallet.Reset(1_000_000_000);
-            u.fluxCoins = u.coins;
-            m.Spin(m.GetTotalBet());
-            if (!m.spinning) { offers++; continue; } // an offer took the spin's place: the next press spins
+            if (!LantivoBenchmarks.SpinAtTopBalance(m)) { offers++; continue; } // the next press spins
             host.Step(2); // the first frames swap in the motion pictures, as in the benchmark
             Time(host, clock, s >= WarmSpins ? turning : null, () => m.reelInfo.TrueForAll(r => r.spinning));
         }

@@ -22,7 +22,7 @@ public class LantivoBenchmarks
     private HeadlessHost idle = null!, running = null!, winning = null!, realSpeed = null!;
     private MorvaneSlots realMachine = null!;
 
-    private static HeadlessHost Lantivo(ulong seed)
+    internal static HeadlessHost Lantivo(ulong seed)
     {
         var host = new HeadlessHost(persistPrefs: false, seed: seed);
         GameBoot.Install(host.Runtime);
@@ -106,15 +106,27 @@ public class LantivoBenchmarks
     public void StartRealSpeedSpin()
     {
         realSpeed.Runtime.Bind();
-        var m = realMachine;
+        ComeToRest(realSpeed, realMachine);
+        if (!SpinAtTopBalance(realMachine)) throw new InvalidOperationException("the spin did not start");
+        realSpeed.Step(2); // the first frames swap in the motion pictures
+    }
+
+    /// <summary>Plays on until the machine is back at rest on the slot scene (no free spins, no bonus round).</summary>
+    internal static void ComeToRest(HeadlessHost host, MorvaneSlots m)
+    {
         var u = m.userData!;
-        if (!realSpeed.RunUntil(() => !m.spinning && u.scattersLeft == 0 && !u.inBonusGame, 60 * 120))
+        if (!host.RunUntil(() => !m.spinning && u.scattersLeft == 0 && !u.inBonusGame, 60 * 120))
             throw new InvalidOperationException("the machine did not come to rest");
-        if (realSpeed.Runtime.Scenes.ActiveSceneName != "Lantivo") throw new InvalidOperationException("the machine left the slot scene");
+        if (host.Runtime.Scenes.ActiveSceneName != "Lantivo") throw new InvalidOperationException("the machine left the slot scene");
+    }
+
+    /// <summary>Presses spin with the balance topped up; false when an offer took the spin's place.</summary>
+    internal static bool SpinAtTopBalance(MorvaneSlots m)
+    {
+        var u = m.userData!;
         u.wallet.Reset(1_000_000_000); u.fluxCoins = u.coins;
         m.Spin(m.GetTotalBet());
-        if (!m.spinning) throw new InvalidOperationException("the spin did not start");
-        realSpeed.Step(2); // the first frames swap in the motion pictures
+        return m.spinning;
     }
 
     [Benchmark(OperationsPerInvoke = RealSpeedFrames)]
