@@ -8,7 +8,7 @@ namespace Brisendale.Benchmarks;
 ///   DOTNET_EnableEventPipe=1 DOTNET_EventPipeOutputPath=run.nettrace
 ///   DOTNET_EventPipeConfig='Microsoft-DotNETCore-SampleProfiler:0:5,Microsoft-Windows-DotNETRuntime:0x4c14fccbd:5'
 /// before `soak-figures` or a benchmark. EVENT=AllocationTick (with the runtime provider's keyword
-/// 0x1 at level 5) reads the allocation samples instead of the time samples; FOCUS=NAME lists the
+/// 0x1 at level 5) reads the allocation samples instead of the time samples (large objects marked); FOCUS=NAME lists the
 /// call paths of the leaf methods whose name holds NAME; allocation samples are also counted by type.
 /// </summary>
 public static class Stacks
@@ -29,7 +29,13 @@ public static class Stacks
             var stack = ev.CallStack();
             if (stack == null) continue;
             total++;
-            if (ev.PayloadIndex("TypeName") >= 0 && ev.PayloadByName("TypeName") is string type) types[type] = types.GetValueOrDefault(type) + 1;
+            string? large = null;
+            if (ev.PayloadIndex("TypeName") >= 0 && ev.PayloadByName("TypeName") is string type)
+            {
+                // a large object (85,000 bytes or more) is counted apart: its heap fills towards a gen-2 collection
+                if (ev.PayloadIndex("AllocationKind") >= 0 && Convert.ToInt32(ev.PayloadByName("AllocationKind"), System.Globalization.CultureInfo.InvariantCulture) == 1) large = type = "(large) " + type;
+                types[type] = types.GetValueOrDefault(type) + 1;
+            }
             var seen = new HashSet<string>();
             var leafPath = new List<string>();
             for (var s = stack; s != null; s = s.Caller)
@@ -38,9 +44,10 @@ public static class Stacks
                 if (string.IsNullOrEmpty(name)) name = s.CodeAddress.ModuleName + "!?";
                 if (seen.Count == 0) self[name] = self.GetValueOrDefault(name) + 1;
                 if (seen.Add(name)) incl[name] = incl.GetValueOrDefault(name) + 1;
-                if (leafPath.Count < 6) leafPath.Add(name.Split('(')[0]);
+                if (leafPath.Count < 9) leafPath.Add(name.Split('(')[0]);
             }
-            if (focus != null && leafPath.Count > 0 && leafPath[0].Contains(focus))
+            if (large != null) { var key = large + " < " + string.Join(" < ", leafPath); paths[key] = paths.GetValueOrDefault(key) + 1; }
+            else if (focus != null && leafPath.Count > 0 && leafPath[0].Contains(focus))
             {
                 var key = string.Join(" < ", leafPath);
                 paths[key] = paths.GetValueOrDefault(key) + 1;
