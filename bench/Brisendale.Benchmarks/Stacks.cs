@@ -10,6 +10,10 @@ namespace Brisendale.Benchmarks;
 /// before `soak-figures` or a benchmark. EVENT=AllocationTick (with the runtime provider's keyword
 /// 0x1 at level 5) reads the allocation samples instead of the time samples (large objects marked); FOCUS=NAME lists the
 /// call paths of the leaf methods whose name holds NAME; allocation samples are also counted by type.
+/// EXCLUDE=NAME leaves out every sample with a method whose name holds NAME on its stack (for example
+/// EXCLUDE=ApplyPendingLoad counts what frames, spins and saves allocate outside scene loads);
+/// DEPTH=N lists N methods of each call path (6 by default); OWN=PREFIX counts each sample under the
+/// leaf-most method whose name starts with PREFIX, with its caller (OWN=Brisendale: our code that allocated).
 /// </summary>
 public static class Stacks
 {
@@ -17,6 +21,11 @@ public static class Stacks
     {
         string kind = Environment.GetEnvironmentVariable("EVENT") ?? "Sample";
         string? focus = Environment.GetEnvironmentVariable("FOCUS");
+        string? exclude = Environment.GetEnvironmentVariable("EXCLUDE");
+        int depth = int.TryParse(Environment.GetEnvironmentVariable("DEPTH"), out int d) && d > 0 ? d : 6;
+        int excluded = 0;
+        string? own = Environment.GetEnvironmentVariable("OWN");
+        var owners = new Dictionary<string, int>();
         using var log = new TraceLog(TraceLog.CreateFromEventPipeDataFile(path));
         var self = new Dictionary<string, int>();
         var incl = new Dictionary<string, int>();
@@ -28,6 +37,7 @@ public static class Stacks
             if (!ev.EventName.Contains(kind)) continue;
             var stack = ev.CallStack();
             if (stack == null) continue;
+            if (exclude != null && PassesThrough(stack, exclude)) { excluded++; continue; }
             total++;
             string? large = null;
             if (ev.PayloadIndex("TypeName") >= 0 && ev.PayloadByName("TypeName") is string type)
@@ -44,7 +54,17 @@ public static class Stacks
                 if (string.IsNullOrEmpty(name)) name = s.CodeAddress.ModuleName + "!?";
                 if (seen.Count == 0) self[name] = self.GetValueOrDefault(name) + 1;
                 if (seen.Add(name)) incl[name] = incl.GetValueOrDefault(name) + 1;
-                if (leafPath.Count < 9) leafPath.Add(name.Split('(')[0]);
+                if (leafPath.Count < depth) leafPath.Add(name.Split('(')[0]);
+            }
+            if (own != null)
+            {
+                var s = stack;
+                while (s != null && s.CodeAddress.FullMethodName?.StartsWith(own, StringComparison.Ordinal) != true) s = s.Caller;
+                if (s != null)
+                {
+                    var key = s.CodeAddress.FullMethodName.Split('(')[0] + " < " + (s.Caller?.CodeAddress.FullMethodName ?? "").Split('(')[0];
+                    owners[key] = owners.GetValueOrDefault(key) + 1;
+                }
             }
             if (large != null) { var key = large + " < " + string.Join(" < ", leafPath); paths[key] = paths.GetValueOrDefault(key) + 1; }
             else if (focus != null && leafPath.Count > 0 && leafPath[0].Contains(focus))
@@ -53,11 +73,19 @@ public static class Stacks
                 paths[key] = paths.GetValueOrDefault(key) + 1;
             }
         }
-        Console.WriteLine($"samples {total}");
+        Console.WriteLine(exclude == null ? $"samples {total}" : $"samples {total} (left out {excluded} through {exclude})");
         foreach (var kv in self.OrderByDescending(k => k.Value).Take(25)) Console.WriteLine($"self {kv.Value,7} {kv.Key}");
         foreach (var kv in incl.OrderByDescending(k => k.Value).Take(60)) Console.WriteLine($"incl {kv.Value,7} {kv.Key}");
         foreach (var kv in paths.OrderByDescending(k => k.Value).Take(15)) Console.WriteLine($"path {kv.Value,7} {kv.Key}");
+        foreach (var kv in owners.OrderByDescending(k => k.Value).Take(60)) Console.WriteLine($"own  {kv.Value,7} {kv.Key}");
         foreach (var kv in types.OrderByDescending(k => k.Value).Take(30)) Console.WriteLine($"type {kv.Value,7} {kv.Key}");
         return 0;
+    }
+
+    private static bool PassesThrough(TraceCallStack stack, string name)
+    {
+        for (var s = stack; s != null; s = s.Caller)
+            if (s.CodeAddress.FullMethodName?.Contains(name, StringComparison.Ordinal) == true) return true;
+        return false;
     }
 }
