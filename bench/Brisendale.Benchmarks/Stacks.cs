@@ -9,10 +9,12 @@ namespace Brisendale.Benchmarks;
 ///   DOTNET_EventPipeConfig='Microsoft-DotNETCore-SampleProfiler:0:5,Microsoft-Windows-DotNETRuntime:0x4c14fccbd:5'
 /// before `soak-figures` or a benchmark. EVENT=AllocationTick (with the runtime provider's keyword
 /// 0x1 at level 5) reads the allocation samples instead of the time samples; FOCUS=NAME lists the
-/// call paths of the leaf methods whose name holds NAME; allocation samples are also counted by type.
+/// call paths of the leaf methods whose name holds NAME; TOP=N lists N methods with their callees (60), PATHS=N that many call paths (15) of DEPTH=N methods (6); allocation samples are also counted by type.
 /// </summary>
 public static class Stacks
 {
+    private static readonly int Depth = int.TryParse(Environment.GetEnvironmentVariable("DEPTH"), out int d) ? d : 6;
+
     public static int Run(string path)
     {
         string kind = Environment.GetEnvironmentVariable("EVENT") ?? "Sample";
@@ -38,7 +40,7 @@ public static class Stacks
                 if (string.IsNullOrEmpty(name)) name = s.CodeAddress.ModuleName + "!?";
                 if (seen.Count == 0) self[name] = self.GetValueOrDefault(name) + 1;
                 if (seen.Add(name)) incl[name] = incl.GetValueOrDefault(name) + 1;
-                if (leafPath.Count < 6) leafPath.Add(name.Split('(')[0]);
+                if (leafPath.Count < Depth) leafPath.Add(name.Split('(')[0]);
             }
             if (focus != null && leafPath.Count > 0 && leafPath[0].Contains(focus))
             {
@@ -48,8 +50,10 @@ public static class Stacks
         }
         Console.WriteLine($"samples {total}");
         foreach (var kv in self.OrderByDescending(k => k.Value).Take(25)) Console.WriteLine($"self {kv.Value,7} {kv.Key}");
-        foreach (var kv in incl.OrderByDescending(k => k.Value).Take(60)) Console.WriteLine($"incl {kv.Value,7} {kv.Key}");
-        foreach (var kv in paths.OrderByDescending(k => k.Value).Take(15)) Console.WriteLine($"path {kv.Value,7} {kv.Key}");
+        int top = int.TryParse(Environment.GetEnvironmentVariable("TOP"), out int t) ? t : 60;
+        foreach (var kv in incl.OrderByDescending(k => k.Value).Take(top)) Console.WriteLine($"incl {kv.Value,7} {kv.Key}");
+        int pathCount = int.TryParse(Environment.GetEnvironmentVariable("PATHS"), out int pc) ? pc : 15;
+        foreach (var kv in paths.OrderByDescending(k => k.Value).Take(pathCount)) Console.WriteLine($"path {kv.Value,7} {kv.Key}");
         foreach (var kv in types.OrderByDescending(k => k.Value).Take(30)) Console.WriteLine($"type {kv.Value,7} {kv.Key}");
         return 0;
     }
