@@ -12,11 +12,12 @@ namespace Brisendale.Benchmarks;
 /// call paths of the leaf methods whose name holds NAME; allocation samples are also counted by type.
 /// EXCLUDE=NAME leaves out every sample with a method whose name holds NAME on its stack (for example
 /// EXCLUDE=ApplyPendingLoad counts what frames, spins and saves allocate outside scene loads);
-/// DEPTH=N lists N methods of each call path (6 by default); OWN=PREFIX counts each sample under the
+/// DEPTH=N lists N methods of each call path (6 by default), TOP=N that many methods with their callees (60), PATHS=N that many call paths (15); OWN=PREFIX counts each sample under the
 /// leaf-most method whose name starts with PREFIX, with its caller (OWN=Brisendale: our code that allocated).
 /// </summary>
 public static class Stacks
 {
+
     public static int Run(string path)
     {
         string kind = Environment.GetEnvironmentVariable("EVENT") ?? "Sample";
@@ -75,9 +76,11 @@ public static class Stacks
         }
         Console.WriteLine(exclude == null ? $"samples {total}" : $"samples {total} (left out {excluded} through {exclude})");
         foreach (var kv in self.OrderByDescending(k => k.Value).Take(25)) Console.WriteLine($"self {kv.Value,7} {kv.Key}");
-        foreach (var kv in incl.OrderByDescending(k => k.Value).Take(60)) Console.WriteLine($"incl {kv.Value,7} {kv.Key}");
-        foreach (var kv in paths.OrderByDescending(k => k.Value).Take(15)) Console.WriteLine($"path {kv.Value,7} {kv.Key}");
-        foreach (var kv in owners.OrderByDescending(k => k.Value).Take(60)) Console.WriteLine($"own  {kv.Value,7} {kv.Key}");
+        int top = int.TryParse(Environment.GetEnvironmentVariable("TOP"), out int t) ? t : 60;
+        foreach (var kv in incl.OrderByDescending(k => k.Value).Take(top)) Console.WriteLine($"incl {kv.Value,7} {kv.Key}");
+        int pathCount = int.TryParse(Environment.GetEnvironmentVariable("PATHS"), out int pc) ? pc : 15;
+        foreach (var kv in paths.OrderByDescending(k => k.Value).Take(pathCount)) Console.WriteLine($"path {kv.Value,7} {kv.Key}");
+        foreach (var kv in owners.OrderByDescending(k => k.Value).Take(top)) Console.WriteLine($"own  {kv.Value,7} {kv.Key}");
         foreach (var kv in types.OrderByDescending(k => k.Value).Take(30)) Console.WriteLine($"type {kv.Value,7} {kv.Key}");
         return 0;
     }
