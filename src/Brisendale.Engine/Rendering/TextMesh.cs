@@ -36,6 +36,15 @@ public sealed class TextMesh : Renderer
     private TextLayout.CacheKey drawnFor;
     private IRenderBackend? drawnOn;
 
+    // a copy of this mesh (an instantiated popup) starts without the layouts it was copied with:
+    // the own one would otherwise be shared, and written by both
+    internal override void Attached()
+    {
+        drawn = own = null;
+        drawnOn = null;
+        base.Attached();
+    }
+
     private TextLayout.Laid Laid(IRenderBackend backend, in TextLayout.CacheKey key)
     {
         if (drawn != null && ReferenceEquals(drawnOn, backend) && key == drawnFor) return drawn;

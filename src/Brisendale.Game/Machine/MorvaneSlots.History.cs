@@ -57,7 +57,7 @@ public partial class MorvaneSlots
         if (historyShown.Count == 0) GUI.Label(new Rect(box.x + 20, box.y + 250, box.width - 40, 30), "No rounds played yet.", st.empty);
         if (!ReferenceEquals(rowTextsOf, historyShown))
         {
-            rowTexts.Clear();
+            rowTexts = new List<RowTexts>(HistoryRows);
             for (int i = 0; i < historyShown.Count && i < HistoryRows; i++) rowTexts.Add(RowTexts.Of(historyShown[i]));
             rowTextsOf = historyShown;
         }
@@ -76,7 +76,7 @@ public partial class MorvaneSlots
     private static readonly string HistoryCaption = $"THE LAST {HistoryRows} ROUNDS, NEWEST FIRST";
 
     // the texts of the rows shown, written when the panel opens on its rounds, not in every GUI pass
-    private readonly List<RowTexts> rowTexts = new();
+    private List<RowTexts> rowTexts = new();
     private List<RoundRecord>? rowTextsOf;
 
     private readonly record struct RowTexts(long Won, string WonText, string When, string Wins, string Balance, string? Tag)

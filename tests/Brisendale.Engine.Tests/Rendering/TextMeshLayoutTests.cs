@@ -70,4 +70,29 @@ public class TextMeshLayoutTests
         Assert.Contains(fresh, l => l.StartsWith("12: few", StringComparison.Ordinal)); // wrapped
         Assert.Equal(fresh, Draw(freshBackendEachFrame: false));
     }
+
+    [Fact]
+    public void A_copy_of_a_mesh_that_drew_a_changed_text_draws_its_own_text()
+    {
+        using var host = new HeadlessHost(persistPrefs: false);
+        TextMesh? mesh = null;
+        host.Runtime.Scenes.Register("s", () =>
+        {
+            new GameObject("camera").AddComponent<Camera>().transform.position = new Vector3(0, 0, -10);
+            mesh = new GameObject("count").AddComponent<TextMesh>(t => t.fontSize = 20);
+        });
+        host.Load("s");
+        var log = new TextLog();
+        host.Runtime.Renderer = log;
+        mesh!.text = "3";
+        host.Step();
+        mesh.text = "14"; // changed after its first draw: laid out into the mesh's own layout
+        host.Step();
+        var copy = GameObject.Instantiate(mesh.gameObject).GetComponent<TextMesh>()!;
+        copy.transform.position = new Vector3(0, -3, 0);
+        mesh.text = "42";
+        log.Lines.Clear();
+        host.Step();
+        Assert.Equal(["14", "42"], log.Lines.Select(l => l.Split('|')[0]).Order());
+    }
 }
