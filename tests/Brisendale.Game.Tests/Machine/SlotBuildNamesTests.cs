@@ -31,15 +31,22 @@ public class SlotBuildNamesTests
             if (other != scene) continue;
             var m = GameObject.Find("SlotCamera")!.GetComponent<MorvaneSlots>()!;
             string Picture(string name) => FindAny(name).GetComponent<SpriteRenderer>()!.sprite!.name;
+            string Symbol(int id, string suffix = "") => $"{def.Theme.Art}/{def.Symbols[id].Name}{suffix}.svg";
+            string Theme(string name) => $"{def.Theme.Art}/{name}.svg";
 
-            Assert.Equal(Enumerable.Range(0, def.Symbols.Count).Select(id => def.SymbolArt(id, "_blur")), m.motionSprites.Select(s => s!.name));
-            Assert.Equal(def.ThemeArt(def.Theme.Background), Picture("Classic Background"));
-            Assert.Equal(def.ThemeArt(def.Theme.Cabinet), Picture("Cabinet"));
-            Assert.Equal(def.ThemeArt(def.Theme.FreeSpinBackground), m.freeSpinBackgroundImage!.name);
-            Assert.Equal(def.SymbolArt(def.WildIconID), Picture("MoreBonusTimer Icon"));
-            Assert.Equal(def.SymbolArt(def.ScatterIconID), Picture("MoreScatterTimer Icon"));
+            Assert.Equal(Enumerable.Range(0, def.Symbols.Count).Select(id => Symbol(id, "_blur")), m.motionSprites.Select(s => s!.name));
+            for (int id = 0; id < def.Symbols.Count; id++)
+            {
+                Assert.Equal(Symbol(id), m.iconInfo[id].sprite!.name);
+                Assert.Equal(Enumerable.Range(0, def.Symbols[id].Frames).Select(f => Symbol(id, $"_f{f}")), m.iconInfo[id].spriteAnimation.Select(s => s.name));
+            }
+            Assert.Equal(Theme(def.Theme.Background), Picture("Classic Background"));
+            Assert.Equal(Theme(def.Theme.Cabinet), Picture("Cabinet"));
+            Assert.Equal(Theme(def.Theme.FreeSpinBackground), m.freeSpinBackgroundImage!.name);
+            Assert.Equal(Symbol(def.WildIconID), Picture("MoreBonusTimer Icon"));
+            Assert.Equal(Symbol(def.ScatterIconID), Picture("MoreScatterTimer Icon"));
             foreach (int id in def.PaytableRows.Select(n => def.Symbols.FindIndex(s => s.Name == n)))
-                Assert.Equal(def.SymbolArt(id), Picture("Pic " + def.Symbols[id].Name));
+                Assert.Equal(Symbol(id), Picture("Pic " + def.Symbols[id].Name));
             Assert.Equal($"{def.Lines.Count} LINES PAY LEFT TO RIGHT", FindAny("LinesNote").GetComponent<TextMesh>()!.text);
             Assert.Equal("slot/btn_minus_down.svg", m.buttonInfo[1].buttonDown!.name);
         }

@@ -19,7 +19,7 @@ public sealed partial class SlotScene
         public GameObject AutoplayPanel = null!, KeyCard = null!, SettingsPanel = null!;
         public TextMesh AutoFeature = null!, AutoWin = null!, AutoLoss = null!;
         public TextMesh Music = null!, Effects = null!, Mute = null!, Quick = null!, FullScreen = null!, Offers = null!;
-        public readonly List<TapButton> PanelButtons = new();
+        public readonly List<TapButton> PanelButtons = new(40); // the panels hold some 35
 
         public void Apply(MorvaneSlots m)
         {
@@ -56,8 +56,8 @@ public sealed partial class SlotScene
         f.KeyCard = BuildKeyCard();
         BuildSettingsPanel(f);
         // the boosts favour the wild and the scatter: their timers show those pictures
-        f.BonusTimer = BoostTimer("MoreBonusTimer", SymbolArt(machine, machine.WildIconID), 52);
-        f.ScatterTimer = BoostTimer("MoreScatterTimer", SymbolArt(machine, machine.ScatterIconID), 428);
+        f.BonusTimer = BoostTimer("MoreBonusTimer", machine.SymbolArt(machine.WildIconID), 52);
+        f.ScatterTimer = BoostTimer("MoreScatterTimer", machine.SymbolArt(machine.ScatterIconID), 428);
         return f;
     }
 

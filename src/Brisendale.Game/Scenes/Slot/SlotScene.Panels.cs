@@ -122,7 +122,7 @@ public sealed partial class SlotScene
         Text("PaytableNextLabel", 396, 676, 14, Gold, "MORE >", order: PanelOrder + 4, parent: next.transform);
 
         var t = payPage.transform;
-        void Symbol(int id, float gx, float gy, float px = 58) => Picture(Join("Pic ", machine.Symbols[id].Name), SymbolArt(machine, id), gx, gy, px, px, PanelOrder + 1, t);
+        void Symbol(int id, float gx, float gy, float px = 58) => Picture(Join("Pic ", machine.Symbols[id].Name), machine.SymbolArt(id), gx, gy, px, px, PanelOrder + 1, t);
         void Score(string name, float gx, float gy) =>
             Text(name, gx, gy, 15, Cream, "", TextAnchor.MiddleLeft, PanelOrder + 2, t);
         void Note(string name, float gx, float gy) =>

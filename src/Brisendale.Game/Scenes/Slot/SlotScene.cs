@@ -22,8 +22,8 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
 
     public void Build()
     {
-        var back = Picture("Classic Background", ThemeArt(machine, machine.Theme.Background), 240, 290, 414, 280, 0);
-        Picture("Cabinet", ThemeArt(machine, machine.Theme.Cabinet), 240, 400, 480, 800, 5);
+        var back = Picture("Classic Background", machine.ThemeArt(machine.Theme.Background), 240, 290, 414, 280, 0);
+        Picture("Cabinet", machine.ThemeArt(machine.Theme.Cabinet), 240, 400, 480, 800, 5);
 
         var background = new GameObject("Background");
         var click = new GameObject("AudioButton");
@@ -107,7 +107,7 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
             m.reboundSpeed = 12;
             m.iconInfo = machine.Icons();
             m.motionSprites = new List<Sprite?>(machine.Symbols.Count);
-            for (int id = 0; id < machine.Symbols.Count; id++) m.motionSprites.Add(Art.SharedSprite(SymbolArt(machine, id, "_blur")));
+            for (int id = 0; id < machine.Symbols.Count; id++) m.motionSprites.Add(Art.SharedSprite(machine.SymbolArt(id, "_blur")));
             m.bonusRotation = machine.Rotation.ToList();
             m.linesInfo = new LinesInfo
             {
@@ -164,7 +164,7 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
             m.freeSpinsTotal = panels.FreeSpinsTotal;
             m.freeSpinsTotalSpins = panels.FreeSpinsTotalSpins;
             m.freeSpinsTotalCoins = panels.FreeSpinsTotalCoins;
-            m.freeSpinBackgroundImage = Art.SharedSprite(ThemeArt(machine, machine.Theme.FreeSpinBackground));
+            m.freeSpinBackgroundImage = Art.SharedSprite(machine.ThemeArt(machine.Theme.FreeSpinBackground));
             m.winBetButtonUpLight = Art.SharedSprite("slot/btn_double_lit.svg");
             m.collectBonusButtonUpLight = Art.SharedSprite("slot/btn_collect_lit.svg");
             features.Apply(m);
@@ -175,18 +175,6 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
     // the names of the line objects, made once for every build of every machine
     private static readonly string[] SegmentNames = [.. Enumerable.Range(0, 5).Select(k => "Segment " + k)];
     private static string[] LineNames = [];
-
-    // the machine's picture paths, made once for the run (the machine file names the same pictures at every build)
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, string, string), string> symbolArt = new();
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, string), string> themeArt = new();
-
-    /// <summary>What <see cref="MachineDef.SymbolArt"/> gives, made once per picture.</summary>
-    private static string SymbolArt(MachineDef m, int id, string suffix = "") =>
-        symbolArt.GetOrAdd((m.Theme.Art, m.Symbols[id].Name, suffix), static (_, a) => a.m.SymbolArt(a.id, a.suffix), (m, id, suffix));
-
-    /// <summary>What <see cref="MachineDef.ThemeArt"/> gives, made once per picture.</summary>
-    private static string ThemeArt(MachineDef m, string name) =>
-        themeArt.GetOrAdd((m.Theme.Art, name), static (_, a) => a.m.ThemeArt(a.name), (m, name));
 
     /// <summary>The first symbol of that name, or -1.</summary>
     private static int SymbolIndex(MachineDef m, string name)
