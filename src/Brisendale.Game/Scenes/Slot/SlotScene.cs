@@ -190,11 +190,15 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
             LineNames = lineNames = [.. Enumerable.Range(1, machine.Lines.Count).Select(n => "Line " + n)];
         var lines = new List<LineInfo>(machine.Lines.Count);
         foreach (var p in machine.Lines)
-            lines.Add(new LineInfo
-            {
-                LineNumbers = new LineNumbersInfo(p[0], p[1], p[2], p[3], p[4]),
-                lineNumbers = [p[0], p[1] + 4, p[2] + 8, p[3] + 12, p[4] + 16],
-            });
+        {
+            // the rows and face positions filled into the ones a line is made with
+            var l = new LineInfo();
+            var r = l.LineNumbers;
+            (r.firstReel, r.secondReel, r.thirdReel, r.forthReel, r.fifthReel) = (p[0], p[1], p[2], p[3], p[4]);
+            l.lineNumbers.Capacity = 5;
+            l.lineNumbers.Add(p[0]); l.lineNumbers.Add(p[1] + 4); l.lineNumbers.Add(p[2] + 8); l.lineNumbers.Add(p[3] + 12); l.lineNumbers.Add(p[4] + 16);
+            lines.Add(l);
+        }
         // odd numbers box at the left, even at the right; each side's boxes run top to bottom in
         // the order of the rows the lines start from, so the lead-ins stay short
         Span<int> mine = stackalloc int[(lines.Count + 1) / 2];
