@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Resident memory of the game after N frames of a scene, windowed (under Xvfb when there is no
-# display) and headless: the last VmRSS read before the game quits, and its peak (VmHWM).
+# display) and headless: VmRSS as the scene runs (the highest of its reads in the last two seconds
+# before it quits, one read every ~3 frames), and its peak (VmHWM).
 #   bench/rss.sh [GAME] [FRAMES] [SCENE] [WINDOW-SIZE]
 # GAME is the built game (default: the Release build of src/Brisendale.Desktop).
 set -euo pipefail
@@ -14,16 +15,21 @@ measure() { # label, then the command line
   local label=$1; shift
   local dir; dir=$(mktemp -d)
   "$@" --data-dir "$dir" --scene "$scene" --frames "$frames" --mute >/dev/null 2>&1 &
-  local pid=$! rss=0 hwm=0 line
+  local pid=$! hwm=0 line
+  local -a rss=()
   while kill -0 "$pid" 2>/dev/null; do
     if line=$(grep -E '^(VmRSS|VmHWM)' "/proc/$pid/status" 2>/dev/null); then
-      rss=$(awk '/VmRSS/{print $2}' <<<"$line"); hwm=$(awk '/VmHWM/{print $2}' <<<"$line")
+      rss+=("$(awk '/VmRSS/{print $2}' <<<"$line")"); hwm=$(awk '/VmHWM/{print $2}' <<<"$line")
     fi
     sleep 0.05
   done
   wait "$pid" || true
   rm -rf "$dir"
-  printf '%-9s resident %6.1f MB  peak %6.1f MB\n' "$label" "$(bc -l <<<"$rss/1024")" "$(bc -l <<<"$hwm/1024")"
+  # the highest of the last two seconds' reads: the last read alone may land in the shutdown, which
+  # frees the window and its textures (such a read said 18 MB less than the scene holds)
+  local from=$(( ${#rss[@]} > 40 ? ${#rss[@]} - 40 : 0 )) settled
+  settled=$(printf '%s\n' "${rss[@]:from}" | sort -n | tail -1)
+  printf '%-9s resident %6.1f MB  peak %6.1f MB\n' "$label" "$(bc -l <<<"$settled/1024")" "$(bc -l <<<"$hwm/1024")"
 }
 
 if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1024x900x24" "$0" "$game" "$frames" "$scene" "$size"; fi

@@ -36,9 +36,16 @@ public sealed class AdOverlay : Behaviour
     public static AdOverlay? FullScreenShown()
     {
         if (Volatile.Read(ref fullScreensShowing) == 0) return null;
-        foreach (var o in GameObject.FindObjectsOfType<AdOverlay>(true)) if (!o.Destroyed && o.FullScreenShowing) return o;
-        return null;
+        var all = found ??= new List<AdOverlay>();
+        GameObject.FindObjectsOfType(all, true);
+        AdOverlay? shown = null;
+        foreach (var o in all) if (!o.Destroyed && o.FullScreenShowing) { shown = o; break; }
+        all.Clear();
+        return shown;
     }
+
+    // asked in every frame while an ad shows: the search's list is kept (per thread, as the games are)
+    [ThreadStatic] private static List<AdOverlay>? found;
     public bool ShowingVideo { get; private set; }
     public float VideoLeft { get; private set; }
     public int InterstitialsShown { get; private set; }
