@@ -113,7 +113,7 @@ public static class TextLayout
         float x = align switch { TextAlignment.Center => (maxW - w) / 2, TextAlignment.Right => maxW - w, _ => 0 };
         var laid = into ?? new Laid();
         laid.Runs.Clear();
-        if (into == null) laid.Runs.Capacity = 1;
+        if (laid.Runs.Capacity == 0) laid.Runs.Capacity = 1;
         laid.Runs.Add(new PlacedRun(run, new Vector2(x, (lineHeight - run.Size) * 0.8f), w));
         laid.Size = new Vector2(maxW, lineHeight * lineSpacing);
         return laid;
@@ -191,6 +191,7 @@ public static class TextLayout
         var laid = into ?? new Laid();
         var placed = laid.Runs;
         placed.Clear();
+        if (placed.Capacity < ls.Placed.Count) placed.Capacity = ls.Placed.Count;
         float y = 0, maxW = 0;
         for (int l = 0; l < ls.Starts.Count; l++)
         {
