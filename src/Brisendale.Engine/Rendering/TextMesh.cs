@@ -23,8 +23,8 @@ public sealed class TextMesh : Renderer
     {
         get
         {
-            float h = WorldLineHeight * Math.Max(1, text.Count(c => c == '\n') + 1);
-            float w = RichText.Strip(text).Split('\n').Max(l => l.Length) * WorldLineHeight * 0.55f;
+            float h = WorldLineHeight * Math.Max(1, text.AsSpan().Count('\n') + 1);
+            float w = RichText.WidestLine(text) * WorldLineHeight * 0.55f;
             return new Bounds(transform.position, new Vector3(w * transform.lossyScale.X, h * transform.lossyScale.Y, 0));
         }
     }

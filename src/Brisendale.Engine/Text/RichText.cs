@@ -119,6 +119,34 @@ public static class RichText
         return false;
     }
 
+    [ThreadStatic] private static List<TextRun>? measured;
+
+    /// <summary>The characters of the longest line of the text without markup.</summary>
+    public static int WidestLine(string text)
+    {
+        if (!text.Contains('<')) return WidestLine(text.AsSpan(), 0, out _);
+        var runs = measured ??= new List<TextRun>();
+        runs.Clear();
+        ParseInto(runs, text, Color.white, 1, false);
+        int widest = 0, line = 0;
+        foreach (var r in runs) widest = Math.Max(widest, WidestLine(r.Text.AsSpan(), line, out line));
+        runs.Clear();
+        return widest;
+    }
+
+    // the longest line of the chars, the first one going on from a line of lineSoFar characters
+    private static int WidestLine(ReadOnlySpan<char> chars, int lineSoFar, out int lastLine)
+    {
+        int widest = 0, line = lineSoFar;
+        foreach (char c in chars)
+        {
+            if (c == '\n') { widest = Math.Max(widest, line); line = 0; }
+            else line++;
+        }
+        lastLine = line;
+        return Math.Max(widest, line);
+    }
+
     /// <summary>The text without markup.</summary>
     public static string Strip(string text) =>
         text.Contains('<') ? string.Concat(Parse(text, Color.white, 1).Select(r => r.Text)) : text; // no tag, nothing to take out

@@ -244,8 +244,14 @@ public sealed class AdOverlay : Behaviour
             GUI.DrawTexture(new Rect(p.X - 3f, p.Y - 3f, 6, 6), dot);
         }
         GUI.color = Color.white;
-        GUI.Label(CloseButton, $"<b>{MathF.Ceiling(VideoLeft):0}</b>", Styles.Centered(22));
+        GUI.Label(CloseButton, SecondsLeftText(MathF.Ceiling(VideoLeft)), Styles.Centered(22));
     }
+
+    // the ring's count, made once for the seconds a video runs rather than in every frame
+    private static readonly string[] secondsLeft = Enumerable.Range(0, (int)VideoSeconds + 1).Select(i => $"<b>{(float)i:0}</b>").ToArray();
+
+    private static string SecondsLeftText(float whole) =>
+        whole >= 0 && whole < secondsLeft.Length ? secondsLeft[(int)whole] : $"<b>{whole:0}</b>";
 
     private static class Styles
     {
