@@ -10,7 +10,7 @@ namespace Brisendale.Desktop.Rendering;
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private static readonly int[] AtlasSizes = [20, 32, 48, 64, 96, 144];
+    internal static readonly int[] AtlasSizes = [20, 32, 48, 64, 96, 144];
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Face regular, bold;
     private readonly bool fakeBold;
@@ -43,6 +43,20 @@ internal sealed class FontSet : IDisposable
         }
     }
 
+    /// <summary>
+    /// The atlas at or just above <paramref name="size"/>. A size a hair over an atlas size (32.00006
+    /// from a scaled label) takes that atlas: the next one up cost another megabytes-large texture
+    /// for text drawn at 32, and shrinking it drew that text less sharp.
+    /// </summary>
+    internal static int AtlasFor(float size)
+    {
+        for (int i = 0; i < AtlasSizes.Length; i++)
+            if (AtlasSizes[i] * (1 + SizeTolerance) >= size) return i;
+        return AtlasSizes.Length - 1;
+    }
+
+    private const float SizeTolerance = 1e-4f;
+
     private static float FakeBoldOffset(float size) => MathF.Max(1f, size / 28f);
 
     private static int[] BuildCodepoints()
@@ -70,8 +84,7 @@ internal sealed class FontSet : IDisposable
         public (RFont font, float spacing) For(float size)
         {
             if (failed) return (RL.GetFontDefault(), MathF.Max(1f, size / 10f));
-            int i = Array.FindIndex(AtlasSizes, s => s >= size);
-            if (i < 0) i = AtlasSizes.Length - 1;
+            int i = AtlasFor(size);
             if (atlases[i] is RFont f) return (f, 0f);
             var font = RL.LoadFontEx(path!, AtlasSizes[i], Codepoints, Codepoints.Length);
             // a file that fails to load gives an invalid font that measures as zero: use the built-in one

@@ -36,7 +36,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (!hasTarget || w != width || h != height)
         {
             if (hasTarget) RL.UnloadRenderTexture(target);
-            target = RL.LoadRenderTexture(w, h);
+            target = LoadTarget(w, h);
             RL.SetTextureFilter(target.Texture, Raylib_cs.TextureFilter.Point);
             hasTarget = true;
             width = w; height = h;
@@ -48,6 +48,42 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Rlgl.DisableBackfaceCulling();
         wantedClip = appliedClip = null;
+    }
+
+    /// <summary>
+    /// The game screen's texture, at first without a depth buffer: only 3-D content tests depth, and
+    /// most scenes have none, so the buffer (as large as the screen) is added when 3-D is first drawn.
+    /// </summary>
+    private static unsafe Raylib_cs.RenderTexture2D LoadTarget(int w, int h)
+    {
+        var t = new Raylib_cs.RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(t.Id);
+        t.Texture = new Raylib_cs.Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, w, h, Raylib_cs.PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = w,
+            Height = h,
+            Mipmaps = 1,
+            Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(t.Id, t.Texture.Id, Raylib_cs.FramebufferAttachType.ColorChannel0, Raylib_cs.FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return t;
+    }
+
+    /// <summary>Gives the target its depth buffer, cleared, in the middle of a frame; the colour drawn so far stays.</summary>
+    private void AddDepth()
+    {
+        var depth = Rlgl.LoadTextureDepth(width, height, true);
+        Rlgl.FramebufferAttach(target.Id, depth, Raylib_cs.FramebufferAttachType.Depth, Raylib_cs.FramebufferAttachTextureType.Renderbuffer, 0);
+        target.Depth = new Raylib_cs.Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1 };
+        Rlgl.EnableFramebuffer(target.Id); // attaching leaves the window's framebuffer bound
+        // clear the depth of the whole screen, not just the clip, and leave the colour as it is
+        if (appliedClip != null) Rlgl.DisableScissorTest();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        if (appliedClip != null) Rlgl.EnableScissorTest();
     }
 
     public void Clear(Engine.Color color)
@@ -135,6 +171,7 @@ internal sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         ApplyClip();
         Rlgl.DrawRenderBatchActive();
+        if (target.Depth.Id == 0) AddDepth();
         context3D.Camera = camera;
         context3D.ScreenWidth = width;
         context3D.ScreenHeight = height;

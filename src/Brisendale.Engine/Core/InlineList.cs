@@ -20,7 +20,7 @@ internal struct InlineList<T> where T : class
 
     public readonly T[] ToArray() => AsSpan().ToArray();
 
-    /// <summary>Adds at the end; the first array holds <paramref name="first"/> items, later ones at least four, then twice as many.</summary>
+    /// <summary>Adds at the end; the first array holds <paramref name="first"/> items, the next six (a line of the slot has five pieces), then twice as many.</summary>
     public void Add(T item, int first)
     {
         if (items == null || count == items.Length) Grow(first);
@@ -38,7 +38,7 @@ internal struct InlineList<T> where T : class
 
     private void Grow(int first)
     {
-        int size = items == null ? first : Math.Max(4, items.Length * 2);
+        int size = items == null ? first : Math.Max(6, items.Length * 2);
         Array.Resize(ref items, size);
     }
 

@@ -175,7 +175,7 @@ public sealed class Transform : Component
         if (parent_ != null) parent_.children.Remove(this);
         parent_ = newParent;
         stamp++;
-        // most parents hold one child (a label's shadow); those with more get four places at once
+        // most parents hold one child (a label's shadow); those with more get six places at once
         if (newParent != null) newParent.children.Add(this, 1);
         if (worldPositionStays)
         {

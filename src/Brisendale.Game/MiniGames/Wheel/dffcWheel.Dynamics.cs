@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Brisendale.Engine;
 using Brisendale.Engine.UI;
 
@@ -30,19 +31,39 @@ public partial class dffcWheel
             UpdateSnap();
             if (limited) KillMomentum();
         }
-        // sent in every frame, mostly with the angle the wheel rests at: that angle's arguments are kept
-        // (compared bit for bit, so -0 and NaN go as they are)
-        if (angleArgs == null || BitConverter.SingleToInt32Bits(sentAngle) != BitConverter.SingleToInt32Bits(rotationAngle))
-        {
-            angleArgs = [rotationAngle];
-            sentAngle = rotationAngle;
-        }
-        SignalHierarchy("OnRotationAngleChanged", angleArgs);
+        SignalAngle();
         RotationAngleChanged?.Invoke(this, rotationAngle);
     }
 
+    // the angle goes up the hierarchy in every frame of the wheel: one argument box, refilled before
+    // each send (a receiver takes the angle as a float, so it never sees the box); a send made while
+    // another is under way gets a box of its own, and a copy of the wheel makes its own box on waking
     private object?[]? angleArgs;
-    private float sentAngle;
+    private bool sendingAngle;
+
+    public override void Awake()
+    {
+        base.Awake();
+        angleArgs = null;
+        sendingAngle = false;
+    }
+
+    private void SignalAngle()
+    {
+        if (sendingAngle)
+        {
+            SignalHierarchy("OnRotationAngleChanged", rotationAngle);
+            return;
+        }
+        sendingAngle = true;
+        try
+        {
+            angleArgs ??= [0f];
+            Unsafe.Unbox<float>(angleArgs[0]!) = rotationAngle;
+            SignalHierarchy("OnRotationAngleChanged", angleArgs);
+        }
+        finally { sendingAngle = false; }
+    }
 
     /// <summary>Ticks as the segment position under the pointer crosses half-way marks (at most two per step).</summary>
     private void AssignField(float v)
