@@ -31,6 +31,7 @@ public static class SoakFigures
         Console.WriteLine(string.Format(c, "allocated {0:0.0} MB  {1:0.0} KB a spin  gen0 {2}  gen1 {3}  gen2 {4} ({5} not forced)",
             bytes / 1e6, bytes / 1024.0 / Math.Max(1, report.spins),
             GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2, collections.Unforced));
+        if (collections.Reasons.Count > 0) Console.WriteLine("gen2 not forced, by reason: " + string.Join(", ", collections.Reasons.Select(r => $"{r.Key} {r.Value}")));
         foreach (var f in report.faults.Take(5)) Console.WriteLine("fault: " + f);
         return report.Clean ? 0 : 1;
     }
@@ -40,7 +41,18 @@ public static class SoakFigures
     {
         private const int Induced = 1, InducedNotForced = 7, InducedCompacting = 10;
         private int unforced;
+        private readonly Dictionary<string, int> reasons = new();
         public int Unforced => Volatile.Read(ref unforced);
+
+        /// <summary>The runtime's reason for each gen-2 collection counted, by name.</summary>
+        public IReadOnlyDictionary<string, int> Reasons { get { lock (reasons) return new Dictionary<string, int>(reasons); } }
+
+        private static readonly string[] ReasonNames =
+        [
+            "small-object allocation", "induced", "low memory", "empty", "large-object allocation", "out of small-object space",
+            "out of large-object space", "induced, not forced", "stress", "low memory, induced", "induced compacting",
+            "low memory, host", "pinned-object-heap allocation",
+        ];
 
         protected override void OnEventSourceCreated(EventSource source)
         {
@@ -52,7 +64,10 @@ public static class SoakFigures
             if (!e.EventName!.StartsWith("GCStart", StringComparison.Ordinal) || e.Payload == null) return;
             int depth = Convert.ToInt32(e.Payload[e.PayloadNames!.IndexOf("Depth")], CultureInfo.InvariantCulture);
             int reason = Convert.ToInt32(e.Payload[e.PayloadNames.IndexOf("Reason")], CultureInfo.InvariantCulture);
-            if (depth == 2 && reason is not (Induced or InducedNotForced or InducedCompacting)) Interlocked.Increment(ref unforced);
+            if (depth != 2 || reason is Induced or InducedNotForced or InducedCompacting) return;
+            Interlocked.Increment(ref unforced);
+            string name = reason >= 0 && reason < ReasonNames.Length ? ReasonNames[reason] : "reason " + reason.ToString(CultureInfo.InvariantCulture);
+            lock (reasons) reasons[name] = reasons.GetValueOrDefault(name) + 1;
         }
     }
 }

@@ -343,7 +343,7 @@ public sealed partial class AutoplayDriver
         if (ledger.Matches(u.coins)) return;
         // an expected amount first (the bet, a line win, the free-spin total): those lapse, and a line
         // win can equal a level reward that is still to come (its panel waits for free spins to end)
-        int k = expected.FindIndex(e => e.amount == diff);
+        int k = ExpectedIndex(diff, anyAmount: false);
         // one level-up panel pays the reward of the level it opens at, however many were reached
         if (k < 0 && levelRewardPending && diff == LevelLadder.Reward(u.level))
         {
@@ -352,7 +352,7 @@ public sealed partial class AutoplayDriver
             return;
         }
         // then a cause of any amount
-        if (k < 0) k = expected.FindIndex(e => e.amount == null && (e.sign == 0 || Math.Sign(diff) == e.sign));
+        if (k < 0) k = ExpectedIndex(diff, anyAmount: true);
         if (k >= 0)
         {
             Book(expected[k].cause, diff);
@@ -363,6 +363,17 @@ public sealed partial class AutoplayDriver
         string open = string.Join(", ", expected.Select(e => e.amount is long a ? $"{e.cause} {a}" : e.cause));
         Fault($"balance {u.coins} differs from the ledger's {ledger.Expected} by {diff} in {Scene} (expected: {open})");
         ledger.Record("unexplained", diff); // book it so one fault is counted once
+    }
+
+    /// <summary>The first expected change that explains <paramref name="diff"/>: of that amount, or (<paramref name="anyAmount"/>) a cause of any amount with its sign; -1 for none.</summary>
+    private int ExpectedIndex(long diff, bool anyAmount)
+    {
+        for (int i = 0; i < expected.Count; i++)
+        {
+            var e = expected[i];
+            if (anyAmount ? e.amount == null && (e.sign == 0 || Math.Sign(diff) == e.sign) : e.amount == diff) return i;
+        }
+        return -1;
     }
 
     private void Book(string cause, long amount)

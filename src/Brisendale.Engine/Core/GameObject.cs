@@ -7,8 +7,10 @@ public sealed class GameObject
     public string tag = "Untagged";
     public int layer;
     internal bool activeSelf_ = true;
-    internal readonly List<Component> components = new(4);
+    internal InlineList<Component> components;
     internal GameRuntime? runtime;
+    // the first array of components: the transform and one or two more, as most objects have
+    private const int ComponentPlaces = 3;
     internal bool surviveLoads;
     public Transform transform { get; }
 
@@ -24,7 +26,7 @@ public sealed class GameObject
     {
         this.name = name;
         transform = new Transform { gameObjectRef = this };
-        components.Add(transform);
+        components.Add(transform, ComponentPlaces);
         runtime = rt;
         rt?.sceneObjects.Add(this);
     }
@@ -65,14 +67,14 @@ public sealed class GameObject
         var go = t.gameObject;
         if (go == this || go.activeSelf_)
         {
-            using var components = new ListSnapshot<Component>(go.components);
+            using var components = new ListSnapshot<Component>(go.components.AsSpan());
             for (int i = 0; i < components.Count; i++)
             {
                 if (components.Items[i] is not Behaviour b) continue;
                 if (live) b.BecameLive(); else b.BecameDead();
             }
         }
-        using var children = new ListSnapshot<Transform>(t.children);
+        using var children = new ListSnapshot<Transform>(t.children.AsSpan());
         for (int i = 0; i < children.Count; i++) HierarchyActiveChanged(children.Items[i], live);
     }
 
@@ -98,7 +100,7 @@ public sealed class GameObject
     internal void AttachComponent(Component c)
     {
         c.gameObjectRef = this;
-        components.Add(c);
+        components.Add(c, ComponentPlaces);
     }
 
     public T? GetComponent<T>() where T : class
@@ -110,7 +112,8 @@ public sealed class GameObject
 
     public Component? GetComponent(Type type)
     {
-        foreach (var c in components) if (type.IsInstanceOfType(c)) return c;
+        for (int i = 0; i < components.Count; i++)
+            if (type.IsInstanceOfType(components[i])) return components[i];
         return null;
     }
 
@@ -120,7 +123,15 @@ public sealed class GameObject
         return component != null;
     }
 
-    public T[] GetComponents<T>() where T : class => components.OfType<T>().ToArray();
+    public T[] GetComponents<T>() where T : class
+    {
+        int n = 0;
+        for (int i = 0; i < components.Count; i++) if (components[i] is T) n++;
+        var found = new T[n];
+        n = 0;
+        for (int i = 0; i < components.Count; i++) if (components[i] is T t) found[n++] = t;
+        return found;
+    }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
@@ -139,7 +150,7 @@ public sealed class GameObject
         foreach (var go in transform.SelfAndDescendants())
         {
             if (!includeInactive && !go.activeInHierarchy) continue;
-            foreach (var c in go.components) if (c is T t) list.Add(t);
+            for (int i = 0; i < go.components.Count; i++) if (go.components[i] is T t) list.Add(t);
         }
         return list.ToArray();
     }
@@ -213,7 +224,7 @@ public sealed class GameObject
         foreach (var go in GameRuntime.Current.sceneObjects)
         {
             if (!includeInactive && !go.activeInHierarchy) continue;
-            foreach (var c in go.components) if (c is T t) results.Add(t);
+            for (int i = 0; i < go.components.Count; i++) if (go.components[i] is T t) results.Add(t);
         }
     }
 
@@ -287,9 +298,9 @@ public sealed class GameObject
         if (Destroyed) return;
         var rt = runtime;
         if (rt != null && activeInHierarchy) HierarchyActiveChanged(false);
-        using (var children = new ListSnapshot<Transform>(transform.children))
+        using (var children = new ListSnapshot<Transform>(transform.children.AsSpan()))
             for (int i = 0; i < children.Count; i++) children.Items[i].gameObject.DestroyNow();
-        using (var own = new ListSnapshot<Component>(components))
+        using (var own = new ListSnapshot<Component>(components.AsSpan()))
             for (int i = 0; i < own.Count; i++)
             {
                 var c = own.Items[i];

@@ -157,9 +157,8 @@ public sealed partial class GameRuntime : IDisposable
 
     private void Dispatch(GameObject go, Action<Behaviour> call)
     {
-        var list = go.components;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] is Behaviour b && b.IsLive) Guard(b, call);
+        for (int i = 0; i < go.components.Count; i++)
+            if (go.components[i] is Behaviour b && b.IsLive) Guard(b, call);
     }
 
     /// <summary>The object whose collider is nearest along the ray of the frontmost camera that hits one.</summary>

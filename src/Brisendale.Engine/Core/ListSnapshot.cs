@@ -12,11 +12,13 @@ internal readonly struct ListSnapshot<T> : IDisposable where T : class
     public readonly T[] Items;
     public readonly int Count;
 
-    public ListSnapshot(List<T> list)
+    public ListSnapshot(List<T> list) : this(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)) { }
+
+    public ListSnapshot(ReadOnlySpan<T> items)
     {
-        Count = list.Count;
+        Count = items.Length;
         Items = Count == 0 ? [] : ArrayPool<T>.Shared.Rent(Count);
-        list.CopyTo(Items);
+        items.CopyTo(Items);
     }
 
     public void Dispose()

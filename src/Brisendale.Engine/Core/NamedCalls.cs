@@ -50,7 +50,7 @@ internal static class NamedCalls
     public static bool Send(GameObject go, string method, object? arg, Behaviour? onlyComponent = null)
     {
         bool any = false;
-        using var snapshot = new ListSnapshot<Component>(go.components);
+        using var snapshot = new ListSnapshot<Component>(go.components.AsSpan());
         for (int i = 0; i < snapshot.Count; i++)
         {
             if (snapshot.Items[i] is not Behaviour b || (onlyComponent != null && b != onlyComponent)) continue;

@@ -42,15 +42,16 @@ internal static class ObjectCloner
         go.transform.localPosition = src.transform.localPosition;
         go.transform.localRotation = src.transform.localRotation;
         go.transform.localScale = src.transform.localScale;
-        foreach (var c in src.components)
+        for (int i = 0; i < src.components.Count; i++)
         {
+            var c = src.components[i];
             if (c is Transform) continue;
             var copy = c.ShallowCopy();
             go.AttachComponent(copy);
             map[c] = copy;
             order.Add((c, copy));
         }
-        foreach (var child in src.transform.children) CopyNode(child.gameObject, rt, go.transform, map, order);
+        for (int i = 0; i < src.transform.children.Count; i++) CopyNode(src.transform.children[i].gameObject, rt, go.transform, map, order);
         return go;
     }
 

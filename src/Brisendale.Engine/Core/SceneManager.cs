@@ -11,6 +11,7 @@ public sealed class SceneManager
     private readonly GameRuntime rt;
     private readonly Dictionary<string, Action> builders = new(StringComparer.Ordinal);
     private string? pending;
+    private readonly Dictionary<string, string> loadedLines = new(StringComparer.Ordinal);
 
     internal SceneManager(GameRuntime rt) => this.rt = rt;
 
@@ -81,7 +82,11 @@ public sealed class SceneManager
         finally { rt.deferAwakeDepth--; }
         rt.FlushDeferredAwake();
         // a run without a window says in its log where it is (and so what it waits on)
-        if (built) rt.Log.Write($"Scene '{name}' loaded.");
+        if (built)
+        {
+            if (!loadedLines.TryGetValue(name, out var line)) loadedLines[name] = line = $"Scene '{name}' loaded.";
+            rt.Log.Write(line);
+        }
         SceneLoaded?.Invoke(name);
         return built;
     }

@@ -12,12 +12,13 @@ public sealed class Transform : Component
     private Quaternion localRotation_ = Quaternion.Identity;
     private Vector3 localScale_ = Vector3.One;
     internal Transform? parent_;
-    internal readonly List<Transform> children = new();
+    internal InlineList<Transform> children;
 
     public Transform? parent { get => parent_; set => SetParent(value, true); }
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    /// <summary>The children as they stand at each read: a view, not a copy.</summary>
+    public ChildList Children => new(this);
 
     public Transform root
     {
@@ -53,10 +54,23 @@ public sealed class Transform : Component
     {
         get
         {
-            if (holding && worldAt == stamp) return world;
+            if (!holding)
+            {
+                var w = LocalMatrix;
+                for (var p = parent_; p != null; p = p.parent_) w *= p.LocalMatrix;
+                return w;
+            }
+            var kept = held!;
+            if (heldIn == holdId && kept[heldAt].at == stamp) return kept[heldAt].world;
             var m = LocalMatrix;
             for (var p = parent_; p != null; p = p.parent_) m *= p.LocalMatrix;
-            if (holding) { world = m; worldAt = stamp; }
+            if (heldIn != holdId)
+            {
+                if (heldCount == kept.Length) Array.Resize(ref held, kept.Length * 2);
+                heldIn = holdId;
+                heldAt = heldCount++;
+            }
+            held![heldAt] = new HeldWorld(stamp, m);
             return m;
         }
     }
@@ -66,17 +80,28 @@ public sealed class Transform : Component
     // the position of each of a parent's children is found from the parent's kept matrix. (A
     // child's own matrix still walks its chain: the product is taken in the same order as ever, so
     // every figure is the same.) Any change of a transform, a UI control laid out during the draw
-    // say, moves the stamp on.
+    // say, moves the stamp on. The kept matrices live in one table per thread, reused from draw
+    // to draw: a transform takes a row at its first read in a draw (the draw's number, unique in
+    // the process, says whether its row is of this draw), so no object carries a matrix of its own.
     [ThreadStatic] private static long stamp;
     [ThreadStatic] private static bool holding;
-    private long worldAt;
-    private Matrix4x4 world;
+    [ThreadStatic] private static int holdId, heldCount;
+    [ThreadStatic] private static HeldWorld[]? held;
+    private static int holds;
+    private int heldIn, heldAt;
+
+    private readonly record struct HeldWorld(long at, Matrix4x4 world);
 
     /// <summary>From now until the call with false, world matrices are kept until a transform changes.</summary>
     internal static void HoldWorldMatrices(bool hold)
     {
         holding = hold;
         stamp++;
+        if (!hold) return;
+        holdId = Interlocked.Increment(ref holds);
+        if (holdId == 0) holdId = Interlocked.Increment(ref holds); // a transform's first draw is never draw 0
+        heldCount = 0;
+        held ??= new HeldWorld[256];
     }
 
     public Matrix4x4 worldToLocalMatrix
@@ -147,10 +172,11 @@ public sealed class Transform : Component
             if (p == this) throw new InvalidOperationException("An object cannot be its own ancestor");
         Vector3 wp = default, ws = default; Quaternion wr = default;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
-        parent_?.children.Remove(this);
+        if (parent_ != null) parent_.children.Remove(this);
         parent_ = newParent;
         stamp++;
-        newParent?.children.Add(this);
+        // most parents hold one child (a label's shadow); those with more get six places at once
+        if (newParent != null) newParent.children.Add(this, 1);
         if (worldPositionStays)
         {
             position = wp;
@@ -169,7 +195,7 @@ public sealed class Transform : Component
     {
         if (parent_ == null) return;
         parent_.children.Remove(this);
-        parent_.children.Insert(Math.Clamp(index, 0, parent_.children.Count), this);
+        parent_.children.Insert(Math.Clamp(index, 0, parent_.children.Count), this, 1);
     }
 
     /// <summary>Finds a descendant by a path of child names ("A/B"), active or not.</summary>
@@ -179,7 +205,8 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             Transform? next = null;
-            foreach (var c in t.children) if (c.gameObject.name == part) { next = c; break; }
+            for (int i = 0; i < t.children.Count; i++)
+                if (t.children[i].gameObject.name == part) { next = t.children[i]; break; }
             if (next == null) return null;
             t = next;
         }
@@ -203,5 +230,26 @@ public sealed class Transform : Component
     {
         action(gameObject);
         for (int i = 0; i < children.Count; i++) children[i].Visit(action);
+    }
+}
+
+/// <summary>A transform's children as they stand at each read (what <see cref="Transform.Children"/> gives).</summary>
+public readonly struct ChildList(Transform owner) : IReadOnlyList<Transform>
+{
+    public int Count => owner.children.Count;
+    public Transform this[int index] => owner.children[index];
+
+    public Enumerator GetEnumerator() => new(owner);
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator(Transform owner) : IEnumerator<Transform>
+    {
+        private int index = -1;
+        public readonly Transform Current => owner.children[index];
+        readonly object System.Collections.IEnumerator.Current => Current;
+        public bool MoveNext() => ++index < owner.children.Count;
+        public void Reset() => index = -1;
+        public readonly void Dispose() { }
     }
 }

@@ -191,22 +191,26 @@ public sealed partial class PreferenceStore
     private readonly ArrayBufferWriter<byte> saveBuffer = new();
     private Utf8JsonWriter? saveWriter;
     private string[] sortedKeys = [];
+    private int sortedCount;
     private bool keysChanged = true;
 
     private ReadOnlySpan<byte> Serialize()
     {
         if (keysChanged)
         {
-            if (sortedKeys.Length != values.Count) sortedKeys = new string[values.Count];
+            // the array only grows: keys come and go (a prize held, a round under way) from save to save
+            if (sortedKeys.Length < values.Count) sortedKeys = new string[Math.Max(values.Count, sortedKeys.Length * 2)];
+            Array.Clear(sortedKeys);
             values.Keys.CopyTo(sortedKeys, 0);
-            Array.Sort(sortedKeys, StringComparer.Ordinal);
+            sortedCount = values.Count;
+            Array.Sort(sortedKeys, 0, sortedCount, StringComparer.Ordinal);
             keysChanged = false;
         }
         saveBuffer.ResetWrittenCount();
         var w = saveWriter ??= new Utf8JsonWriter(saveBuffer, new JsonWriterOptions { Indented = true });
         w.Reset(saveBuffer);
         w.WriteStartObject();
-        foreach (var k in sortedKeys)
+        foreach (var k in sortedKeys.AsSpan(0, sortedCount))
         {
             var v = values[k];
             w.WriteStartObject(k);

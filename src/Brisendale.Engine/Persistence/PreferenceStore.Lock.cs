@@ -12,7 +12,7 @@ public sealed partial class PreferenceStore
     public const string LockFileName = "brisendale.lock";
 
     private FileStream? lockStream, pathLockStream;
-    private string? lockFolder, pathLockFile;
+    private string? lockFolder, pathLockFile, lockFile, lockFileOf;
 
     private void TakeLock(string folder)
     {
@@ -61,10 +61,13 @@ public sealed partial class PreferenceStore
     /// <summary>A data folder deleted and made again gets its lock file back at the next save.</summary>
     private void RenewFolderLock()
     {
-        if (lockFolder == null || File.Exists(Path.Combine(lockFolder, LockFileName))) return;
+        if (lockFolder == null) return;
+        // looked for at every save: the path is made once
+        if (lockFileOf != lockFolder) (lockFile, lockFileOf) = (Path.Combine(lockFolder, LockFileName), lockFolder);
+        if (File.Exists(lockFile)) return;
         try
         {
-            var renewed = Hold(Path.Combine(lockFolder, LockFileName), lockFolder);
+            var renewed = Hold(lockFile!, lockFolder);
             lockStream?.Dispose();
             lockStream = renewed;
             log.Write($"Preferences: the data folder {lockFolder} was removed while the game ran; made it again with its lock.");

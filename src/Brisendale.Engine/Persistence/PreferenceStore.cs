@@ -61,7 +61,7 @@ public sealed partial class PreferenceStore : IDisposable
     {
         bool known = values.TryGetValue(key, out var old);
         if (known && old.Kind == PrefKind.String && old.Chars.SequenceEqual(text)) return;
-        var buffer = known && old.Text != null ? old.Text : new TextBuffer();
+        var buffer = known && old.Text != null ? old.Text : TakeSpare() ?? new TextBuffer();
         buffer.Set(text);
         values[key] = new PrefValue(PrefKind.String, 0, 0, null, buffer);
         keysChanged |= !known;
@@ -78,7 +78,23 @@ public sealed partial class PreferenceStore : IDisposable
         Dirty = true;
     }
 
-    public void DeleteKey(string key) { if (values.Remove(key)) Dirty = keysChanged = true; }
+    public void DeleteKey(string key)
+    {
+        if (!values.Remove(key, out var old)) return;
+        Dirty = keysChanged = true;
+        spareText = old.Text ?? spareText;
+    }
+
+    // The buffer of the last text deleted, for the next new key set by SetText: a round's record is
+    // set at each spin and deleted when it is paid. A string it made stays as it was.
+    private TextBuffer? spareText;
+
+    private TextBuffer? TakeSpare()
+    {
+        var s = spareText;
+        spareText = null;
+        return s;
+    }
 
     public void DeleteAll() { if (values.Count > 0) { values.Clear(); Dirty = keysChanged = true; } }
 
@@ -166,6 +182,8 @@ public static class Prefs
     public static void SetInt(string key, int value) => S.SetInt(key, value);
     public static void SetFloat(string key, float value) => S.SetFloat(key, value);
     public static void SetString(string key, string value) => S.SetString(key, value);
+    /// <summary>Stores a string from characters the caller reuses (see <see cref="PreferenceStore.SetText"/>).</summary>
+    public static void SetText(string key, ReadOnlySpan<char> text) => S.SetText(key, text);
     /// <summary>Only a stored 1 reads as yes.</summary>
     public static bool GetBool(string key) => S.GetBool(key);
     public static void SetBool(string key, bool value) => S.SetBool(key, value);

@@ -56,14 +56,22 @@ public struct Color : IEquatable<Color>
     };
 
     /// <summary>Parses a colour name or #rgb, #rrggbb, #rrggbbaa.</summary>
-    public static bool TryParse(string text, out Color color)
+    public static bool TryParse(string text, out Color color) => TryParse(text.AsSpan(), out color);
+
+    /// <summary>Parses a colour name or #rgb, #rrggbb, #rrggbbaa (a tag's value, read in place).</summary>
+    public static bool TryParse(ReadOnlySpan<char> text, out Color color)
     {
-        text = text.Trim().Trim('"', '\'');
-        if (named.TryGetValue(text, out color)) return true;
+        text = text.Trim().Trim("\"'");
+        if (named.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out color)) return true;
         color = white;
         if (!text.StartsWith('#')) return false;
-        var hex = text[1..];
-        if (hex.Length == 3 || hex.Length == 4) hex = string.Concat(hex.Select(c => $"{c}{c}"));
+        scoped ReadOnlySpan<char> hex = text[1..];
+        Span<char> doubled = stackalloc char[8];
+        if (hex.Length == 3 || hex.Length == 4)
+        {
+            for (int i = 0; i < hex.Length; i++) doubled[2 * i] = doubled[2 * i + 1] = hex[i];
+            hex = doubled[..(hex.Length * 2)];
+        }
         if ((hex.Length != 6 && hex.Length != 8) || !uint.TryParse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v)) return false;
         if (hex.Length == 6) v = (v << 8) | 0xFF;
         color = FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);

@@ -5,7 +5,10 @@ namespace Brisendale.Engine;
 /// <summary>A polyline through world (or local) points, with widths and colours from start to end.</summary>
 public sealed class LineRenderer : Renderer
 {
-    private Vector3[] positions = new Vector3[2];
+    // two points at the origin until the first is set: the scene's line pieces share that pair (never
+    // written) until they are drawn, and most are never drawn at all
+    private static readonly Vector3[] Unset = new Vector3[2];
+    private Vector3[] positions = Unset;
     public float startWidth = 0.1f, endWidth = 0.1f;
     public Color startColor = Color.white, endColor = Color.white;
     public bool useWorldSpace = true;
@@ -16,7 +19,11 @@ public sealed class LineRenderer : Renderer
         set => Array.Resize(ref positions, Math.Max(0, value));
     }
 
-    public void SetPosition(int index, Vector3 p) => positions[index] = p;
+    public void SetPosition(int index, Vector3 p)
+    {
+        if (ReferenceEquals(positions, Unset)) positions = new Vector3[2];
+        positions[index] = p;
+    }
     public Vector3 GetPosition(int index) => positions[index];
     public void SetPositions(Vector3[] pts) => positions = (Vector3[])pts.Clone();
 
@@ -26,7 +33,7 @@ public sealed class LineRenderer : Renderer
     private protected override void ResetForClone()
     {
         base.ResetForClone();
-        positions = (Vector3[])positions.Clone();
+        if (!ReferenceEquals(positions, Unset)) positions = (Vector3[])positions.Clone();
     }
 
     private Vector3 World(int i) => useWorldSpace ? positions[i] : transform.TransformPoint(positions[i]);

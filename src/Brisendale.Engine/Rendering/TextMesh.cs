@@ -23,10 +23,37 @@ public sealed class TextMesh : Renderer
     {
         get
         {
-            float h = WorldLineHeight * Math.Max(1, text.Count(c => c == '\n') + 1);
-            float w = RichText.Strip(text).Split('\n').Max(l => l.Length) * WorldLineHeight * 0.55f;
+            float h = WorldLineHeight * Math.Max(1, text.AsSpan().Count('\n') + 1);
+            float w = RichText.WidestLine(text) * WorldLineHeight * 0.55f;
             return new Bounds(transform.position, new Vector3(w * transform.lossyScale.X, h * transform.lossyScale.Y, 0));
         }
+    }
+
+    // What this mesh drew last: drawn again unchanged it takes that layout as it is. A text that
+    // changes, or changes size, after the first draw (a counter, a label zooming in) is looked up in
+    // the shared layouts, or else laid out into this mesh's own layout, not kept there.
+    private TextLayout.Laid? drawn, own;
+    private TextLayout.CacheKey drawnFor;
+    private IRenderBackend? drawnOn;
+
+    // a copy of this mesh (an instantiated popup) starts without the layouts it was copied with:
+    // the own one would otherwise be shared, and written by both
+    internal override void Attached()
+    {
+        drawn = own = null;
+        drawnOn = null;
+        base.Attached();
+    }
+
+    private TextLayout.Laid Laid(IRenderBackend backend, in TextLayout.CacheKey key)
+    {
+        if (drawn != null && ReferenceEquals(drawnOn, backend) && key == drawnFor) return drawn;
+        drawn = drawn == null || !ReferenceEquals(drawnOn, backend)
+            ? TextLayout.LayoutText(backend, key.Text, key.Size, key.Bold, key.Rich, key.Wrap, key.Align, key.Spacing)
+            : TextLayout.LayoutChanged(backend, key, ref own);
+        drawnFor = key;
+        drawnOn = backend;
+        return drawn;
     }
 
     internal override void Draw(Camera cam, IRenderBackend backend)
@@ -40,7 +67,7 @@ public sealed class TextMesh : Renderer
         float rot = MathF.Atan2(right.Y, right.X) * MathUtil.Rad2Deg;
         var tint = color * MaterialColor;
         float wrapPx = wrapWidth > 0 ? wrapWidth * transform.lossyScale.X * right.Length() : 0;
-        var laid = TextLayout.LayoutText(backend, text, px, bold, richText, wrapPx, alignment, lineSpacing);
+        var laid = Laid(backend, new TextLayout.CacheKey(text, px, bold, richText, wrapPx, alignment, lineSpacing));
         int col = (int)anchor % 3, row = (int)anchor / 3;
         float ox = col switch { 0 => 0, 1 => -laid.Size.X / 2, _ => -laid.Size.X };
         float oy = row switch { 0 => 0, 1 => -laid.Size.Y / 2, _ => -laid.Size.Y };

@@ -17,7 +17,8 @@ public static class TextLayout
         public Vector2 Size;
     }
 
-    private readonly record struct CacheKey(string Text, float Size, bool Bold, bool Rich, float Wrap, TextAlignment Align, float Spacing);
+    /// <summary>What a layout is laid out for: the text and its style.</summary>
+    internal readonly record struct CacheKey(string Text, float Size, bool Bold, bool Rich, float Wrap, TextAlignment Align, float Spacing);
 
     // Two generations: when the newer one is full the older is dropped and the newer takes its
     // place. Texts that change every frame (a counter) fill the newer one; labels drawn in every
@@ -61,15 +62,39 @@ public static class TextLayout
     public static Laid LayoutText(IRenderBackend m, string text, float size, bool bold, bool rich, float wrapWidth, TextAlignment align, float lineSpacing = 1f)
     {
         var key = new CacheKey(text, size, bold, rich, wrapWidth, align, lineSpacing);
-        var color = Color.white;
-        var cache = (caches ??= new()).GetValue(m, static _ => new Cache());
+        var cache = CacheOf(m);
         if (cache.TryGet(key, out var hit)) return hit;
-        var laid = IsOneRun(text, rich, wrapWidth)
-            ? LayoutOneRun(m, new TextRun(text, color, size, bold), align, lineSpacing)
-            : Layout(m, rich ? RichText.Parse(text, color, size, bold) : [new TextRun(text, color, size, bold)], wrapWidth, align, lineSpacing);
+        var laid = Build(m, key, null);
         cache.Add(key, laid);
         return laid;
     }
+
+    /// <summary>
+    /// <see cref="LayoutText"/> for a text that has just changed, or changed size, from what its owner
+    /// drew before (a counter, a label that zooms in): found in the cache, or else laid out into
+    /// <paramref name="own"/> (made at the first need), which is not kept in the cache. What it
+    /// returns is right until the next call with the same <paramref name="own"/>.
+    /// </summary>
+    internal static Laid LayoutChanged(IRenderBackend m, in CacheKey key, ref Laid? own)
+    {
+        if (CacheOf(m).TryGet(key, out var hit)) return hit;
+        return Build(m, key, own ??= new Laid());
+    }
+
+    private static Cache CacheOf(IRenderBackend m) => (caches ??= new()).GetValue(m, static _ => new Cache());
+
+    private static Laid Build(IRenderBackend m, in CacheKey key, Laid? into)
+    {
+        var color = Color.white;
+        if (IsOneRun(key.Text, key.Rich, key.Wrap)) return LayoutOneRun(m, new TextRun(key.Text, color, key.Size, key.Bold), key.Align, key.Spacing, into);
+        if (!key.Rich) return Layout(m, [new TextRun(key.Text, color, key.Size, key.Bold)], key.Wrap, key.Align, key.Spacing, into);
+        var runs = parsed ??= new List<TextRun>();
+        runs.Clear();
+        RichText.ParseInto(runs, key.Text, color, key.Size, key.Bold);
+        return Layout(m, runs, key.Wrap, key.Align, key.Spacing, into);
+    }
+
+    [ThreadStatic] private static List<TextRun>? parsed;
 
     /// <summary>The colour of a run of <see cref="LayoutText"/> drawn over <paramref name="baseColor"/>.</summary>
     public static Color RunColor(in TextRun run, Color baseColor) =>
@@ -80,62 +105,104 @@ public static class TextLayout
         text.Length > 0 && wrapWidth <= 0 && !text.Contains('\n') && (!rich || !text.Contains('<'));
 
     /// <summary>What <see cref="Layout"/> gives for a single run on one line, without its working lists.</summary>
-    private static Laid LayoutOneRun(IRenderBackend m, TextRun run, TextAlignment align, float lineSpacing)
+    private static Laid LayoutOneRun(IRenderBackend m, TextRun run, TextAlignment align, float lineSpacing, Laid? into)
     {
         float w = m.MeasureText(run.Text, run.Size, run.Bold).X;
         float lineHeight = MathF.Max(0, run.Size), maxW = MathF.Max(0, w);
         // aligned within the block, which is as wide as its one run
         float x = align switch { TextAlignment.Center => (maxW - w) / 2, TextAlignment.Right => maxW - w, _ => 0 };
-        var laid = new Laid();
-        laid.Runs.Capacity = 1;
+        var laid = into ?? new Laid();
+        laid.Runs.Clear();
+        if (laid.Runs.Capacity == 0) laid.Runs.Capacity = 1;
         laid.Runs.Add(new PlacedRun(run, new Vector2(x, (lineHeight - run.Size) * 0.8f), w));
         laid.Size = new Vector2(maxW, lineHeight * lineSpacing);
         return laid;
     }
 
-    /// <summary>Lays out <paramref name="runs"/>; offsets are from the top-left of the block.</summary>
-    public static Laid Layout(IRenderBackend m, List<TextRun> runs, float wrapWidth, TextAlignment align, float lineSpacing = 1f)
+    // the working lists of a layout, kept per thread: each run placed with its width, and each line's
+    // first run, width and height
+    private sealed class Lines
     {
-        var lines = new List<List<(TextRun run, float w)>> { new() };
-        var lineWidths = new List<float> { 0 };
-        var lineHeights = new List<float> { 0 };
-        void NewLine() { lines.Add(new()); lineWidths.Add(0); lineHeights.Add(0); }
-        void Place(TextRun r)
+        public readonly List<(TextRun run, float w)> Placed = new();
+        public readonly List<int> Starts = new();
+        public readonly List<float> Widths = new(), Heights = new();
+
+        public void Clear() { Placed.Clear(); Starts.Clear(); Widths.Clear(); Heights.Clear(); }
+        public void NewLine() { Starts.Add(Placed.Count); Widths.Add(0); Heights.Add(0); }
+    }
+
+    [ThreadStatic] private static Lines? lines;
+
+    /// <summary>Lays out <paramref name="runs"/>; offsets are from the top-left of the block.</summary>
+    public static Laid Layout(IRenderBackend m, List<TextRun> runs, float wrapWidth, TextAlignment align, float lineSpacing = 1f) =>
+        Layout(m, runs, wrapWidth, align, lineSpacing, null);
+
+    private static Laid Layout(IRenderBackend m, List<TextRun> runs, float wrapWidth, TextAlignment align, float lineSpacing, Laid? into)
+    {
+        var ls = lines ??= new Lines();
+        ls.Clear();
+        ls.NewLine();
+        var widths = ls.Widths;
+        var heights = ls.Heights;
+        static void Place(IRenderBackend m, Lines ls, TextRun r)
         {
             float w = m.MeasureText(r.Text, r.Size, r.Bold).X;
-            lines[^1].Add((r, w));
-            lineWidths[^1] += w;
-            lineHeights[^1] = MathF.Max(lineHeights[^1], r.Size);
+            ls.Placed.Add((r, w));
+            ls.Widths[^1] += w;
+            ls.Heights[^1] = MathF.Max(ls.Heights[^1], r.Size);
         }
 
         foreach (var run in runs)
         {
-            var parts = run.Text.Split('\n');
-            for (int p = 0; p < parts.Length; p++)
+            string text = run.Text;
+            // the run's text line by line, each line's piece the run's own text when it has one line
+            for (int start = 0, p = 0; start <= text.Length; p++)
             {
-                if (p > 0) NewLine();
-                if (parts[p].Length == 0) { lineHeights[^1] = MathF.Max(lineHeights[^1], run.Size); continue; }
-                if (wrapWidth <= 0) { Place(run with { Text = parts[p] }); continue; }
-                foreach (var word in SplitKeepSpaces(parts[p]))
+                int end = text.IndexOf('\n', start);
+                if (end < 0) end = text.Length;
+                if (p > 0) ls.NewLine();
+                int length = end - start;
+                if (length == 0) heights[^1] = MathF.Max(heights[^1], run.Size);
+                else
                 {
-                    float w = m.MeasureText(word, run.Size, run.Bold).X;
-                    if (lineWidths[^1] > 0 && lineWidths[^1] + w > wrapWidth && word.Trim().Length > 0) NewLine();
-                    if (lineWidths[^1] == 0 && word.Trim().Length == 0) continue;
-                    Place(run with { Text = word });
+                    string part = length == text.Length ? text : RichText.Piece(text.AsSpan(start, length));
+                    if (wrapWidth <= 0) Place(m, ls, run with { Text = part });
+                    else
+                    {
+                        for (int ws = 0; ws < part.Length;)
+                        {
+                            // a word with the space after it, or the last one
+                            int space = part.IndexOf(' ', ws);
+                            int we = space < 0 ? part.Length : space + 1;
+                            string word = ws == 0 && we == part.Length ? part : RichText.Piece(part.AsSpan(ws, we - ws));
+                            ws = we;
+                            float w = m.MeasureText(word, run.Size, run.Bold).X;
+                            bool blank = word.AsSpan().Trim().Length == 0;
+                            if (widths[^1] > 0 && widths[^1] + w > wrapWidth && !blank) ls.NewLine();
+                            if (widths[^1] == 0 && blank) continue;
+                            Place(m, ls, run with { Text = word });
+                        }
+                    }
                 }
+                start = end + 1;
             }
         }
 
-        var laid = new Laid();
+        var laid = into ?? new Laid();
+        var placed = laid.Runs;
+        placed.Clear();
+        if (placed.Capacity < ls.Placed.Count) placed.Capacity = ls.Placed.Count;
         float y = 0, maxW = 0;
-        for (int l = 0; l < lines.Count; l++)
+        for (int l = 0; l < ls.Starts.Count; l++)
         {
-            float lh = lineHeights[l] * lineSpacing, lw = lineWidths[l];
+            float lh = heights[l] * lineSpacing, lw = widths[l];
             maxW = MathF.Max(maxW, lw);
             float x = align switch { TextAlignment.Center => -lw / 2, TextAlignment.Right => -lw, _ => 0 };
-            foreach (var (run, w) in lines[l])
+            int last = l + 1 < ls.Starts.Count ? ls.Starts[l + 1] : ls.Placed.Count;
+            for (int i = ls.Starts[l]; i < last; i++)
             {
-                laid.Runs.Add(new PlacedRun(run, new Vector2(x, y + (lineHeights[l] - run.Size) * 0.8f), w));
+                var (run, w) = ls.Placed[i];
+                placed.Add(new PlacedRun(run, new Vector2(x, y + (heights[l] - run.Size) * 0.8f), w));
                 x += w;
             }
             y += lh;
@@ -145,17 +212,10 @@ public static class TextLayout
         if (align != TextAlignment.Left)
         {
             float shift = align == TextAlignment.Center ? maxW / 2 : maxW;
-            for (int i = 0; i < laid.Runs.Count; i++) laid.Runs[i] = laid.Runs[i] with { Offset = laid.Runs[i].Offset + new Vector2(shift, 0) };
+            for (int i = 0; i < placed.Count; i++) placed[i] = placed[i] with { Offset = placed[i].Offset + new Vector2(shift, 0) };
         }
+        ls.Clear(); // let go of the runs' texts
         return laid;
-    }
-
-    private static IEnumerable<string> SplitKeepSpaces(string s)
-    {
-        int start = 0;
-        for (int i = 0; i < s.Length; i++)
-            if (s[i] == ' ') { yield return s.Substring(start, i - start + 1); start = i + 1; }
-        if (start < s.Length) yield return s[start..];
     }
 
     public static TextAlignment AlignmentOf(TextAnchor a) => ((int)a % 3) switch { 0 => TextAlignment.Left, 1 => TextAlignment.Center, _ => TextAlignment.Right };

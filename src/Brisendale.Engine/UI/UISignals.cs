@@ -35,7 +35,7 @@ internal static class UISignals
     public static bool Send(GameObject go, string name, object?[] args)
     {
         bool any = false;
-        using var snapshot = new ListSnapshot<Component>(go.components);
+        using var snapshot = new ListSnapshot<Component>(go.components.AsSpan());
         for (int i = 0; i < snapshot.Count; i++)
         {
             if (snapshot.Items[i] is not Behaviour b || b is UIControl || !b.IsLive) continue;

@@ -42,6 +42,15 @@ public static partial class Art
     public static Sprite Sprite(string name, float worldWidth = 1f, int width = 0, int height = 0) =>
         Engine.Sprite.Whole(Texture(name, width, height), worldWidth, name);
 
+    private static readonly ConcurrentDictionary<(string, float, int, int), Sprite> shared = new();
+
+    /// <summary>
+    /// The same sprite as <see cref="Sprite"/> gives, made once per picture and size for the whole run:
+    /// for pictures that no code changes and none tells apart from another sprite of the same picture.
+    /// </summary>
+    public static Sprite SharedSprite(string name, float worldWidth = 1f, int width = 0, int height = 0) =>
+        shared.GetOrAdd((name, worldWidth, width, height), static k => Sprite(k.Item1, k.Item2, k.Item3, k.Item4));
+
     private static readonly ConcurrentDictionary<string, (int, int)> declared = new();
 
     // read once per picture: scenes ask for the same pictures each time they are built

@@ -309,10 +309,19 @@ public class CardGame : Behaviour
     public virtual void UpdateText()
     {
         var text = PlayerWins?.GetComponent<TextMesh>();
-        if (text != null) text.text = winsText + ((long)Math.Min(shownCoins, coins)).ToString(CultureInfo.InvariantCulture);
-        if (colourPays != null) colourPays.text = Grown(coins, 2).ToString(CultureInfo.InvariantCulture);
-        if (suitPays != null) suitPays.text = Grown(coins, 4).ToString(CultureInfo.InvariantCulture);
+        if (text != null)
+        {
+            // written in every frame of a count-up: each text is made again only when its number changes
+            if (winsLabel == null || !ReferenceEquals(winsLabelPrefix, winsText)) (winsLabel, winsLabelPrefix) = (new MiniGames.NumberText(winsText), winsText);
+            text.text = winsLabel.For((long)Math.Min(shownCoins, coins));
+        }
+        if (colourPays != null) colourPays.text = colourPaysText.For(Grown(coins, 2));
+        if (suitPays != null) suitPays.text = suitPaysText.For(Grown(coins, 4));
     }
+
+    private MiniGames.NumberText? winsLabel;
+    private string? winsLabelPrefix;
+    private readonly MiniGames.NumberText colourPaysText = new(), suitPaysText = new();
 
     public virtual string GetCardColor(Card card)
     {

@@ -47,6 +47,37 @@ public static class GameHistory
 
     public static string Write(RoundRecord round) => JsonSerializer.Serialize(round, Json);
 
+    /// <summary>
+    /// The text <see cref="Write(RoundRecord)"/> gives, written in buffers kept per thread (the open
+    /// round is written at every spin): read it before the next call on the thread.
+    /// </summary>
+    public static ReadOnlySpan<char> WriteInPlace(RoundRecord round)
+    {
+        var w = inPlace ??= new InPlace();
+        w.Bytes.ResetWrittenCount();
+        w.Writer.Reset(w.Bytes);
+        JsonSerializer.Serialize(w.Writer, round, Json);
+        w.Writer.Flush();
+        var bytes = w.Bytes.WrittenSpan;
+        int most = System.Text.Encoding.UTF8.GetMaxCharCount(bytes.Length);
+        if (w.Chars.Length < most) w.Chars = new char[Math.Max(most, w.Chars.Length * 2)];
+        return w.Chars.AsSpan(0, System.Text.Encoding.UTF8.GetChars(bytes, w.Chars));
+    }
+
+    private sealed class InPlace
+    {
+        public readonly System.Buffers.ArrayBufferWriter<byte> Bytes = new();
+        // the writer as the serializer makes one for a text from these options
+        public readonly Utf8JsonWriter Writer = new(Stream.Null, new JsonWriterOptions
+        {
+            Encoder = Json.Encoder, Indented = Json.WriteIndented, IndentCharacter = Json.IndentCharacter, IndentSize = Json.IndentSize,
+            NewLine = Json.NewLine, MaxDepth = Json.MaxDepth == 0 ? 64 : Json.MaxDepth, SkipValidation = true,
+        });
+        public char[] Chars = new char[1024];
+    }
+
+    [ThreadStatic] private static InPlace? inPlace;
+
     public static List<RoundRecord> Load() => Parse(Prefs.GetString(Key), Log.Write);
 
     /// <summary>Adds a finished round and keeps the last <see cref="Kept"/>.</summary>

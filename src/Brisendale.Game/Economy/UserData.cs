@@ -278,14 +278,38 @@ public partial class UserData : Behaviour
     public virtual void UpdateUserInfo()
     {
         if (coinText != null) coinText.text = CoinLabel(fluxCoins);
-        if (levelText != null) levelText.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (expText != null) expText.text = WholeCoins(experience) + " / " + WholeCoins(experienceToLevel);
+        if (levelText != null)
+        {
+            if (levelShown != level || levelLabel == null) (levelLabel, levelShown) = (level.ToString(System.Globalization.CultureInfo.InvariantCulture), level);
+            levelText.text = levelLabel;
+        }
+        if (expText != null)
+        {
+            if (expShown != (experience, experienceToLevel) || expLabel == null)
+                (expLabel, expShown) = (WholeCoins(experience) + " / " + WholeCoins(experienceToLevel), (experience, experienceToLevel));
+            expText.text = expLabel;
+        }
     }
+
+    // the labels' texts as last written, made again only when their figures change (the bar is
+    // refreshed at every spin)
+    private string? coinLabel, levelLabel, expLabel;
+    private (long value, int size) coinShown;
+    private int levelShown;
+    private (long, long) expShown;
 
     private static string WholeCoins(long v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The balance with every digit; past ten digits the figure gets smaller so it still fits before the level star.</summary>
     private string CoinLabel(long v)
+    {
+        var shown = (v, coinText?.fontSize ?? 0);
+        if (coinLabel != null && coinShown == shown) return coinLabel;
+        (coinLabel, coinShown) = (MakeCoinLabel(v), shown);
+        return coinLabel;
+    }
+
+    private string MakeCoinLabel(long v)
     {
         string digits = WholeCoins(v);
         if (digits.Length <= 10 || coinText == null) return digits;

@@ -26,7 +26,7 @@ public sealed partial class Wallet
         decided.BalanceBefore = before;
         decided.BalanceAfter = Balance;
         OpenRound = decided;
-        Prefs.SetString(GameHistory.OpenKey, GameHistory.Write(decided));
+        Prefs.SetText(GameHistory.OpenKey, GameHistory.WriteInPlace(decided));
         return true;
     }
 
@@ -56,7 +56,7 @@ public sealed partial class Wallet
         {
             OpenRound.FeatureWins.Add(win);
             OpenRound.BalanceAfter = Balance;
-            Prefs.SetString(GameHistory.OpenKey, GameHistory.Write(OpenRound));
+            Prefs.SetText(GameHistory.OpenKey, GameHistory.WriteInPlace(OpenRound));
         }
         else GameHistory.AddToLast(win, Balance);
     }

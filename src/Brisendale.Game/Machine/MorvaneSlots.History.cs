@@ -53,10 +53,16 @@ public partial class MorvaneSlots
         if (historyArt.Panel != null) GUI.DrawTexture(box, historyArt.Panel);
         else GUI.Box(box, "");
         Shadowed(new Rect(box.x, box.y + 6, box.width, 32), "HISTORY", st.title);
-        GUI.Label(new Rect(box.x, box.y + 34, box.width, 14), $"THE LAST {HistoryRows} ROUNDS, NEWEST FIRST", st.caption);
+        GUI.Label(new Rect(box.x, box.y + 34, box.width, 14), HistoryCaption, st.caption);
         if (historyShown.Count == 0) GUI.Label(new Rect(box.x + 20, box.y + 250, box.width - 40, 30), "No rounds played yet.", st.empty);
+        if (!ReferenceEquals(rowTextsOf, historyShown))
+        {
+            rowTexts = new List<RowTexts>(HistoryRows);
+            for (int i = 0; i < historyShown.Count && i < HistoryRows; i++) rowTexts.Add(RowTexts.Of(historyShown[i]));
+            rowTextsOf = historyShown;
+        }
         for (int i = 0; i < historyShown.Count && i < HistoryRows; i++)
-            DrawHistoryRow(historyShown[i], new Rect(box.x + 14, box.y + 50 + i * RowPitch, box.width - 28, RowPitch - 3), st, i % 2 == 0);
+            DrawHistoryRow(historyShown[i], rowTexts[i], new Rect(box.x + 14, box.y + 50 + i * RowPitch, box.width - 28, RowPitch - 3), st, i % 2 == 0);
         bool held = IsHeld(HistoryClose);
         if (held) GUI.color = new Color(0.8f, 0.8f, 0.8f, 1f); // the gold button has no pressed picture: it darkens
         bool close = GUI.Button(HistoryClose, "", st.close);
@@ -67,6 +73,28 @@ public partial class MorvaneSlots
     }
 
     private const float RowPitch = 55;
+    private static readonly string HistoryCaption = $"THE LAST {HistoryRows} ROUNDS, NEWEST FIRST";
+
+    // the texts of the rows shown, written when the panel opens on its rounds, not in every GUI pass
+    private List<RowTexts> rowTexts = new();
+    private List<RoundRecord>? rowTextsOf;
+
+    private readonly record struct RowTexts(long Won, string WonText, string When, string Wins, string Balance, string? Tag)
+    {
+        public static RowTexts Of(RoundRecord r)
+        {
+            var c = CultureInfo.InvariantCulture;
+            string lines = r.LineWins.Count == 0 ? "no line wins" : string.Join(", ", r.LineWins.Take(4).Select(l => string.Format(c, "line {0}: {1}", l.Line, l.Amount)))
+                + (r.LineWins.Count > 4 ? ", …" : "");
+            long won = r.LineTotal + r.FeatureTotal;
+            return new RowTexts(won, won.ToString(c),
+                string.Format(c, "{0:MM-dd HH:mm:ss}  ·  stake {1} on {2} lines", r.Time, r.Stake, r.Lines),
+                lines + string.Concat(r.FeatureWins.Select(f => string.Format(c, "; {0} {1}", f.Cause, f.Amount))),
+                string.Format(c, "balance {0} → {1}", r.BalanceBefore, r.BalanceAfter),
+                // a round that did not end the usual way ("restored after a restart") says so on a tag over its grid
+                r.Ending != RoundRecord.Normal && r.Ending.Length > 0 ? r.Ending.Split(' ')[0].ToUpperInvariant() : null);
+        }
+    }
 
     /// <summary>The panel's frame in the 480 × 800 GUI: under the player's bar, its CLOSE above the ad banner.</summary>
     public static readonly Rect HistoryPanel = new(12, 84, 456, 660);
@@ -123,10 +151,9 @@ public partial class MorvaneSlots
 
     private static bool IsHeld(Rect r) => Input.GetMouseButton(0) && r.Contains(GUI.MousePosition);
 
-    private void DrawHistoryRow(RoundRecord r, Rect row, HistoryStyles st, bool even)
+    private void DrawHistoryRow(RoundRecord r, RowTexts texts, Rect row, HistoryStyles st, bool even)
     {
         const float cell = 12;
-        var c = CultureInfo.InvariantCulture;
         var keep = GUI.color;
         if (historyArt.Row != null)
         {
@@ -148,29 +175,26 @@ public partial class MorvaneSlots
             }
 
         // what it won, large on the right; the details between
-        long won = r.LineTotal + r.FeatureTotal;
+        long won = texts.Won;
         const float wonWidth = 84;
         var wonAt = new Rect(row.xMax - wonWidth - 6, row.y, wonWidth, row.height);
         GUI.Label(new Rect(wonAt.x, row.y + 6, wonAt.width, 12), "WON", st.wonCaption);
-        Shadowed(new Rect(wonAt.x, row.y + 18, wonAt.width, row.height - 22), won.ToString(c), won > 0 ? st.won : st.nothing);
+        Shadowed(new Rect(wonAt.x, row.y + 18, wonAt.width, row.height - 22), texts.WonText, won > 0 ? st.won : st.nothing);
 
         float x = reels.xMax + 10;
         GUI.BeginGroup(new Rect(x, row.y, wonAt.x - x - 4, row.height)); // long lines of wins end at the column of the win
         float w = wonAt.x - x - 4;
-        GUI.Label(new Rect(0, 3, w, 16), string.Format(c, "{0:MM-dd HH:mm:ss}  ·  stake {1} on {2} lines", r.Time, r.Stake, r.Lines), st.when);
-        string lines = r.LineWins.Count == 0 ? "no line wins" : string.Join(", ", r.LineWins.Take(4).Select(l => string.Format(c, "line {0}: {1}", l.Line, l.Amount)))
-            + (r.LineWins.Count > 4 ? ", …" : "");
-        GUI.Label(new Rect(0, 19, w, 16), lines + string.Concat(r.FeatureWins.Select(f => string.Format(c, "; {0} {1}", f.Cause, f.Amount))), st.text);
-        GUI.Label(new Rect(0, 35, w, 16), string.Format(c, "balance {0} → {1}", r.BalanceBefore, r.BalanceAfter), st.text);
+        GUI.Label(new Rect(0, 3, w, 16), texts.When, st.when);
+        GUI.Label(new Rect(0, 19, w, 16), texts.Wins, st.text);
+        GUI.Label(new Rect(0, 35, w, 16), texts.Balance, st.text);
         GUI.EndGroup();
-        // a round that did not end the usual way ("restored after a restart") says so on a tag over its grid
-        if (r.Ending != RoundRecord.Normal && r.Ending.Length > 0)
+        if (texts.Tag != null)
         {
             var tag = new Rect(reels.x - 2, reels.yMax - 12, reels.width + 4, 14);
             GUI.color = new Color(0.55f, 0.22f, 0.02f, 0.95f);
             GUI.DrawTexture(tag, Texture2D.whiteTexture);
             GUI.color = keep;
-            GUI.Label(tag, r.Ending.Split(' ')[0].ToUpperInvariant(), st.tag);
+            GUI.Label(tag, texts.Tag, st.tag);
         }
     }
 }

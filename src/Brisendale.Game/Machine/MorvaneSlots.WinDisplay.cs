@@ -144,6 +144,13 @@ public partial class MorvaneSlots
 
     public virtual void UpdateText()
     {
-        foreach (var d in displayInfo) SendMessage("Update" + d.functionType, d.textObject);
+        foreach (var d in displayInfo) SendMessage(UpdateCall(d.functionType), d.textObject);
     }
+
+    // made once: the labels are refreshed at every spin and bet change
+    private static readonly string[] updateCalls = Enumerable.Range(0, 8).Select(i => "Update" + (DisplayInfo.FunctionType)i).ToArray();
+
+    /// <summary>"Update" and the function's name: the call that refreshes a label of that function.</summary>
+    private static string UpdateCall(DisplayInfo.FunctionType type) =>
+        (uint)type < (uint)updateCalls.Length ? updateCalls[(int)type] : "Update" + type;
 }

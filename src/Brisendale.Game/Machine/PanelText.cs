@@ -18,6 +18,12 @@ public sealed partial class PanelText : Behaviour
     public Camera? view;
     public bool bold = true;
 
+    // the text with its sizes worked out for a line height, and its shadow's without colours: made
+    // again when the text or the height changes, not in every GUI pass
+    private string? scaledFrom;
+    private float scaledAt;
+    private string scaled = "", shadowText = "";
+
     public override void OnGUI()
     {
         var cam = view ?? Camera.main;
@@ -26,13 +32,19 @@ public sealed partial class PanelText : Behaviour
         var top = cam.WorldToScreenPoint(transform.position + new Vector3(0, lineHeight, 0));
         float px = MathF.Abs(top.Y - p.Y);
         if (px < 1) return;
-        string scaled = SizeTag().Replace(text, m =>
-            "<size=" + (float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) * px / 10f).ToString("0.#", CultureInfo.InvariantCulture) + ">");
+        if (!ReferenceEquals(text, scaledFrom) || px != scaledAt)
+        {
+            float at = px;
+            scaled = SizeTag().Replace(text, m =>
+                "<size=" + (float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) * at / 10f).ToString("0.#", CultureInfo.InvariantCulture) + ">");
+            shadowText = ColorTag().Replace(scaled, "");
+            (scaledFrom, scaledAt) = (text, px);
+        }
         var centre = new Vector2(p.X, Screen.height - p.Y);
         var rect = new Rect(centre.X - Screen.width / 2f, centre.Y - px * 3, Screen.width, px * 6);
         var shadow = new Rect(rect.x + 2, rect.y + 2, rect.width, rect.height);
         var b = GameRuntime.Current.Renderer;
-        TextLayout.DrawInRect(b, ColorTag().Replace(scaled, ""), shadow, TextAnchor.MiddleCenter, new Color(0, 0, 0, 0.7f * color.a), px, bold, false, true);
+        TextLayout.DrawInRect(b, shadowText, shadow, TextAnchor.MiddleCenter, new Color(0, 0, 0, 0.7f * color.a), px, bold, false, true);
         TextLayout.DrawInRect(b, scaled, rect, TextAnchor.MiddleCenter, color, px, bold, false, true);
     }
 

@@ -36,9 +36,16 @@ public sealed class AdOverlay : Behaviour
     public static AdOverlay? FullScreenShown()
     {
         if (Volatile.Read(ref fullScreensShowing) == 0) return null;
-        foreach (var o in GameObject.FindObjectsOfType<AdOverlay>(true)) if (!o.Destroyed && o.FullScreenShowing) return o;
-        return null;
+        var all = found ??= new List<AdOverlay>();
+        GameObject.FindObjectsOfType(all, true);
+        AdOverlay? shown = null;
+        foreach (var o in all) if (!o.Destroyed && o.FullScreenShowing) { shown = o; break; }
+        all.Clear();
+        return shown;
     }
+
+    // asked in every frame while an ad shows: the search's list is kept (per thread, as the games are)
+    [ThreadStatic] private static List<AdOverlay>? found;
     public bool ShowingVideo { get; private set; }
     public float VideoLeft { get; private set; }
     public int InterstitialsShown { get; private set; }
@@ -237,8 +244,14 @@ public sealed class AdOverlay : Behaviour
             GUI.DrawTexture(new Rect(p.X - 3f, p.Y - 3f, 6, 6), dot);
         }
         GUI.color = Color.white;
-        GUI.Label(CloseButton, $"<b>{MathF.Ceiling(VideoLeft):0}</b>", Styles.Centered(22));
+        GUI.Label(CloseButton, SecondsLeftText(MathF.Ceiling(VideoLeft)), Styles.Centered(22));
     }
+
+    // the ring's count, made once for the seconds a video runs rather than in every frame
+    private static readonly string[] secondsLeft = Enumerable.Range(0, (int)VideoSeconds + 1).Select(i => $"<b>{(float)i:0}</b>").ToArray();
+
+    private static string SecondsLeftText(float whole) =>
+        whole >= 0 && whole < secondsLeft.Length ? secondsLeft[(int)whole] : $"<b>{whole:0}</b>";
 
     private static class Styles
     {

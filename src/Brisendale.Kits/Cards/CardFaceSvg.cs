@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Brisendale.Engine;
 
@@ -11,25 +12,39 @@ public static class CardFaceSvg
     {
         var atlas = face.Atlas ?? throw new InvalidOperationException("the card has no atlas");
         var stock = face.Stock ?? throw new InvalidOperationException("the card has no stock");
+        // asked for every card dealt: the key is written on the stack, and made a string only for a new face
+        Span<char> k = stackalloc char[KeyRoom];
+        if (k.TryWrite($"face|{stock.name}#{RuntimeHelpers.GetHashCode(stock)}|{face.Text}|{face.Symbol}|{face.Pattern}|{face.Image}|{face.FullImage}", out int n)
+            && Kept(atlas, k[..n]) is { } made) return made;
         var key = $"face|{StockKey(stock)}|{face.Text}|{face.Symbol}|{face.Pattern}|{face.Image}|{face.FullImage}";
-        return atlas.textures.GetOrAdd(key, _ => Make(atlas, stock, key, Face(face, atlas, stock)));
+        return atlas.textures.GetOrAdd(key, static (key, a) => Make(a.atlas, a.stock, key, Face(a.face, a.atlas, a.stock)), (atlas, stock, face));
     }
 
     public static Texture2D BackTexture(CardAtlas atlas, CardStock stock)
     {
+        Span<char> k = stackalloc char[KeyRoom];
+        if (k.TryWrite($"back|{stock.name}#{RuntimeHelpers.GetHashCode(stock)}", out int n) && Kept(atlas, k[..n]) is { } made) return made;
         var key = $"back|{StockKey(stock)}";
-        return atlas.textures.GetOrAdd(key, _ => Make(atlas, stock, key, Whole(atlas, stock, stock.Back)));
+        return atlas.textures.GetOrAdd(key, static (key, a) => Make(a.atlas, a.stock, key, Whole(a.atlas, a.stock, a.stock.Back)), (atlas, stock));
     }
 
     // two stocks may share a name and still differ in paper or inks
-    private static string StockKey(CardStock stock) => stock.name + "#" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(stock);
+    private static string StockKey(CardStock stock) => stock.name + "#" + RuntimeHelpers.GetHashCode(stock);
+
+    private const int KeyRoom = 256;
+
+    /// <summary>The texture already made under the key written in <paramref name="key"/>, or null.</summary>
+    private static Texture2D? Kept(CardAtlas atlas, ReadOnlySpan<char> key) =>
+        atlas.textures.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key, out var t) ? t : null;
 
     /// <summary>The shadow picture, or null when the atlas has no shadow shape.</summary>
     public static Texture2D? ShadowTexture(CardAtlas atlas, CardStock stock)
     {
         if (!atlas.Contains(stock.Shadow)) return null;
+        Span<char> k = stackalloc char[KeyRoom];
+        if (k.TryWrite($"shadow|{stock.name}#{RuntimeHelpers.GetHashCode(stock)}", out int n) && Kept(atlas, k[..n]) is { } made) return made;
         var key = $"shadow|{StockKey(stock)}";
-        return atlas.textures.GetOrAdd(key, _ => Make(atlas, stock, key, Whole(atlas, stock, stock.Shadow)));
+        return atlas.textures.GetOrAdd(key, static (key, a) => Make(a.atlas, a.stock, key, Whole(a.atlas, a.stock, a.stock.Shadow)), (atlas, stock));
     }
 
     private static Texture2D Make(CardAtlas atlas, CardStock stock, string key, string svg) =>

@@ -51,8 +51,9 @@ public static class DiceKit
     public static int Value(string type)
     {
         int sum = 0;
-        foreach (var d in dice)
-            if (type.Length == 0 || string.Equals(d.type, type, StringComparison.OrdinalIgnoreCase)) sum += d.value;
+        var all = dice; // read in every frame of a settled throw: by index, not through a boxed enumerator
+        for (int i = 0; i < all.Count; i++)
+            if (type.Length == 0 || string.Equals(all[i].type, type, StringComparison.OrdinalIgnoreCase)) sum += all[i].value;
         return sum * valueMultiplier;
     }
 

@@ -20,6 +20,8 @@ internal static class DiceTablePainter
     public static void Paint(Scene3D scene, DiceTable table, IReadOnlyList<Die> dice)
     {
         scene.Clear();
+        // the felt, four rails of five sides, and a shadow and six faces a die: room for all at once
+        scene.quads.EnsureCapacity(1 + 4 * 5 + dice.Count * (1 + DieFaces.Faces.Length));
         scene.view = table.view;
         var t = table.table;
         float w = t.halfWidth, d = t.halfDepth, rh = t.railHeight, rw = t.railWidth;
@@ -35,17 +37,19 @@ internal static class DiceTablePainter
 
         float half = t.dieSize / 2;
         var away = Vector3.Normalize(new Vector3(-light.X, 0, -light.Z));
-        foreach (var die in dice)
+        // drawn in every frame: the dice are gone through by index, not through a boxed enumerator
+        for (int i = 0; i < dice.Count; i++)
         {
-            var p = die.position;
+            var p = dice[i].position;
             float lift = MathF.Max(0, p.Y - half);
             float s = t.dieSize * (0.95f + 0.1f * lift);
             float a = 0.9f * Math.Clamp(1 - lift / 8f, 0.25f, 1f);
             var c = new Vector3(p.X, 0.04f, p.Z) + away * (0.3f + 0.35f * lift) * t.dieSize;
             scene.quads.Add(Face(c, Quaternion.Identity, new Vector3(s, 0, s), sides[0], shadow.Value, new Rect(0, 0, 1, 1), new Color(1, 1, 1, a), shade: false));
         }
-        foreach (var die in dice)
+        for (int i = 0; i < dice.Count; i++)
         {
+            var die = dice[i];
             var m = table.Material(die.material);
             var q = die.orientation;
             var he = new Vector3(half);

@@ -49,4 +49,32 @@ public class HeldWorldMatrixTests
         }
         finally { Transform.HoldWorldMatrices(false); }
     }
+
+    [Fact]
+    public void Each_draw_keeps_every_transform_its_own_matrix_whatever_the_order_they_are_read_in()
+    {
+        using var host = new HeadlessHost(persistPrefs: false);
+        // more transforms than the kept table first has rows for, half of them under a turned parent
+        var parent = new GameObject("parent").transform;
+        parent.localEulerAngles = new Vector3(0, 0, 20);
+        var all = new List<Transform>();
+        for (int i = 0; i < 300; i++)
+        {
+            var t = new GameObject("t" + i).transform;
+            if (i % 2 == 0) t.SetParent(parent, false);
+            t.localPosition = new Vector3(i, -i, i % 7);
+            all.Add(t);
+        }
+        var own = all.Select(t => t.localToWorldMatrix).ToArray();
+        foreach (var order in new[] { Enumerable.Range(0, 300).ToArray(), Enumerable.Range(0, 300).Reverse().ToArray(), Enumerable.Range(0, 300).Where(i => i % 3 == 0).ToArray() })
+        {
+            Transform.HoldWorldMatrices(true);
+            try
+            {
+                foreach (int i in order) Assert.Equal(own[i], all[i].localToWorldMatrix);
+                foreach (int i in order) Assert.Equal(own[i], all[i].localToWorldMatrix); // read again, from what was kept
+            }
+            finally { Transform.HoldWorldMatrices(false); }
+        }
+    }
 }

@@ -35,6 +35,17 @@ public class RichTextTests
     [InlineData("<i>not ours</i>", "<i>not ours</i>")]
     public void Broken_or_unknown_tags_are_shown_as_text(string markup, string shown) => Assert.Equal(shown, RichText.Strip(markup));
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("plain")]
+    [InlineData("two\nlines, the second longer")]
+    [InlineData("ends in a break\n")]
+    [InlineData("<b>WIN</b>\n<color=gold>a longer</color> line\n!")]
+    [InlineData("<color=red>a line <b>that\ngoes</b> on</color> past its tags")]
+    [InlineData("3 < 5\n<size=big>x</size>")]
+    public void The_widest_line_is_the_longest_line_of_the_text_without_markup(string markup) =>
+        Assert.Equal(RichText.Strip(markup).Split('\n').Max(l => l.Length), RichText.WidestLine(markup));
+
     [Fact]
     public void A_colour_tag_keeps_the_base_alpha_so_fades_reach_tagged_text()
     {

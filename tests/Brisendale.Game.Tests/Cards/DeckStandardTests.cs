@@ -55,6 +55,47 @@ public class DeckStandardTests
     }
 
     [Fact]
+    public void A_deck_of_the_same_art_deals_from_the_kept_list_until_something_in_it_changes()
+    {
+        using var host = new HeadlessHost(persistPrefs: false);
+        var atlas = new CardAtlas("KeptAtlas");
+        var stock = new CardStock();
+        DeckStandard Deck()
+        {
+            var d = new GameObject("Deck").AddComponent<DeckStandard>(x => { x.Atlas = atlas; x.Stock = stock; });
+            d.Initialize();
+            return d;
+        }
+        var first = Deck();
+        Assert.Same(first.Items, Deck().Items);
+        Assert.NotSame(first.Items, NewDeck(host).Items); // other art, its own list
+
+        // each kind of change to the kept list: the next deck gets a list as a new one is made
+        foreach (Action<CardDeckItem<CardDef>[]> change in new Action<CardDeckItem<CardDef>[]>[]
+        {
+            items => items[0].Count = 2,
+            items => items[5].Card!.Text = "X",
+            items => items[12].Card!.Image = "H-Queen",
+            items => items[30].Card!.Pattern = 9,
+            items => items[51].Card!.FullImage = true,
+            items => items[7].Card!.Stock = new CardStock(),
+            items => (items[1], items[2]) = (items[2], items[1]),
+        })
+        {
+            var before = Deck().Items;
+            change(before);
+            var after = Deck().Items;
+            Assert.NotSame(before, after);
+            var expected = Suits.SelectMany(s => Ranks.Select(r => (r, s))).ToArray();
+            Assert.Equal(expected, after.Select(i => (i.Card!.Text, i.Card.Symbol)));
+            Assert.All(after, i => Assert.Equal(1, i.Count));
+            Assert.Equal(["", "H-Jack", "H-Queen", "H-King"], after.Take(13).Skip(9).Select(i => i.Card!.Image));
+            Assert.All(after, i => { Assert.Same(stock, i.Card!.Stock); Assert.False(i.Card.FullImage); });
+            Assert.Equal(Enumerable.Range(1, 13).Select(n => n <= 10 ? n : 0), after.Take(13).Select(i => i.Card!.Pattern));
+        }
+    }
+
+    [Fact]
     public void After_reset_and_shuffle_52_pops_give_every_card_once_and_a_53rd_gives_nothing()
     {
         using var host = new HeadlessHost(persistPrefs: false, seed: 3);

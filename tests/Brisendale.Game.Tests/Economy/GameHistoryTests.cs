@@ -50,4 +50,30 @@ public sealed class GameHistoryTests
         GameHistory.Append(Round(8));
         Assert.Equal([8], Stakes());
     }
+
+    [Fact]
+    public void An_open_round_is_stored_as_the_text_of_its_record_spin_after_spin_in_reused_buffers()
+    {
+        using var host = new HeadlessHost(persistPrefs: false);
+        string? earlier = null, earlierWritten = null;
+        for (int i = 0; i < 12; i++)
+        {
+            // records of every size, a long one among them, and texts the writer escapes
+            var r = Round(i * 977);
+            for (int k = 0; k < i * i; k++) r.LineWins.Add(new LineWin(k, 3, 5, long.MaxValue - k));
+            r.Machine = i % 2 == 0 ? "Lantivo" : "Lantivo → \"Nové\" <b>&</b>";
+            Prefs.SetText(GameHistory.OpenKey, GameHistory.WriteInPlace(r));
+            string stored = Prefs.GetString(GameHistory.OpenKey);
+            Assert.Equal(GameHistory.Write(r), stored);
+            Assert.Equal(earlierWritten, earlier); // a text read out before stays as it was
+            (earlier, earlierWritten) = (stored, GameHistory.Write(r));
+            // paid: the key goes, and the next new keys set from characters take its buffer, one of them
+            Prefs.DeleteKey(GameHistory.OpenKey);
+            Prefs.SetText("other", "one");
+            Prefs.SetText("another", "two");
+            Assert.Equal(("one", "two"), (Prefs.GetString("other"), Prefs.GetString("another")));
+            Prefs.DeleteKey("other");
+            Prefs.DeleteKey("another");
+        }
+    }
 }

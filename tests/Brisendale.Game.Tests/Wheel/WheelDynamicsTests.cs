@@ -231,9 +231,37 @@ public class WheelDynamicsTests
         Assert.Equal(ticks, rig.Wheel.fieldCounter);
     }
 
+    [Fact]
+    public void Each_notification_carries_the_angle_of_its_moment_also_when_a_listener_turns_the_wheel_while_it_is_heard()
+    {
+        using var rig = new WheelRig(configure: w => w.snapToControl = false);
+        var turner = rig.Wheel.gameObject.AddComponent<AngleListener>();
+        var above = rig.Manager.gameObject.AddComponent<AngleListener>();
+        foreach (var a in new[] { 5f, 6f, -0f, 7f }) rig.Wheel.RotationAngle = a;
+        Assert.Equal(new[] { 5f, 6f, -0f, 7f }, above.Angles);
+        Assert.True(float.IsNegative(above.Angles[2]));
+
+        // the wheel's own listener turns it on hearing 12: the ancestor hears 30 from inside, then 12
+        above.Angles.Clear();
+        turner.TurnTo = (12f, 30f);
+        rig.Wheel.RotationAngle = 12;
+        Assert.Equal(new[] { 30f, 12f }, above.Angles);
+        Assert.Equal(30f, rig.Wheel.RotationAngle);
+    }
+
     private sealed class AngleListener : Behaviour
     {
         public readonly List<float> Angles = new();
-        public void OnRotationAngleChanged(float angle) => Angles.Add(angle);
+        public (float heard, float to)? TurnTo;
+
+        public void OnRotationAngleChanged(float angle)
+        {
+            Angles.Add(angle);
+            if (TurnTo is { } t && t.heard == angle)
+            {
+                TurnTo = null;
+                GetComponent<dffcWheel>()!.RotationAngle = t.to;
+            }
+        }
     }
 }

@@ -52,6 +52,33 @@ public class CardAtlasTests
         Assert.Equal((300, 420), (a.width, a.height));
     }
 
+    [Fact]
+    public void Each_part_of_a_face_and_of_its_stock_tells_its_picture_apart_and_the_same_parts_find_it_again()
+    {
+        var (atlas, stock) = TestAtlas.Make();
+        var twin = new CardStock(); // same name, other inks: a picture of its own
+        var longName = new string('x', 300); // a key longer than the room kept for it on the stack
+        TestFace Face(string text = "7", string symbol = "Heart", int pattern = 7, string image = "", bool full = false, CardStock? s = null) =>
+            new(text, symbol, pattern, image, full, atlas, s ?? stock);
+        TestFace[] faces =
+        [
+            Face(), Face(text: "K"), Face(symbol: "Spade"), Face(pattern: 1), Face(image: "H-King"), Face(full: true),
+            Face(s: twin), Face(text: longName),
+        ];
+        var made = faces.Select(CardFaceSvg.FaceTexture).ToArray();
+        Assert.Equal(faces.Length, made.Distinct().Count());
+        for (int i = 0; i < faces.Length; i++) Assert.Same(made[i], CardFaceSvg.FaceTexture(faces[i] with { }));
+
+        Assert.Same(CardFaceSvg.BackTexture(atlas, stock), CardFaceSvg.BackTexture(atlas, stock));
+        Assert.NotSame(CardFaceSvg.BackTexture(atlas, stock), CardFaceSvg.BackTexture(atlas, twin));
+        Assert.Same(CardFaceSvg.ShadowTexture(atlas, stock), CardFaceSvg.ShadowTexture(atlas, stock));
+        Assert.NotSame(CardFaceSvg.ShadowTexture(atlas, stock), CardFaceSvg.ShadowTexture(atlas, twin));
+        Assert.NotSame(CardFaceSvg.BackTexture(atlas, stock), CardFaceSvg.ShadowTexture(atlas, stock));
+        var back = CardFaceSvg.BackTexture(atlas, stock);
+        stock.name = "Renamed";
+        Assert.NotSame(back, CardFaceSvg.BackTexture(atlas, stock));
+    }
+
     private static IEnumerable<string> Ids(string svg) =>
         System.Text.RegularExpressions.Regex.Matches(svg, "id=\"([^\"]+)\"").Select(m => m.Groups[1].Value);
 }

@@ -46,9 +46,16 @@ public sealed class MachineDef
 
     public BonusKind[] Rotation => BonusRotation.Select(MachineLint.BonusOf).ToArray();
 
-    public string SymbolArt(int id, string suffix = "") => $"{Theme.Art}/{Symbols[id].Name}{suffix}.svg";
+    // the picture paths, made once for each picture: every build of the machine's scene asks for them all
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, string, string), string> pictures = new();
+    private static readonly string[] FrameSuffixes = [.. Enumerable.Range(0, 16).Select(f => $"_f{f}")];
 
-    public string ThemeArt(string name) => $"{Theme.Art}/{name}.svg";
+    public string SymbolArt(int id, string suffix = "") =>
+        pictures.GetOrAdd((Theme.Art, Symbols[id].Name, suffix), static k => $"{k.Item1}/{k.Item2}{k.Item3}.svg");
+
+    public string ThemeArt(string name) => pictures.GetOrAdd((Theme.Art, name, ""), static k => $"{k.Item1}/{k.Item2}.svg");
+
+    private static string FrameSuffix(int f) => f < FrameSuffixes.Length ? FrameSuffixes[f] : $"_f{f}";
 
     /// <summary>A fresh symbol table; with <paramref name="pictures"/> false it carries no sprites (the simulator's).</summary>
     public List<IconInfo> Icons(bool pictures = true)
@@ -66,8 +73,9 @@ public sealed class MachineDef
             };
             if (pictures)
             {
-                icon.sprite = Boot.Art.Sprite(SymbolArt(id));
-                for (int f = 0; f < s.Frames; f++) icon.spriteAnimation.Add(Boot.Art.Sprite(SymbolArt(id, $"_f{f}")));
+                // no code changes a symbol's pictures or tells them from another sprite of the same picture
+                icon.sprite = Boot.Art.SharedSprite(SymbolArt(id));
+                for (int f = 0; f < s.Frames; f++) icon.spriteAnimation.Add(Boot.Art.SharedSprite(SymbolArt(id, FrameSuffix(f))));
             }
             list.Add(icon);
         }

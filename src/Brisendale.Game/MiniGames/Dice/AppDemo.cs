@@ -92,7 +92,7 @@ public class AppDemo : Behaviour
             else
             {
                 GUI.Box(panel, "", s);
-                GUI.Label(new Rect(panel.x + 196, panel.y + 22, 96, 42), BonusStake.Rate(DiceKit.valueMultiplier), Style("diceRate"));
+                GUI.Label(new Rect(panel.x + 196, panel.y + 22, 96, 42), Rate(), Style("diceRate"));
             }
         }
         if (!rolling && !diceRolledFlag)
@@ -113,7 +113,7 @@ public class AppDemo : Behaviour
                 GUI.color = c;
             }
             long shown = (long)(Prize * Math.Min(1.0, age / CountUpTime));
-            GUI.Label(plate, "<size=18><color=#E8C8FF>YOU WIN</color></size>  " + shown.ToString(System.Globalization.CultureInfo.InvariantCulture), s);
+            GUI.Label(plate, winText.For(shown), s);
             // every pass would start another copy of the same wait; the first to end is the one that counts
             if (!returning)
             {
@@ -136,8 +136,26 @@ public class AppDemo : Behaviour
             if (v >= 1 && v < Faces.Length && Faces[v] is { } face) GUI.DrawTexture(new Rect(panel.x + 24 + 92 * i, panel.y + 19, 48, 48), face);
         }
         int sum = all[0].value + all[1].value;
-        GUI.Label(new Rect(panel.x + 198, panel.y + 22, 50, 42), sum.ToString(System.Globalization.CultureInfo.InvariantCulture), Style("diceSum"));
-        GUI.Label(new Rect(panel.x + 254, panel.y + 22, 96, 42), "×" + BonusStake.Rate(DiceKit.valueMultiplier), Style("diceRate"));
+        GUI.Label(new Rect(panel.x + 198, panel.y + 22, 50, 42), sumText.For(sum), Style("diceSum"));
+        Rate();
+        GUI.Label(new Rect(panel.x + 254, panel.y + 22, 96, 42), timesRate!, Style("diceRate"));
+    }
+
+    // the labels drawn in every frame are written again only when what they show changes
+    private readonly NumberText winText = new("<size=18><color=#E8C8FF>YOU WIN</color></size>  "), sumText = new();
+    private string? rate, timesRate;
+    private long rateStake;
+
+    /// <summary>The coins a point at the stake the bonus was won at, as the rule line writes it.</summary>
+    private string Rate()
+    {
+        if (rate == null || rateStake != BonusStake.totalBet)
+        {
+            rateStake = BonusStake.totalBet;
+            rate = BonusStake.Rate(DiceKit.valueMultiplier);
+            timesRate = "×" + rate;
+        }
+        return rate;
     }
 
     /// <summary>The points thrown at 1000 coins each at the top stake, as a share of the stake the bonus was won at.</summary>

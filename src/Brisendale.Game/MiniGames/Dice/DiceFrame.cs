@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Game.Cards;
@@ -52,6 +51,8 @@ public class DiceFrame : Behaviour
         if (game != null && game.diceRolledFlag) return;
         if (panel != null) GUI.DrawTexture(BalancePlate, panel);
         var coins = GameObject.FindWithTag("Player")?.GetComponent<UserData>()?.coins ?? 0;
-        GUI.Label(BalancePlate, "<size=16><color=#C9B6FF>BALANCE</color></size>  " + coins.ToString("f0", CultureInfo.InvariantCulture), amount);
+        GUI.Label(BalancePlate, balanceText.For(coins), amount);
     }
+
+    private readonly NumberText balanceText = new("<size=16><color=#C9B6FF>BALANCE</color></size>  ", "f0");
 }

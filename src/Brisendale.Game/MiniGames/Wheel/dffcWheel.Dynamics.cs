@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Brisendale.Engine;
 using Brisendale.Engine.UI;
 
@@ -25,13 +26,43 @@ public partial class dffcWheel
             if (limitRotation && v > maxRotationAngle) { angle = maxRotationAngle; limited = true; }
             else if (limitRotation && v < minRotationAngle) { angle = minRotationAngle; limited = true; }
             rotationAngle = angle;
-            WheelField = rotationAngle / 360f * (rotatingPanel?.Controls.Count ?? 0);
+            WheelField = rotationAngle / 360f * SegmentCount();
             UpdateRotatingPanel();
             UpdateSnap();
             if (limited) KillMomentum();
         }
-        SignalHierarchy("OnRotationAngleChanged", rotationAngle);
+        SignalAngle();
         RotationAngleChanged?.Invoke(this, rotationAngle);
+    }
+
+    // the angle goes up the hierarchy in every frame of the wheel: one argument box, refilled before
+    // each send (a receiver takes the angle as a float, so it never sees the box); a send made while
+    // another is under way gets a box of its own, and a copy of the wheel makes its own box on waking
+    private object?[]? angleArgs;
+    private bool sendingAngle;
+
+    public override void Awake()
+    {
+        base.Awake();
+        angleArgs = null;
+        sendingAngle = false;
+    }
+
+    private void SignalAngle()
+    {
+        if (sendingAngle)
+        {
+            SignalHierarchy("OnRotationAngleChanged", rotationAngle);
+            return;
+        }
+        sendingAngle = true;
+        try
+        {
+            angleArgs ??= [0f];
+            Unsafe.Unbox<float>(angleArgs[0]!) = rotationAngle;
+            SignalHierarchy("OnRotationAngleChanged", angleArgs);
+        }
+        finally { sendingAngle = false; }
     }
 
     /// <summary>Ticks as the segment position under the pointer crosses half-way marks (at most two per step).</summary>
@@ -74,15 +105,19 @@ public partial class dffcWheel
         UIControl? candidate = null;
         if (snapToControl && MathF.Abs(scrollMomentum) <= snapSpeedThreshold)
         {
+            // asked in every frame of a spin: the segments are read straight off the panel's children
+            // (nothing below changes them before the loop ends) and their corners go to the stack
             var centre = UiWorldPointToGUI(GetCenter());
-            var kids = rotatingPanel.Controls;
-            for (int i = 0; i < kids.Count && i < childRotations.Count; i++)
+            var children = rotatingPanel.transform.Children;
+            Span<Vector3> c = stackalloc Vector3[4];
+            for (int j = 0, i = 0; j < children.Count && i < childRotations.Count; j++)
             {
-                var c = kids[i].GetCorners();
+                if (SegmentOn(children[j]) is not UIControl kid) continue;
+                kid.FillCorners(c);
                 var p = UiWorldPointToGUI((c[0] + c[3]) * 0.5f);
                 float a = MeasuredAngle(p - centre);
-                if (MathF.Abs(a - snapAngle) >= snapAngleThreshold) continue;
-                candidate = kids[i];
+                if (MathF.Abs(a - snapAngle) >= snapAngleThreshold) { i++; continue; }
+                candidate = kid;
                 SetPanelRotation(snapAngle - childRotations[i]);
                 if (!isMouseDown) KillMomentum();
                 currentSnapAngle = snapAngle - childRotations[i];
@@ -97,6 +132,19 @@ public partial class dffcWheel
             OnControlSelected(candidate);
             wheelSpin = false;
         }
+    }
+
+    /// <summary>The segment on a child of the turning panel: its live control, as the panel's controls are counted.</summary>
+    private static UIControl? SegmentOn(Transform child) => child.gameObject.GetComponent<UIControl>() is { Destroyed: false } c ? c : null;
+
+    /// <summary>How many segments the turning panel holds (its controls, counted without making their list).</summary>
+    private int SegmentCount()
+    {
+        if (rotatingPanel == null) return 0;
+        var children = rotatingPanel.transform.Children;
+        int n = 0;
+        for (int i = 0; i < children.Count; i++) if (SegmentOn(children[i]) != null) n++;
+        return n;
     }
 
     /// <summary>0 straight below the centre, 90 to its right, ±180 above (GUI y grows downwards).</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Brisendale.Engine;
 using Brisendale.Game.Boot;
@@ -21,6 +22,16 @@ internal static class SlotLayout
 
     public static Vector2 Size(float wpx, float hpx) => new(wpx / PxX, hpx / PxY);
 
+    // Names, paths and shadow texts put together from the authored ones, made once for the run:
+    // the slot scene is built anew at every return from a mini-game, always from the same pieces.
+    private static readonly ConcurrentDictionary<(string, string), string> joined = new();
+    private static readonly ConcurrentDictionary<string, string> artPaths = new(StringComparer.Ordinal), stripped = new(StringComparer.Ordinal);
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, the same text as ever, made once for each pair.</summary>
+    public static string Join(string a, string b) => joined.GetOrAdd((a, b), static k => k.Item1 + k.Item2);
+
+    private static string Stripped(string text) => text.Contains('<') ? stripped.GetOrAdd(text, static t => RichText.Strip(t)) : text;
+
     public static GameObject Make(string name, Transform? parent, bool template)
     {
         var go = template ? GameObject.CreateTemplate(name) : new GameObject(name);
@@ -33,14 +44,16 @@ internal static class SlotLayout
         go.transform.position = world - (rootAt ?? Vector3.Zero);
 
     /// <summary>A picture of the shared slot art by its name ("panel"), or any picture by its path ("astravel/cabinet.svg").</summary>
-    public static string ArtPath(string art) => art.EndsWith(".svg", StringComparison.Ordinal) ? art : $"slot/{art}.svg";
+    public static string ArtPath(string art) =>
+        art.EndsWith(".svg", StringComparison.Ordinal) ? art : artPaths.GetOrAdd(art, static a => $"slot/{a}.svg");
 
     public static GameObject Picture(string name, string art, float gx, float gy, float wpx, float hpx, int order,
         Transform? parent = null, bool template = false, Vector3? rootAt = null)
     {
         var go = Make(name, parent, template);
         Place(go, World(gx, gy), rootAt);
-        var sprite = Art.Sprite(ArtPath(art));
+        // no code changes these pictures or tells one from another of the same art: one sprite serves them all
+        var sprite = Art.SharedSprite(ArtPath(art));
         go.AddComponent((sprite, size: Size(wpx, hpx), order), static (SpriteRenderer r, (Sprite sprite, Vector2 size, int order) v) =>
         {
             r.sprite = v.sprite; r.size = v.size; r.sortingOrder = v.order;
@@ -63,8 +76,11 @@ internal static class SlotLayout
         go.transform.SetParent(parent, false);
         go.transform.position = at;
         // a texture of its own, at one size: particles never share a picture the read-outs draw
-        var sprite = Art.Sprite($"slot/{art}.svg", 1f, 48, 48);
-        var ps = go.AddComponent<ParticleSystem>(e => { e.sprite = sprite; e.simulationSpace = ParticleSimulationSpace.World; tune(e); });
+        var sprite = Art.SharedSprite(ArtPath(art), 1f, 48, 48);
+        var ps = go.AddComponent((sprite, tune), static (ParticleSystem e, (Sprite sprite, Action<ParticleSystem> tune) v) =>
+        {
+            e.sprite = v.sprite; e.simulationSpace = ParticleSimulationSpace.World; v.tune(e);
+        });
         ps.sortingOrder = 40;
         return ps;
     }
@@ -80,9 +96,9 @@ internal static class SlotLayout
         var mesh = go.AddComponent(new TextLook(text, (int)MathF.Round(px), TextScale / PxY, anchor, align, color, bold, order), TextLook.Fill);
         if (shadow)
         {
-            var sh = Make(name + " Shadow", go.transform, template);
+            var sh = Make(Join(name, " Shadow"), go.transform, template);
             sh.transform.localPosition = new Vector3(1.5f / PxX, -1.5f / PxY, 0.01f);
-            sh.AddComponent(new TextLook(RichText.Strip(text), mesh.fontSize, mesh.characterSize, anchor, align, new Color(0, 0, 0, 0.85f), bold, order - 1), TextLook.Fill);
+            sh.AddComponent(new TextLook(Stripped(text), mesh.fontSize, mesh.characterSize, anchor, align, new Color(0, 0, 0, 0.85f), bold, order - 1), TextLook.Fill);
             sh.AddComponent(mesh, static (TextShadow s, TextMesh source) => s.source = source);
         }
         return mesh;

@@ -38,19 +38,23 @@ public sealed partial class SlotScene
         var picks = Text("PicksLeft", 316, 222, 28, Gold, "3", order: 4, parent: info.transform);
         Text("BonusHint", 240, 700, 16, Caption, "PICK A CHEST: EVERY ONE HOLDS COINS", order: 4, parent: info.transform);
 
-        var closed = Art.Sprite("slot/feat_chest_closed.svg");
+        var closed = Art.SharedSprite("slot/feat_chest_closed.svg");
         var size = Size(118, 118);
         for (int i = 0; i < chests.Count; i++)
         {
             int col = i % 3, row = i / 3;
-            var chest = new GameObject("Chest " + (i + 1)) { tag = "Item" };
+            var number = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var chest = new GameObject(Join("Chest ", number)) { tag = "Item" };
             chest.transform.SetParent(screen.transform, false);
             chest.transform.position = World(100 + col * 140, 340 + row * 130);
-            chest.AddComponent<SpriteRenderer>(r => { r.sprite = closed; r.size = size; r.sortingOrder = 3; r.enabled = false; });
-            chest.AddComponent<BoxCollider>(c => { c.size = new Vector3(size.X, size.Y, 0.2f); c.enabled = false; });
+            chest.AddComponent((closed, size), static (SpriteRenderer r, (Sprite closed, Vector2 size) v) =>
+            {
+                r.sprite = v.closed; r.size = v.size; r.sortingOrder = 3; r.enabled = false;
+            });
+            chest.AddComponent(size, static (BoxCollider c, Vector2 size) => { c.size = new Vector3(size.X, size.Y, 0.2f); c.enabled = false; });
             chest.AddComponent<BonusObjectValue>();
             // the plate stays when the chests go, so the revealed prizes stand on something
-            Picture("Plate " + (i + 1), "feat_chest_plate", 100 + col * 140, 340 + row * 130, 112, 112, 2, screen.transform);
+            Picture(Join("Plate ", number), "feat_chest_plate", 100 + col * 140, 340 + row * 130, 112, 112, 2, screen.transform);
             b.bonusItemInfo.Add(new BonusItemInfo { @object = chest });
         }
         info.SetActive(false);

@@ -10,7 +10,7 @@ public sealed partial class SlotScene
     private sealed record Controls(List<ButtonInfo> Buttons, List<DisplayInfo> Labels, TextMesh InfoWord, TextMesh AutoCount);
 
     private static ButtonInfo Entry(GameObject go, string downArt, FunctionType type) =>
-        new() { sprite = go, buttonDown = Boot.Art.Sprite($"slot/{downArt}.svg"), functionType = type };
+        new() { sprite = go, buttonDown = Boot.Art.SharedSprite(ArtPath(downArt)), functionType = type };
 
     private static Controls BuildControls()
     {

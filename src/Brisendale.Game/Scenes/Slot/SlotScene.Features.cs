@@ -19,12 +19,12 @@ public sealed partial class SlotScene
         public GameObject AutoplayPanel = null!, KeyCard = null!, SettingsPanel = null!;
         public TextMesh AutoFeature = null!, AutoWin = null!, AutoLoss = null!;
         public TextMesh Music = null!, Effects = null!, Mute = null!, Quick = null!, FullScreen = null!, Offers = null!;
-        public readonly List<TapButton> PanelButtons = new();
+        public readonly List<TapButton> PanelButtons = new(40); // the panels hold some 35
 
         public void Apply(MorvaneSlots m)
         {
             m.bonusInfo = Bonus;
-            m.openChest = Art.Sprite("slot/feat_chest_open.svg");
+            m.openChest = Art.SharedSprite("slot/feat_chest_open.svg");
             m.boostPanel = BoostPanel;
             m.DoubleWinPanel = DoubleWinPanel;
             m.NoInternetPanel = NoInternetPanel;
@@ -66,14 +66,19 @@ public sealed partial class SlotScene
     {
         var root = new GameObject(name);
         root.transform.position = World(gx, 106);
-        Picture(name + " Plate", "feat_icon_timer", gx, 106, 96, 36, 7, root.transform);
-        Picture(name + " Icon", art, gx - 30, 106, 28, 28, 8, root.transform);
-        Text(name + " Time", gx + 12, 107, 18, Gold, "02:00", parent: root.transform);
+        Picture(Join(name, " Plate"), "feat_icon_timer", gx, 106, 96, 36, 7, root.transform);
+        Picture(Join(name, " Icon"), art, gx - 30, 106, 28, 28, 8, root.transform);
+        Text(Join(name, " Time"), gx + 12, 107, 18, Gold, "02:00", parent: root.transform);
         root.SetActive(false);
         return root;
     }
 
-    /// <summary>Panels open with a little bounce and shrink away when their "close" turns true.</summary>
+    /// <summary>
+    /// Panels open with a little bounce and shrink away when their "close" turns true. One controller
+    /// serves every panel of every build: nothing changes it, and each animator keeps its own values.
+    /// </summary>
+    private static readonly AnimatorController PanelMotion = PanelAnimation();
+
     private static AnimatorController PanelAnimation()
     {
         var open = new AnimationClip("PanelOpen", 0.3f);
@@ -87,16 +92,19 @@ public sealed partial class SlotScene
     private static GameObject PanelButton(Features f, Transform parent, string operation, string art, string caption,
         float gx, float gy, float wpx = 200, float hpx = 60, float textPx = 20)
     {
-        var go = Picture(operation + "Button", art, gx, gy, wpx, hpx, PanelOrder + 3, parent);
+        var go = Picture(Join(operation, "Button"), art, gx, gy, wpx, hpx, PanelOrder + 3, parent);
         var p = go.transform.position;
         go.transform.position = new Vector3(p.X, p.Y, -1.6f);
         var s = Size(wpx, hpx);
-        go.AddComponent<BoxCollider>(c => c.size = new Vector3(s.X, s.Y, 0.2f));
+        go.AddComponent(new Vector3(s.X, s.Y, 0.2f), static (BoxCollider c, Vector3 size) => c.size = size);
         go.AddComponent<AudioSource>(a => a.playOnAwake = false);
         var click = Boot.Sounds.Get(Boot.Sounds.Click);
         var face = go.GetComponent<SpriteRenderer>();
-        f.PanelButtons.Add(go.AddComponent<TapButton>(b => { b.message = operation; b.face = face; b.click = click; }));
-        if (caption.Length > 0) Text(operation + "Caption", gx, gy - 1, textPx, Color.white, caption, order: PanelOrder + 5, parent: go.transform);
+        f.PanelButtons.Add(go.AddComponent((operation, face, click), static (TapButton b, (string operation, SpriteRenderer? face, AudioClip click) v) =>
+        {
+            b.message = v.operation; b.face = v.face; b.click = v.click;
+        }));
+        if (caption.Length > 0) Text(Join(operation, "Caption"), gx, gy - 1, textPx, Color.white, caption, order: PanelOrder + 5, parent: go.transform);
         return go;
     }
 
@@ -106,12 +114,12 @@ public sealed partial class SlotScene
         var root = PanelRoot(name, 240, gy, 420, hpx, true);
         var t = root.transform;
         float top = gy - hpx / 2;
-        Picture(name + " Frame", hpx > 420 ? "panel" : "panel_small", 240, gy, 420, hpx, PanelOrder, t);
-        if (picture.Length > 0) Picture(name + " Picture", picture, 240, top + 82, 104, 104, PanelOrder + 1, t);
-        Text(name + " Title", 240, top + (picture.Length > 0 ? 156 : 48), 26, Gold, title, order: PanelOrder + 2, parent: t);
+        Picture(Join(name, " Frame"), hpx > 420 ? "panel" : "panel_small", 240, gy, 420, hpx, PanelOrder, t);
+        if (picture.Length > 0) Picture(Join(name, " Picture"), picture, 240, top + 82, 104, 104, PanelOrder + 1, t);
+        Text(Join(name, " Title"), 240, top + (picture.Length > 0 ? 156 : 48), 26, Gold, title, order: PanelOrder + 2, parent: t);
         if (message.Length > 0)
-            Text(name + " Message", 240, top + (picture.Length > 0 ? 206 : 100), 16, Cream, message, order: PanelOrder + 2, parent: t);
-        root.AddComponent<Animator>(a => a.runtimeAnimatorController = PanelAnimation());
+            Text(Join(name, " Message"), 240, top + (picture.Length > 0 ? 206 : 100), 16, Cream, message, order: PanelOrder + 2, parent: t);
+        root.AddComponent<Animator>(a => a.runtimeAnimatorController = PanelMotion);
         root.SetActive(false);
         return root;
     }

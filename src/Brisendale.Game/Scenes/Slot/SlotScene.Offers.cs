@@ -15,10 +15,10 @@ public sealed partial class SlotScene
         Text("BoostSubtitle", 240, 190, 14, Caption, "WATCH A SHORT VIDEO TO SWITCH ONE ON", order: PanelOrder + 2, parent: bt);
         void Row(float gy, string art, string name, string what, string op)
         {
-            Picture(op + "Plate", "plate_wide", 240, gy, 400, 104, PanelOrder + 1, bt);
-            Picture(op + "Icon", art, 84, gy, 72, 72, PanelOrder + 2, bt);
-            Text(op + "Name", 134, gy - 18, 20, Gold, name, TextAnchor.MiddleLeft, PanelOrder + 3, bt);
-            Text(op + "What", 134, gy + 12, 13, Cream, what, TextAnchor.MiddleLeft, PanelOrder + 3, bt);
+            Picture(Join(op, "Plate"), "plate_wide", 240, gy, 400, 104, PanelOrder + 1, bt);
+            Picture(Join(op, "Icon"), art, 84, gy, 72, 72, PanelOrder + 2, bt);
+            Text(Join(op, "Name"), 134, gy - 18, 20, Gold, name, TextAnchor.MiddleLeft, PanelOrder + 3, bt);
+            Text(Join(op, "What"), 134, gy + 12, 13, Cream, what, TextAnchor.MiddleLeft, PanelOrder + 3, bt);
             PanelButton(f, bt, op, "feat_btn_green", "WATCH", 370, gy, 110, 46, 17);
         }
         Row(262, "feat_icon_coins", "DOUBLE PAYOUT", "every win x2 for 5 minutes", "Doublepayout");
@@ -27,7 +27,7 @@ public sealed partial class SlotScene
         var close = PanelButton(f, bt, "quitboostpanel", "btn_close", "", 426, 150, 44, 44);
         _ = close;
         PanelButton(f, bt, "quitboostpanel", "feat_btn_violet", "MAYBE LATER", 240, 624, 200, 52, 18);
-        boost.AddComponent<Animator>(a => a.runtimeAnimatorController = PanelAnimation());
+        boost.AddComponent<Animator>(a => a.runtimeAnimatorController = PanelMotion);
         boost.SetActive(false);
         f.BoostPanel = boost;
 

@@ -26,7 +26,7 @@ public sealed partial class SlotScene
         if (blocks)
         {
             var s = Size(wpx, hpx);
-            go.AddComponent<BoxCollider>(c => c.size = new Vector3(s.X, s.Y, 0.1f));
+            go.AddComponent(new Vector3(s.X, s.Y, 0.1f), static (BoxCollider c, Vector3 size) => c.size = size);
         }
         return go;
     }
@@ -89,6 +89,17 @@ public sealed partial class SlotScene
             total, totalSpins, totalCoins);
     }
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> linesNotes = new();
+
+    private static string LinesNote(int lines) => linesNotes.GetOrAdd(lines, static n => $"{n} LINES PAY LEFT TO RIGHT");
+
+    /// <summary>The first bonus symbol, or -1.</summary>
+    private static int BonusSymbol(MachineDef m)
+    {
+        for (int i = 0; i < m.Symbols.Count; i++) if (m.Symbols[i].Kind == MachineLint.Bonus) return i;
+        return -1;
+    }
+
     private static GameObject BuildPaytable(MachineDef machine, out GameObject close, out GameObject next, out List<GameObject> pages)
     {
         var root = PanelRoot("PaytableBack", 240, 420, 420, 560, true);
@@ -103,15 +114,15 @@ public sealed partial class SlotScene
         close = Picture("ClosePayTable", "btn_close", 418, 166, 44, 44, PanelOrder + 3, r);
         close.transform.position = World(418, 166, -1.5f);
         var cs = Size(44, 44);
-        close.AddComponent<BoxCollider>(c => c.size = new Vector3(cs.X, cs.Y, 0.2f));
+        close.AddComponent(new Vector3(cs.X, cs.Y, 0.2f), static (BoxCollider c, Vector3 size) => c.size = size);
         next = Picture("PaytableNext", "plate_small", 396, 676, 96, 40, PanelOrder + 3, r);
         next.transform.position = World(396, 676, -1.5f);
         var ns = Size(96, 40);
-        next.AddComponent<BoxCollider>(c => c.size = new Vector3(ns.X, ns.Y, 0.2f));
+        next.AddComponent(new Vector3(ns.X, ns.Y, 0.2f), static (BoxCollider c, Vector3 size) => c.size = size);
         Text("PaytableNextLabel", 396, 676, 14, Gold, "MORE >", order: PanelOrder + 4, parent: next.transform);
 
         var t = payPage.transform;
-        void Symbol(int id, float gx, float gy, float px = 58) => Picture("Pic " + machine.Symbols[id].Name, machine.SymbolArt(id), gx, gy, px, px, PanelOrder + 1, t);
+        void Symbol(int id, float gx, float gy, float px = 58) => Picture(Join("Pic ", machine.Symbols[id].Name), machine.SymbolArt(id), gx, gy, px, px, PanelOrder + 1, t);
         void Score(string name, float gx, float gy) =>
             Text(name, gx, gy, 15, Cream, "", TextAnchor.MiddleLeft, PanelOrder + 2, t);
         void Note(string name, float gx, float gy) =>
@@ -125,16 +136,16 @@ public sealed partial class SlotScene
         Note("WildText", 320, 238);
         for (int i = 0; i < Paytable.RowLabels.Length && i < machine.PaytableRows.Count; i++)
         {
-            int id = machine.Symbols.FindIndex(s => s.Name == machine.PaytableRows[i]);
+            int id = SymbolIndex(machine, machine.PaytableRows[i]);
             float gx = i % 2 == 0 ? 78 : 262, gy = 330 + i / 2 * 80;
             Symbol(id, gx, gy);
             Score(Paytable.RowLabels[i], gx + 36, gy);
         }
         Symbol(machine.ScatterIconID, 78, 496);
         Note("ScatterText", 270, 496);
-        Symbol(machine.Symbols.FindIndex(s => s.Kind == MachineLint.Bonus), 78, 580);
+        Symbol(BonusSymbol(machine), 78, 580);
         Note("BonusText", 270, 580);
-        Text("LinesNote", 220, 640, 13, Caption, $"{machine.Lines.Count} LINES PAY LEFT TO RIGHT", order: PanelOrder + 2, parent: t);
+        Text("LinesNote", 220, 640, 13, Caption, LinesNote(machine.Lines.Count), order: PanelOrder + 2, parent: t);
 
         var facts = MachineFacts.Shipped(machine.Name);
         Text("FactsTitle", 240, 230, 20, Gold, "MACHINE FACTS", order: PanelOrder + 2, parent: factsPage.transform);

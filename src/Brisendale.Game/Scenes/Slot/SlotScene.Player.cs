@@ -12,7 +12,7 @@ public sealed partial class SlotScene
     private static TextMesh StateButton(Features f, Transform parent, string operation, string art, float gx, float gy, float wpx = 150, float hpx = 44)
     {
         var go = PanelButton(f, parent, operation, art, "", gx, gy, wpx, hpx);
-        return Text(operation + "State", gx, gy - 1, 16, Color.white, "", order: PanelOrder + 5, parent: go.transform);
+        return Text(Join(operation, "State"), gx, gy - 1, 16, Color.white, "", order: PanelOrder + 5, parent: go.transform);
     }
 
     private static void RuleRow(Transform parent, string name, string caption, float gy) =>
@@ -21,9 +21,13 @@ public sealed partial class SlotScene
     /// <summary>A rule's caption with its on/off button on the right; the button calls <paramref name="operation"/>.</summary>
     private static TextMesh StateRow(Features f, Transform parent, string name, string caption, float gy, string? operation = null)
     {
-        RuleRow(parent, name + "Rule", caption, gy);
+        RuleRow(parent, Join(name, "Rule"), caption, gy);
         return StateButton(f, parent, operation ?? name, "feat_btn_violet", 356, gy);
     }
+
+    // the names and captions of the spin-count buttons, made once
+    private static readonly (string operation, string count, string keyName, string key)[] AutoNames =
+        [.. AutoSpin.Counts.Select((n, i) => ("Auto" + n, n.ToString(System.Globalization.CultureInfo.InvariantCulture), "AutoKey" + n, $"KEY {i + 1}"))];
 
     private static void BuildAutoplayPanel(Features f)
     {
@@ -38,8 +42,9 @@ public sealed partial class SlotScene
         {
             int n = AutoSpin.Counts[i];
             float gx = 84 + i * 78;
-            PanelButton(f, t, "Auto" + n, "feat_btn_gold", n.ToString(System.Globalization.CultureInfo.InvariantCulture), gx, 490, 70, 54, 20);
-            Text("AutoKey" + n, gx, 528, 12, Caption, $"KEY {i + 1}", order: PanelOrder + 2, parent: t);
+            var (operation, count, keyName, key) = AutoNames[i];
+            PanelButton(f, t, operation, "feat_btn_gold", count, gx, 490, 70, 54, 20);
+            Text(keyName, gx, 528, 12, Caption, key, order: PanelOrder + 2, parent: t);
         }
         Text("AutoSpinsNote", 240, 562, 13, Caption, "SPINS", order: PanelOrder + 2, parent: t);
         PanelButton(f, t, "AutoClose", "feat_btn_red", "CANCEL", 240, 604, 160, 44, 17);
@@ -52,10 +57,10 @@ public sealed partial class SlotScene
         var t = panel.transform;
         TextMesh Volume(string name, string caption, float gy)
         {
-            RuleRow(t, name + "Rule", caption, gy);
-            PanelButton(f, t, name + "Down", "btn_minus", "", 300, gy, 42, 42);
-            PanelButton(f, t, name + "Up", "btn_plus", "", 412, gy, 42, 42);
-            return Text(name + "Value", 356, gy, 18, Gold, "100%", order: PanelOrder + 2, parent: t);
+            RuleRow(t, Join(name, "Rule"), caption, gy);
+            PanelButton(f, t, Join(name, "Down"), "btn_minus", "", 300, gy, 42, 42);
+            PanelButton(f, t, Join(name, "Up"), "btn_plus", "", 412, gy, 42, 42);
+            return Text(Join(name, "Value"), 356, gy, 18, Gold, "100%", order: PanelOrder + 2, parent: t);
         }
         f.Music = Volume("SettingsMusic", "MUSIC", 246);
         f.Effects = Volume("SettingsEffects", "EFFECTS", 304);
@@ -74,6 +79,8 @@ public sealed partial class SlotScene
         ("M", "sound on or off"), ("F11, ALT+ENTER", "full screen"), ("ESC", "back"), ("F1, ?", "this card"),
     ];
 
+    private static readonly (string keys, string what)[] KeyNames = [.. KeyLines.Select((_, i) => ("Key " + i, "KeyWhat " + i))];
+
     private static GameObject BuildKeyCard()
     {
         var card = Panel("KeyCard", 400, 500, "", "KEYS", "");
@@ -81,8 +88,8 @@ public sealed partial class SlotScene
         for (int i = 0; i < KeyLines.Length; i++)
         {
             float gy = 236 + i * 34;
-            Text("Key " + i, 182, gy, 16, Gold, KeyLines[i].keys, TextAnchor.MiddleRight, PanelOrder + 2, t);
-            Text("KeyWhat " + i, 200, gy, 15, Cream, KeyLines[i].what, TextAnchor.MiddleLeft, PanelOrder + 2, t);
+            Text(KeyNames[i].keys, 182, gy, 16, Gold, KeyLines[i].keys, TextAnchor.MiddleRight, PanelOrder + 2, t);
+            Text(KeyNames[i].what, 200, gy, 15, Cream, KeyLines[i].what, TextAnchor.MiddleLeft, PanelOrder + 2, t);
         }
         return card;
     }

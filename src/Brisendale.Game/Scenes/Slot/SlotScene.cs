@@ -29,7 +29,7 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
         var click = new GameObject("AudioButton");
         click.transform.SetParent(background.transform, false);
         var clickSource = Sound(click, Sounds.Click, 0.6f);
-        click.AddComponent<Audio>(a => a.butonClick = clickSource);
+        click.AddComponent(clickSource, static (Audio a, AudioSource source) => a.butonClick = source);
 
         var linesRoot = new GameObject("Lines");
         var lines = BuildLines(linesRoot.transform);
@@ -73,7 +73,8 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
         {
             p.paytableBack = panels.Paytable;
             p.pages = panels.PaytablePages;
-            p.rowIcons = machine.PaytableRows.Select(n => machine.Symbols.FindIndex(s => s.Name == n)).ToList();
+            p.rowIcons = new List<int>(machine.PaytableRows.Count);
+            foreach (var n in machine.PaytableRows) p.rowIcons.Add(SymbolIndex(machine, n));
         });
         cam.AddComponent<SettingsControl>(c =>
         {
@@ -92,7 +93,7 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
             a.featureLabel = features.AutoFeature;
             a.winLabel = features.AutoWin;
             a.lossLabel = features.AutoLoss;
-            a.litButton = Art.Sprite("slot/btn_auto_lit.svg");
+            a.litButton = Art.SharedSprite("slot/btn_auto_lit.svg");
         });
         cam.AddComponent<MorvaneSlots>(m =>
         {
@@ -105,7 +106,8 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
             m.reboundAmount = 1;
             m.reboundSpeed = 12;
             m.iconInfo = machine.Icons();
-            m.motionSprites = Enumerable.Range(0, machine.Symbols.Count).Select(id => (Sprite?)Art.Sprite(machine.SymbolArt(id, "_blur"))).ToList();
+            m.motionSprites = new List<Sprite?>(machine.Symbols.Count);
+            for (int id = 0; id < machine.Symbols.Count; id++) m.motionSprites.Add(Art.SharedSprite(machine.SymbolArt(id, "_blur")));
             m.bonusRotation = machine.Rotation.ToList();
             m.linesInfo = new LinesInfo
             {
@@ -131,7 +133,9 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
                 new AudioInfo { name = "chest opened", audioClip = Sounds.Get(Sounds.CoinAdded), audioVolume = 0.9f },
                 new AudioInfo { name = "bonus end", audioClip = Sounds.Get(wins[^1]), audioVolume = 0.9f },
             ];
-            m.winSounds = wins.Select((w, i) => new AudioInfo { name = w, audioClip = Sounds.Get(w), audioVolume = 0.7f + 0.1f * Math.Min(i, 2) }).ToList();
+            m.winSounds = new List<AudioInfo>(wins.Length);
+            for (int i = 0; i < wins.Length; i++)
+                m.winSounds.Add(new AudioInfo { name = wins[i], audioClip = Sounds.Get(wins[i]), audioVolume = 0.7f + 0.1f * Math.Min(i, 2) });
             m.winAudio = winSource;
             m.specialAudio = specialSource;
             m.backgroundSpinAudio = musicSource;
@@ -160,9 +164,9 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
             m.freeSpinsTotal = panels.FreeSpinsTotal;
             m.freeSpinsTotalSpins = panels.FreeSpinsTotalSpins;
             m.freeSpinsTotalCoins = panels.FreeSpinsTotalCoins;
-            m.freeSpinBackgroundImage = Art.Sprite(machine.ThemeArt(machine.Theme.FreeSpinBackground));
-            m.winBetButtonUpLight = Art.Sprite("slot/btn_double_lit.svg");
-            m.collectBonusButtonUpLight = Art.Sprite("slot/btn_collect_lit.svg");
+            m.freeSpinBackgroundImage = Art.SharedSprite(machine.ThemeArt(machine.Theme.FreeSpinBackground));
+            m.winBetButtonUpLight = Art.SharedSprite("slot/btn_double_lit.svg");
+            m.collectBonusButtonUpLight = Art.SharedSprite("slot/btn_collect_lit.svg");
             features.Apply(m);
         });
         _ = back;
@@ -172,25 +176,47 @@ public sealed partial class SlotScene(MachineDef machine) : IScene
     private static readonly string[] SegmentNames = [.. Enumerable.Range(0, 5).Select(k => "Segment " + k)];
     private static string[] LineNames = [];
 
+    /// <summary>The first symbol of that name, or -1.</summary>
+    private static int SymbolIndex(MachineDef m, string name)
+    {
+        for (int i = 0; i < m.Symbols.Count; i++) if (m.Symbols[i].Name == name) return i;
+        return -1;
+    }
+
     private List<LineInfo> BuildLines(Transform root)
     {
         var lineNames = LineNames; // scenes of other games may be built on other threads at once
         if (lineNames.Length < machine.Lines.Count)
             LineNames = lineNames = [.. Enumerable.Range(1, machine.Lines.Count).Select(n => "Line " + n)];
-        var lines = machine.Lines.Select(p => new LineInfo
+        var lines = new List<LineInfo>(machine.Lines.Count);
+        foreach (var p in machine.Lines)
         {
-            LineNumbers = new LineNumbersInfo(p[0], p[1], p[2], p[3], p[4]),
-            lineNumbers = [p[0], p[1] + 4, p[2] + 8, p[3] + 12, p[4] + 16],
-        }).ToList();
+            // the rows and face positions filled into the ones a line is made with
+            var l = new LineInfo();
+            var r = l.LineNumbers;
+            (r.firstReel, r.secondReel, r.thirdReel, r.forthReel, r.fifthReel) = (p[0], p[1], p[2], p[3], p[4]);
+            l.lineNumbers.Capacity = 5;
+            l.lineNumbers.Add(p[0]); l.lineNumbers.Add(p[1] + 4); l.lineNumbers.Add(p[2] + 8); l.lineNumbers.Add(p[3] + 12); l.lineNumbers.Add(p[4] + 16);
+            lines.Add(l);
+        }
         // odd numbers box at the left, even at the right; each side's boxes run top to bottom in
         // the order of the rows the lines start from, so the lead-ins stay short
+        Span<int> mine = stackalloc int[(lines.Count + 1) / 2];
+        Span<int> rows = stackalloc int[mine.Length];
         for (int side = 0; side < 2; side++)
         {
-            var mine = Enumerable.Range(0, lines.Count).Where(i => i % 2 == side)
-                .OrderBy(i => side == 0 ? lines[i].LineNumbers.firstReel : lines[i].LineNumbers.fifthReel).ThenBy(i => i).ToList();
-            for (int k = 0; k < mine.Count; k++)
+            int count = 0;
+            for (int i = side; i < lines.Count; i += 2)
             {
-                float gy = 150 + k * (280f / (mine.Count - 1));
+                // in order of the row, lines of one row in their own order (an insertion keeps them so)
+                int row = side == 0 ? lines[i].LineNumbers.firstReel : lines[i].LineNumbers.fifthReel, at = count++;
+                for (; at > 0 && rows[at - 1] > row; at--) { rows[at] = rows[at - 1]; mine[at] = mine[at - 1]; }
+                rows[at] = row;
+                mine[at] = i;
+            }
+            for (int k = 0; k < count; k++)
+            {
+                float gy = 150 + k * (280f / (count - 1));
                 lines[mine[k]].lineBoxPosition = World(side == 0 ? 12 : 468, gy, -0.5f);
             }
         }
