@@ -164,9 +164,10 @@ internal static class WindowHost
         // art drawn in an earlier launch is read back; only a picture not kept yet waits for the SVG library
         var art = new ArtCache(session.DataFolder, Program.Version, () => ArtCache.FontKey(findFont.GetAwaiter().GetResult()), log.Write);
         SvgRasterizer Svg() => svgLibrary.Value.GetAwaiter().GetResult();
+        byte[]? Draw(string name, string text, int w, int h) => Svg().Rasterize(name, text, w, h);
         var fonts = findFont.GetAwaiter().GetResult();
         log.Write($"Text font: {fonts.Regular ?? "built-in"} ({fonts.Source}){(fonts.Bold != null ? ", bold " + fonts.Bold : "")}.");
-        using var textures = new TextureStore((name, text, w, h) => art.Rasterize(name, text, w, h, (n, t, pw, ph) => Svg().Rasterize(n, t, pw, ph)), new RaylibTextureGpu(), log.Write);
+        using var textures = new TextureStore((name, text, w, h) => art.Rasterize(name, text, w, h, Draw), new RaylibTextureGpu(), log.Write);
         using var fontSet = new FontSet(fonts, log.Write);
         using var backend = new RaylibRenderBackend(textures, fontSet);
         using var audio = rt.Muted ? null : new RaylibAudioBackend(log);
@@ -247,13 +248,18 @@ internal static class WindowHost
                 StartupSteps.Mark("first frame");
                 log.Write($"Start-up, ms after the process started: {StartupSteps.Summary(sinceStart)}.");
                 Task.Run(() => art.Trim());
-                _ = svgLibrary.Value; // the next picture not kept yet need not wait for it
+                // the icon too is kept art. The SVG library (with the XML reader and the code of both,
+                // ~16 MB resident) is woken only when a picture is not kept: a launch whose every
+                // picture was drawn before never loads it
+                var icons = IconSizes.Select(n => art.Kept(AppIcon.ArtName, Game.Boot.Art.SvgText(AppIcon.ArtName), n, n)).ToArray();
+                if (icons.All(p => p != null)) { SetIcon(icons); iconSet = true; }
+                else _ = svgLibrary.Value;
             }
-            // once the SVG library is up: the icon is not on the way to the first frame
+            // drawn once the SVG library is up: the icon is not on the way to the first frame
             if (!iconSet && svgLibrary.IsValueCreated && svgLibrary.Value.IsCompleted)
             {
                 iconSet = true;
-                SetIcon(IconSizes.Select(n => AppIcon.Pixels(Svg(), n)).ToArray());
+                SetIcon(IconSizes.Select(n => art.Rasterize(AppIcon.ArtName, Game.Boot.Art.SvgText(AppIcon.ArtName), n, n, Draw)).ToArray());
             }
             frames++;
         }

@@ -58,6 +58,9 @@ internal sealed class ArtCache
         return rgba;
     }
 
+    /// <summary>The kept pixels of <paramref name="svgText"/> at this size, or null when none are kept: nothing is drawn.</summary>
+    public byte[]? Kept(string name, string svgText, int width, int height) => Read(name, PathFor(svgText, width, height), width, height);
+
     private string PathFor(string svgText, int width, int height)
     {
         ulong h = Fnv.Start;

@@ -35,6 +35,21 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Empty(log);
     }
 
+    [Fact]
+    public void Asking_only_for_kept_art_never_draws_and_finds_what_an_earlier_launch_kept()
+    {
+        Assert.Null(Launch().Kept("app/icon.svg", Plain, 32, 32));
+        var first = Launch();
+        var pixels = first.Rasterize("app/icon.svg", Plain, 32, 32, Draw);
+        first.Flush();
+
+        var next = Launch();
+        Assert.Equal(pixels, next.Kept("app/icon.svg", Plain, 32, 32));
+        Assert.Null(next.Kept("app/icon.svg", Plain, 64, 64));
+        Assert.Single(drawn);
+        Assert.Empty(log);
+    }
+
     private static readonly Dictionary<string, string> Svgs = new()
     {
         ["plain"] = Plain, ["plain, redrawn"] = Plain.Replace("4\"/>", "3\"/>"), ["lettered"] = Lettered,
