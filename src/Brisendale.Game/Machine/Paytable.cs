@@ -78,8 +78,21 @@ public class Paytable : Behaviour
         var e = icons[entry];
         // what one line pays, whatever the number of lines played
         long perLine = morvaneSlots.GetBetPerLine();
-        t.text = "<color=yellow>X5</color>-" + NumberFormat.General(perLine * e.xFive) +
-                 "\n<color=yellow>X4</color>-" + NumberFormat.General(perLine * e.xFour) +
-                 "\n<color=yellow>X3</color>-" + NumberFormat.General(perLine * e.xThree);
+        t.text = RowText(perLine * e.xFive, perLine * e.xFour, perLine * e.xThree);
+    }
+
+    // a row's text for its three pays, written once: the pays come from the machines' own tables and stakes
+    [ThreadStatic] private static Dictionary<(long, long, long), string>? rowTexts;
+
+    private static string RowText(long five, long four, long three)
+    {
+        var texts = rowTexts ??= new();
+        if (texts.TryGetValue((five, four, three), out var text)) return text;
+        if (texts.Count >= 1024) texts.Clear();
+        text = "<color=yellow>X5</color>-" + NumberFormat.General(five) +
+               "\n<color=yellow>X4</color>-" + NumberFormat.General(four) +
+               "\n<color=yellow>X3</color>-" + NumberFormat.General(three);
+        texts[(five, four, three)] = text;
+        return text;
     }
 }

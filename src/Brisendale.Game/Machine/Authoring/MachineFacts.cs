@@ -44,6 +44,29 @@ public sealed record MachineFacts(string Machine, double Rtp, double HitFrequenc
     /// <summary>The paytable's facts page.</summary>
     public string PageText(MachineDef m)
     {
+        int lines = m.Lines.Count;
+        long topBet = m.Bets[^1];
+        // the facts do not change, so the page is written once for each machine's lines and top stake
+        var kept = pages.GetOrCreateValue(this);
+        lock (kept)
+        {
+            if (kept.Text == null || kept.Lines != lines || kept.TopBet != topBet)
+                (kept.Text, kept.Lines, kept.TopBet) = (WritePage(lines, topBet), lines, topBet);
+            return kept.Text;
+        }
+    }
+
+    private sealed class Page
+    {
+        public string? Text;
+        public int Lines;
+        public long TopBet;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<MachineFacts, Page> pages = new();
+
+    private string WritePage(int lines, long topBet)
+    {
         var c = CultureInfo.InvariantCulture;
         string oneIn = HitFrequency > 0 ? (1 / HitFrequency).ToString("0.0", c) : "-";
         string swing = Volatility switch
@@ -56,6 +79,6 @@ public sealed record MachineFacts(string Machine, double Rtp, double HitFrequenc
             "<color=#E8C8FF>RETURN TO PLAYER</color>\n<color=#F5C542>{0:0.0} %</color>\n<size=11>AT {1} LINES × {2}, LEVEL-UP REWARDS APART</size>\n\n" +
             "<color=#E8C8FF>HIT FREQUENCY</color>\n<color=#F5C542>{3:0.0} %</color>\n<size=11>ONE SPIN IN {4} PAYS</size>\n\n" +
             "<color=#E8C8FF>VOLATILITY</color>\n<color=#F5C542>{5}</color>\n<size=11>{6}</size>",
-            Rtp * 100, m.Lines.Count, m.Bets[^1], HitFrequency * 100, oneIn, Volatility.ToUpperInvariant(), swing);
+            Rtp * 100, lines, topBet, HitFrequency * 100, oneIn, Volatility.ToUpperInvariant(), swing);
     }
 }
