@@ -32,7 +32,7 @@ internal static class DefaultSkin
     public static bool Unchanged(GUISkin skin, in Parts parts)
     {
         var made = asMade ??= Create();
-        return ReferenceEquals(skin, parts.Skin) && skin.customStyles.Count == 0 && Same(skin.defaultFontSize, made.defaultFontSize)
+        return ReferenceEquals(skin, parts.Skin) && skin.customStyles.Count == 0 && GUIStyleState.Bits(skin.defaultFontSize) == GUIStyleState.Bits(made.defaultFontSize)
             && Unchanged(skin.box, parts.Box, made.box) && Unchanged(skin.button, parts.Button, made.button) && Unchanged(skin.label, parts.Label, made.label);
     }
 
@@ -49,18 +49,7 @@ internal static class DefaultSkin
 
     private static bool Unchanged(GUIStyle s, in StyleParts parts, GUIStyle made) =>
         ReferenceEquals(s, parts.Style) && ReferenceEquals(s.normal, parts.Normal) && ReferenceEquals(s.hover, parts.Hover) && ReferenceEquals(s.active, parts.Active)
-        && s.name == made.name && s.fontSize == made.fontSize && s.fontStyle == made.fontStyle && s.alignment == made.alignment
-        && s.wordWrap == made.wordWrap && s.richText == made.richText && Same(s.border, made.border) && Same(s.padding, made.padding)
-        && Same(s.fixedWidth, made.fixedWidth) && Same(s.fixedHeight, made.fixedHeight)
-        && Same(s.normal, made.normal) && Same(s.hover, made.hover) && Same(s.active, made.active);
-
-    private static bool Same(GUIStyleState a, GUIStyleState b) =>
-        ReferenceEquals(a.background, b.background) && Same(a.textColor.r, b.textColor.r) && Same(a.textColor.g, b.textColor.g)
-        && Same(a.textColor.b, b.textColor.b) && Same(a.textColor.a, b.textColor.a);
-
-    private static bool Same(RectOffset a, RectOffset b) => a.left == b.left && a.right == b.right && a.top == b.top && a.bottom == b.bottom;
-
-    private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+        && s.LooksLike(made);
 
     /// <summary>A 16 × 16 rounded panel with a two-pixel rim, meant for nine-slicing.</summary>
     private static Texture2D Panel(string name, Color fill, Color rim)

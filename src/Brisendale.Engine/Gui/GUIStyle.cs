@@ -7,6 +7,13 @@ public sealed class GUIStyleState
     public Texture2D? background;
     public Color textColor = Color.white;
     public GUIStyleState Copy() => (GUIStyleState)MemberwiseClone();
+
+    /// <summary>The same picture (the very object) and the same colour to the bit.</summary>
+    public bool LooksLike(GUIStyleState other) =>
+        ReferenceEquals(background, other.background) && Bits(textColor.r) == Bits(other.textColor.r) && Bits(textColor.g) == Bits(other.textColor.g)
+        && Bits(textColor.b) == Bits(other.textColor.b) && Bits(textColor.a) == Bits(other.textColor.a);
+
+    internal static int Bits(float x) => BitConverter.SingleToInt32Bits(x);
 }
 
 /// <summary>How a GUI element looks: backgrounds per state, text colour, size, alignment, nine-slice border.</summary>
@@ -35,6 +42,15 @@ public sealed class GUIStyle
     }
 
     public static GUIStyle none => new();
+
+    /// <summary>Every setting and state the same as <paramref name="other"/>'s, whether or not it is the same style: it draws alike.</summary>
+    public bool LooksLike(GUIStyle other) =>
+        name == other.name && fontSize == other.fontSize && fontStyle == other.fontStyle && alignment == other.alignment
+        && wordWrap == other.wordWrap && richText == other.richText && Same(border, other.border) && Same(padding, other.padding)
+        && GUIStyleState.Bits(fixedWidth) == GUIStyleState.Bits(other.fixedWidth) && GUIStyleState.Bits(fixedHeight) == GUIStyleState.Bits(other.fixedHeight)
+        && normal.LooksLike(other.normal) && hover.LooksLike(other.hover) && active.LooksLike(other.active);
+
+    private static bool Same(RectOffset a, RectOffset b) => a.left == b.left && a.right == b.right && a.top == b.top && a.bottom == b.bottom;
 }
 
 /// <summary>The set of styles the GUI draws with.</summary>

@@ -29,7 +29,7 @@ public partial class MorvaneSlots
     {
         var keep = GUI.matrix;
         GUI.matrix = Matrix4x4.CreateScale(Screen.width / native_width, Screen.height / native_height, 1);
-        var st = historyStyles ??= new HistoryStyles(historyArt);
+        var st = historyStyles ??= HistoryStyles.For(historyArt);
         if (!showHistory)
         {
             // the gamble button takes this place while a win can be doubled
@@ -121,7 +121,20 @@ public partial class MorvaneSlots
         public readonly GUIStyle closeCaption = new() { fontSize = 18, fontStyle = FontStyle.Bold, alignment = TextAnchor.MiddleCenter, normal = { textColor = Color.white } };
         public readonly GUIStyle button, close;
 
-        public HistoryStyles(HistoryArt art)
+        // The styles are only read while drawing: one set serves every build that hands over the same
+        // pictures while the skin's button (which the buttons' styles copy) looks as it did.
+        [ThreadStatic] private static (HistoryArt art, GUIStyle skinButton, HistoryStyles styles)? shared;
+
+        public static HistoryStyles For(HistoryArt art)
+        {
+            var skinButton = GUI.skin.button;
+            if (shared is { } s && s.art == art && s.skinButton.LooksLike(skinButton)) return s.styles;
+            var made = new HistoryStyles(art);
+            shared = (art, new GUIStyle(skinButton), made);
+            return made;
+        }
+
+        private HistoryStyles(HistoryArt art)
         {
             button = Face(art.Button, art.ButtonDown);
             close = Face(art.Close, art.Close);
