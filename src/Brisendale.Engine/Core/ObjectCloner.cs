@@ -13,21 +13,51 @@ internal static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
 
+    // The working state of a copy, kept per thread and handed back emptied: a copy made while
+    // another is under way (a component that instantiates in its wake) takes a state of its own.
+    private sealed class Work
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly Dictionary<object, object> Copied = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component src, Component copy)> Order = new();
+
+        public void Clear()
+        {
+            Map.Clear();
+            Copied.Clear();
+            Order.Clear();
+        }
+    }
+
+    [ThreadStatic] private static Stack<Work>? spare;
+
     public static GameObject Clone(GameObject original, GameRuntime rt, Transform? parent, Action<GameObject>? configure = null)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var order = new List<(Component src, Component copy)>();
+        var pool = spare ??= new Stack<Work>();
+        var work = pool.Count > 0 ? pool.Pop() : new Work();
+        var map = work.Map;
+        var order = work.Order;
         rt.deferAwakeDepth++;
         GameObject root;
         try
         {
             root = CopyNode(original, rt, parent, map, order);
             root.name = original.name + "(Clone)";
-            foreach (var (_, copy) in order) RemapFields(copy, map, new Dictionary<object, object>(ReferenceEqualityComparer.Instance));
+            foreach (var (_, copy) in order)
+            {
+                // each component's records are copied apart, as if by a table of its own
+                work.Copied.Clear();
+                RemapFields(copy, map, work.Copied);
+            }
             configure?.Invoke(root);
             foreach (var (_, copy) in order) copy.Attached();
         }
-        finally { rt.deferAwakeDepth--; }
+        finally
+        {
+            rt.deferAwakeDepth--;
+            work.Clear(); // lets go of the original and its copy
+            pool.Push(work);
+        }
         rt.FlushDeferredAwake();
         return root;
     }
@@ -61,8 +91,20 @@ internal static class ObjectCloner
         for (var x = type; x != null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
             list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                 .Where(f => !f.IsInitOnly || f.FieldType.IsValueType == false));
-        return list.Where(f => !f.FieldType.IsPrimitive && f.FieldType != typeof(string) && !f.FieldType.IsEnum).ToArray();
+        return list.Where(f => !f.FieldType.IsPrimitive && f.FieldType != typeof(string) && !f.FieldType.IsEnum && !HoldsNothingToRemap(f.FieldType)).ToArray();
     });
+
+    // A struct that is not an authored record of ours, or one with nothing to remap inside, comes
+    // back from MapValue as it went in and would only be written back unchanged: such fields are
+    // not read at all (reading one boxes it).
+    private static bool HoldsNothingToRemap(Type fieldType)
+    {
+        if (!fieldType.IsValueType) return false;
+        var t = Nullable.GetUnderlyingType(fieldType) ?? fieldType;
+        if (t.IsPrimitive || t.IsEnum) return true;
+        if (!IsAuthored(t) || t.Namespace?.StartsWith("System") == true) return true;
+        return Fields(t).Length == 0;
+    }
 
     private static void RemapFields(object target, Dictionary<object, object> map, Dictionary<object, object> copied)
     {
@@ -76,44 +118,63 @@ internal static class ObjectCloner
         }
     }
 
+    private enum Kind { Keep, CopyArray, CopyList, CopyRecord, RemapStruct }
+
+    private static readonly ConcurrentDictionary<Type, Kind> kinds = new();
+
+    // what MapValue does with a value of this type that is not an object or a component
+    private static Kind KindOf(Type t) => kinds.GetOrAdd(t, static t =>
+    {
+        if (t.IsArray && NeedsCopy(t.GetElementType()!)) return Kind.CopyArray;
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && NeedsCopy(t.GetGenericArguments()[0])) return Kind.CopyList;
+        if (!t.IsValueType && IsAuthored(t) && t != typeof(string) && !typeof(Delegate).IsAssignableFrom(t) && t.Namespace?.StartsWith("System") != true) return Kind.CopyRecord;
+        if (t.IsValueType && !t.IsPrimitive && IsAuthored(t) && t.Namespace?.StartsWith("System") != true) return Kind.RemapStruct;
+        return Kind.Keep;
+    });
+
     private static object MapValue(object v, Dictionary<object, object> map, Dictionary<object, object> copied)
     {
         if (v is GameObject or Component) return map.TryGetValue(v, out var m) ? m : v;
         if (copied.TryGetValue(v, out var done)) return done;
         var t = v.GetType();
-        if (v is Array arr && NeedsCopy(t.GetElementType()!))
+        switch (KindOf(t))
         {
-            var na = (Array)arr.Clone();
-            copied[v] = na;
-            for (int i = 0; i < na.Length; i++)
+            case Kind.CopyArray:
             {
-                var e = na.GetValue(i);
-                if (e != null) na.SetValue(MapValue(e, map, copied), i);
+                var arr = (Array)v;
+                var na = (Array)arr.Clone();
+                copied[v] = na;
+                for (int i = 0; i < na.Length; i++)
+                {
+                    var e = na.GetValue(i);
+                    if (e != null) na.SetValue(MapValue(e, map, copied), i);
+                }
+                return na;
             }
-            return na;
+            case Kind.CopyList:
+            {
+                var src = (IList)v;
+                var nl = (IList)Activator.CreateInstance(t, src.Count)!;
+                copied[v] = nl;
+                foreach (var e in src) nl.Add(e == null ? null : MapValue(e, map, copied));
+                return nl;
+            }
+            case Kind.CopyRecord:
+            {
+                var clone = MemberwiseCopy(v);
+                copied[v] = clone;
+                RemapFields(clone, map, copied);
+                return clone;
+            }
+            case Kind.RemapStruct:
+            {
+                object boxed = v; // copy of the struct; remap reference fields inside it
+                RemapFields(boxed, map, copied);
+                return boxed;
+            }
+            default:
+                return v;
         }
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) && NeedsCopy(t.GetGenericArguments()[0]))
-        {
-            var src = (IList)v;
-            var nl = (IList)Activator.CreateInstance(t, src.Count)!;
-            copied[v] = nl;
-            foreach (var e in src) nl.Add(e == null ? null : MapValue(e, map, copied));
-            return nl;
-        }
-        if (!t.IsValueType && IsAuthored(t) && t != typeof(string) && !typeof(Delegate).IsAssignableFrom(t) && t.Namespace?.StartsWith("System") != true)
-        {
-            var clone = MemberwiseCopy(v);
-            copied[v] = clone;
-            RemapFields(clone, map, copied);
-            return clone;
-        }
-        if (t.IsValueType && !t.IsPrimitive && IsAuthored(t) && t.Namespace?.StartsWith("System") != true)
-        {
-            object boxed = v; // copy of the struct; remap reference fields inside it
-            RemapFields(boxed, map, copied);
-            return boxed;
-        }
-        return v;
     }
 
     private static bool NeedsCopy(Type element) =>

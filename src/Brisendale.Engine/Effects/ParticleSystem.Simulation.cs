@@ -6,9 +6,14 @@ public sealed partial class ParticleSystem
 {
     private bool pendingZeroBursts;
 
+    /// <summary>How many particles can live at once.</summary>
+    private int Capacity => Math.Max(0, maxParticles);
+
+    // The buffer is made for the first particle, not before: most systems of a scene wait for a win
+    // that may never come. Once made it follows maxParticles, keeping the particles that fit.
     private void EnsureBuffer()
     {
-        int n = Math.Max(0, maxParticles);
+        int n = Capacity;
         if (particles.Length == n) return;
         var next = new Particle[n];
         count = Math.Min(count, n);
@@ -27,7 +32,7 @@ public sealed partial class ParticleSystem
     public void Simulate(float dt)
     {
         if (dt < 0 || float.IsNaN(dt)) return;
-        EnsureBuffer();
+        if (particles.Length > 0) EnsureBuffer();
         float keep = drag > 0 ? MathF.Max(0f, 1f - drag * dt) : 1f;
         for (int i = 0; i < count;)
         {
@@ -52,8 +57,8 @@ public sealed partial class ParticleSystem
             emitCarry += MathF.Max(0f, rate) * dt;
             int n = (int)emitCarry;
             emitCarry -= n;
-            for (int i = 0; i < n && count < particles.Length; i++) Spawn();
-            if (count >= particles.Length) emitCarry = 0; // a full buffer does not bank particles for later
+            for (int i = 0; i < n && count < Capacity; i++) Spawn();
+            if (count >= Capacity) emitCarry = 0; // a full buffer does not bank particles for later
         }
         pendingZeroBursts = false;
         if (duration > 0 && cycleTime >= duration)
@@ -74,13 +79,14 @@ public sealed partial class ParticleSystem
             float t = bursts[b].time;
             bool due = t > from && t <= to || (t <= 0 && pendingZeroBursts);
             if (!due) continue;
-            for (int i = 0; i < bursts[b].count && count < particles.Length; i++) Spawn();
+            for (int i = 0; i < bursts[b].count && count < Capacity; i++) Spawn();
         }
     }
 
     private void Spawn()
     {
         var g = Rand.Cosmetic;
+        EnsureBuffer();
         ref var p = ref particles[count++];
         float angle = (direction + (g.Value - 0.5f) * spread) * MathUtil.Deg2Rad;
         float speed = startSpeed.Lerp(g.Value);

@@ -7,7 +7,7 @@ namespace Brisendale.Engine;
 /// fall with gravity, grow or shrink and change colour over their life, and are drawn as sprites
 /// by the <see cref="ParticleSystemRenderer"/> this component adds beside itself. Randomness comes
 /// from the cosmetic generator only, so effects never shift an outcome. Nothing is allocated per
-/// frame once the buffer of <see cref="maxParticles"/> exists.
+/// frame once the buffer of <see cref="maxParticles"/> exists (it is made for the first particle).
 /// </summary>
 public sealed partial class ParticleSystem : Behaviour
 {
@@ -94,7 +94,6 @@ public sealed partial class ParticleSystem : Behaviour
 
     public override void Awake()
     {
-        EnsureBuffer();
         if (playOnAwake) Play();
     }
 
@@ -120,7 +119,7 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>Lets out <paramref name="n"/> particles at once, playing or not (the buffer's limit holds).</summary>
     public void Emit(int n)
     {
-        EnsureBuffer();
-        for (int i = 0; i < n && count < particles.Length; i++) Spawn();
+        if (particles.Length > 0) EnsureBuffer();
+        for (int i = 0; i < n && count < Capacity; i++) Spawn();
     }
 }

@@ -12,15 +12,16 @@ public sealed partial class PreferenceStore
     public const string LockFileName = "brisendale.lock";
 
     private FileStream? lockStream, pathLockStream;
-    private string? lockFolder, pathLockFile, lockFile, lockFileOf;
+    private string? lockFolder, lockFile, pathLockFile;
 
     private void TakeLock(string folder)
     {
         lockFolder = folder;
+        lockFile = Path.Combine(folder, LockFileName); // looked for again at every save
         pathLockFile = PathLockFile(folder);
         try { pathLockStream = Hold(pathLockFile, folder); }
         catch (DataFolderNotWritableException e) { log.Write($"Preferences: no second lock in the temp folder ({e.InnerException?.Message})."); }
-        lockStream = Hold(Path.Combine(folder, LockFileName), folder);
+        lockStream = Hold(lockFile, folder);
     }
 
     /// <summary>The temp-folder lock of a data folder: the same full path always gives the same name.</summary>
@@ -61,13 +62,10 @@ public sealed partial class PreferenceStore
     /// <summary>A data folder deleted and made again gets its lock file back at the next save.</summary>
     private void RenewFolderLock()
     {
-        if (lockFolder == null) return;
-        // looked for at every save: the path is made once
-        if (lockFileOf != lockFolder) (lockFile, lockFileOf) = (Path.Combine(lockFolder, LockFileName), lockFolder);
-        if (File.Exists(lockFile)) return;
+        if (lockFolder == null || lockFile == null || File.Exists(lockFile)) return;
         try
         {
-            var renewed = Hold(lockFile!, lockFolder);
+            var renewed = Hold(lockFile, lockFolder);
             lockStream?.Dispose();
             lockStream = renewed;
             log.Write($"Preferences: the data folder {lockFolder} was removed while the game ran; made it again with its lock.");

@@ -38,11 +38,11 @@ public sealed class TextMesh : Renderer
 
     // a copy of this mesh (an instantiated popup) starts without the layouts it was copied with:
     // the own one would otherwise be shared, and written by both
-    internal override void Attached()
+    private protected override void ResetForClone()
     {
+        base.ResetForClone();
         drawn = own = null;
         drawnOn = null;
-        base.Attached();
     }
 
     private TextLayout.Laid Laid(IRenderBackend backend, in TextLayout.CacheKey key)

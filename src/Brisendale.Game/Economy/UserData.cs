@@ -278,11 +278,7 @@ public partial class UserData : Behaviour
     public virtual void UpdateUserInfo()
     {
         if (coinText != null) coinText.text = CoinLabel(fluxCoins);
-        if (levelText != null)
-        {
-            if (levelShown != level || levelLabel == null) (levelLabel, levelShown) = (level.ToString(System.Globalization.CultureInfo.InvariantCulture), level);
-            levelText.text = levelLabel;
-        }
+        if (levelText != null) levelText.text = levelLabel.For(level);
         if (expText != null)
         {
             if (expShown != (experience, experienceToLevel) || expLabel == null)
@@ -293,9 +289,9 @@ public partial class UserData : Behaviour
 
     // the labels' texts as last written, made again only when their figures change (the bar is
     // refreshed at every spin)
-    private string? coinLabel, levelLabel, expLabel;
+    private string? coinLabel, expLabel;
     private (long value, int size) coinShown;
-    private int levelShown;
+    private readonly MiniGames.NumberText levelLabel = new();
     private (long, long) expShown;
 
     private static string WholeCoins(long v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);

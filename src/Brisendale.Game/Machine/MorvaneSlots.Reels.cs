@@ -148,12 +148,13 @@ public partial class MorvaneSlots
             var reel = reelInfo[r];
             int len = StripLength(r);
             float reelY = reel.reel!.transform.position.Y;
+            if (reel.slotOrder.Capacity < reel.slotOrder.Count + len) reel.slotOrder.Capacity = reel.slotOrder.Count + len;
             for (int i = 0; i < len; i++)
             {
                 var slot = new SlotInfo();
-                var go = new GameObject("Slot " + i);
+                var go = new GameObject(SlotName(i));
                 go.transform.localScale = new Vector3(iconSize, iconSize, 1);
-                var sr = go.AddComponent<SpriteRenderer>(s => s.sortingOrder = SlotSortingOrder);
+                var sr = go.AddComponent(SlotSortingOrder, static (SpriteRenderer s, int order) => s.sortingOrder = order);
                 slot.sprite = go;
                 slot.renderer = sr;
                 if (iconInfo.Count > 0)
@@ -175,6 +176,23 @@ public partial class MorvaneSlots
         prevIconCount = iconsPerReel;
     }
 
+    // "Slot 0", "Slot 1", …: the strips' object names, made once for the run
+    private static string[] slotNames = [];
+
+    private static string SlotName(int i)
+    {
+        var names = slotNames;
+        if (i >= names.Length)
+        {
+            var more = new string[Math.Max(i + 1, names.Length * 2)];
+            names.CopyTo(more, 0);
+            for (int k = names.Length; k < more.Length; k++) more[k] = "Slot " + k;
+            Volatile.Write(ref slotNames, more);
+            names = more;
+        }
+        return names[i];
+    }
+
     /// <summary>Sorting order of the symbols; the reel masks, lines and squares draw above it.</summary>
     protected virtual int SlotSortingOrder => 2;
 
@@ -188,7 +206,7 @@ public partial class MorvaneSlots
         var cap = new GameObject("Cap");
         cap.transform.localScale = below.transform.localScale;
         var src = below.GetComponent<SpriteRenderer>();
-        cap.AddComponent<SpriteRenderer>(s => { s.sprite = src?.sprite; s.sortingOrder = SlotSortingOrder; });
+        cap.AddComponent((src?.sprite, SlotSortingOrder), static (SpriteRenderer s, (Sprite? sprite, int order) v) => { s.sprite = v.sprite; s.sortingOrder = v.order; });
         cap.transform.position = below.transform.position + new Vector3(0, 5 * h, 0);
         cap.transform.SetParent(reel.reel!.transform, true);
         reel.cap = cap;

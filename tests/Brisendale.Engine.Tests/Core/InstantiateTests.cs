@@ -80,4 +80,41 @@ public class InstantiateTests
         Assert.Equal("Machine(Clone)(Clone)", again.name);
         Assert.Same(again.transform.Find("Reel")!.gameObject, again.GetComponent<Machine>()!.reel);
     }
+
+    private sealed class Pointer : Behaviour
+    {
+        public GameObject? at;
+        public ButtonInfo? info;
+    }
+
+    [Fact]
+    public void Each_copy_remaps_only_its_own_parts_and_each_component_gets_its_own_records()
+    {
+        using var host = new HeadlessHost(persistPrefs: false);
+        // a first copy of a template with a child
+        var first = GameObject.CreateTemplate("First");
+        var child = GameObject.CreateTemplate("Child");
+        child.transform.SetParent(first.transform);
+        first.AddComponent<Pointer>(p => p.at = child);
+        var firstCopy = GameObject.Instantiate(first);
+        Assert.Same(firstCopy.transform.Find("Child")!.gameObject, firstCopy.GetComponent<Pointer>()!.at);
+
+        // then a template pointing at that child from outside: its copy keeps the child itself
+        var second = GameObject.CreateTemplate("Second");
+        var shared = new ButtonInfo { kind = "Bet", button = child };
+        second.AddComponent<Pointer>(p => { p.at = child; p.info = shared; });
+        var other = GameObject.CreateTemplate("Other");
+        other.transform.SetParent(second.transform);
+        other.AddComponent<Pointer>(p => p.info = shared);
+        var secondCopy = GameObject.Instantiate(second);
+        var a = secondCopy.GetComponent<Pointer>()!;
+        var b = secondCopy.transform.Find("Other")!.gameObject.GetComponent<Pointer>()!;
+        Assert.Same(child, a.at);
+        Assert.Same(child, a.info!.button);
+        // a record two components point at is copied for each of them, as from the first copy on
+        Assert.NotSame(shared, a.info);
+        Assert.NotSame(shared, b.info);
+        Assert.NotSame(a.info, b.info);
+        Assert.Equal("Bet", b.info!.kind);
+    }
 }

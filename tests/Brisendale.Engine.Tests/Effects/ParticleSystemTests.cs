@@ -40,6 +40,32 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void A_system_that_waits_holds_no_buffer_and_its_first_particles_keep_to_the_maximum_set_since()
+    {
+        var (host, ps) = Scene(p => { p.rate = 1000; p.maxParticles = 50; p.emissionEnabled = false; p.startLifetime = 10f; });
+        using var _ = host;
+        host.Step(5);
+        Assert.Empty(ps.particles); // nothing to show yet, so nothing is held
+        ps.maxParticles = 8;
+        ps.emissionEnabled = true;
+        host.Step(3);
+        Assert.Equal(8, ps.particleCount);
+        Assert.Equal(8, ps.particles.Length);
+        ps.maxParticles = 3; // fewer: those that fit stay
+        host.Step();
+        Assert.Equal(3, ps.particleCount);
+        ps.maxParticles = 6;
+        ps.Emit(10);
+        Assert.Equal(6, ps.particleCount);
+
+        // a burst before any particle also finds its room
+        var (host2, burst) = Scene(p => { p.rate = 0; p.maxParticles = 4; p.bursts = [new ParticleBurst(0, 9)]; p.startLifetime = 10f; });
+        using var __ = host2;
+        host2.Step(2);
+        Assert.Equal(4, burst.particleCount);
+    }
+
+    [Fact]
     public void Particles_draw_from_the_cosmetic_generator_and_leave_the_outcome_sequence_alone()
     {
         using var quiet = new HeadlessHost(seed: 42, persistPrefs: false);

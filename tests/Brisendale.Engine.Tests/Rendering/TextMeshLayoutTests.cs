@@ -94,5 +94,11 @@ public class TextMeshLayoutTests
         log.Lines.Clear();
         host.Step();
         Assert.Equal(["14", "42"], log.Lines.Select(l => l.Split('|')[0]).Order());
+        // both change again (each into a layout of its own), then stay as they are
+        (copy.text, mesh.text) = ("7", "99");
+        host.Step();
+        log.Lines.Clear();
+        host.Step();
+        Assert.Equal(["7", "99"], log.Lines.Select(l => l.Split('|')[0]).Order());
     }
 }

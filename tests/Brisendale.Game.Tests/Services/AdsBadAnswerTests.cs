@@ -26,6 +26,8 @@ public sealed class AdsBadAnswerTests : IDisposable
         _ = Task.Run(Serve);
     }
 
+    private static readonly byte[] BigBody = Enumerable.Repeat((byte)'a', 10 * 1024 * 1024).ToArray();
+
     private async Task Serve()
     {
         while (!stop.IsCancellationRequested)
@@ -39,7 +41,7 @@ public sealed class AdsBadAnswerTests : IDisposable
                     var path = ctx.Request.Url!.AbsolutePath;
                     if (path.StartsWith("/slow", StringComparison.Ordinal)) { await Task.Delay(Timeout.Infinite, stop.Token); return; }
                     byte[] body = path.StartsWith("/big", StringComparison.Ordinal)
-                        ? Enumerable.Repeat((byte)'a', 10 * 1024 * 1024).ToArray()
+                        ? BigBody
                         : [0x00, 0xFF, 0x7C, 0xC3, 0x28, 0x1B, 0x7C, 0x7C, 0x61, 0x64];
                     ctx.Response.ContentLength64 = body.Length;
                     await ctx.Response.OutputStream.WriteAsync(body, stop.Token);
@@ -68,7 +70,8 @@ public sealed class AdsBadAnswerTests : IDisposable
         using var host = new HeadlessHost();
         foreach (var k in new[] { "BannerSource", "InterstitialSource", "VideoSource", "VideoSource2" }) host.Runtime.Prefs.SetInt(k, 2);
         var settings = new Settings();
-        settings.Set(SettingKeys.WebTimeoutSeconds, 0.5f);
+        // only the slow answer is meant to time out: the others get time to spare on a busy machine
+        settings.Set(SettingKeys.WebTimeoutSeconds, path == "slow" ? 0.5f : 10f);
         using var platform = new DesktopPlatform(host.DataFolder, host.Log, settings);
         host.Runtime.Platform = platform;
         AdsKey.URL = prefix + path;
@@ -76,7 +79,8 @@ public sealed class AdsBadAnswerTests : IDisposable
         host.Load("s");
         var ads = GameObject.FindObjectOfType<Ads>()!;
         int frames = 0;
-        while (!ads.webPageLoaded && frames < 2000)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!ads.webPageLoaded && clock.Elapsed < TimeSpan.FromSeconds(30))
         {
             host.Step();
             frames++;
