@@ -7,7 +7,15 @@ internal sealed class GuiState
 {
     public Matrix4x4 matrix = Matrix4x4.Identity;
     public Color color = Color.white, backgroundColor = Color.white, contentColor = Color.white;
-    public GUISkin skin = DefaultSkin.Create();
+    public GUISkin skin;
+    // what the skin made at the last load consisted of
+    private DefaultSkin.Parts made;
+
+    public GuiState()
+    {
+        skin = DefaultSkin.Create();
+        made = DefaultSkin.Parts.Of(skin);
+    }
     public int depth;
     public bool enabled = true;
     public readonly Stack<(Vector2 origin, Rect clip)> groups = new();
@@ -41,7 +49,12 @@ internal sealed class GuiState
     {
         matrix = Matrix4x4.Identity;
         color = backgroundColor = contentColor = Color.white;
-        skin = DefaultSkin.Create();
+        // a load starts on the default skin: the one made before serves again if nothing in it was changed
+        if (!DefaultSkin.Unchanged(skin, made))
+        {
+            skin = DefaultSkin.Create();
+            made = DefaultSkin.Parts.Of(skin);
+        }
         depth = 0;
         enabled = true;
         groups.Clear();

@@ -14,6 +14,14 @@ public class UIButton : UISprite
 
     public UIButton() => isInteractive = true;
 
+    private UIKeptLayout? kept;
+
+    private protected override void ResetForClone()
+    {
+        base.ResetForClone();
+        kept = null; // a copy lays its text out for itself
+    }
+
     public string Text
     {
         get => text;
@@ -37,8 +45,7 @@ public class UIButton : UISprite
         base.OnRebuildRenderData();
         if (string.IsNullOrEmpty(text) || Runtime is not GameRuntime rt) return;
         float o = CalculateOpacity();
-        var runs = RichText.Parse(text, textColor, fontSize, true);
-        var laid = TextLayout.Layout(rt.Renderer, runs, 0, TextAlignment.Center);
+        var laid = (kept ??= new UIKeptLayout()).Get(rt.Renderer, text, textColor, fontSize, true, true, 0, TextAlignment.Center);
         var origin = (size - laid.Size) * 0.5f + new Vector2(0, pressed ? 2 : 0);
         foreach (var d in (ReadOnlySpan<Vector2>)[new(0, 2), new(-1, 0), new(1, 0), new(0, -1), new(0, 1)])
             foreach (var p in laid.Runs)

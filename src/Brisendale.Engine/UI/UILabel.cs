@@ -19,6 +19,14 @@ public class UILabel : UIControl
 
     public UILabel() => isInteractive = false;
 
+    private UIKeptLayout? kept;
+
+    private protected override void ResetForClone()
+    {
+        base.ResetForClone();
+        kept = null; // a copy lays its text out for itself
+    }
+
     public string Text
     {
         get => text;
@@ -57,8 +65,7 @@ public class UILabel : UIControl
     {
         if (string.IsNullOrEmpty(text) || Runtime is not GameRuntime rt) return;
         float o = CalculateOpacity();
-        var runs = processMarkup ? RichText.Parse(text, color, fontSize, bold) : [new TextRun(text, color, fontSize, bold)];
-        var laid = TextLayout.Layout(rt.Renderer, runs, wordWrap ? size.X : 0, TextLayout.AlignmentOf(textAlignment));
+        var laid = (kept ??= new UIKeptLayout()).Get(rt.Renderer, text, color, fontSize, bold, processMarkup, wordWrap ? size.X : 0, TextLayout.AlignmentOf(textAlignment));
         int col = (int)textAlignment % 3, row = (int)textAlignment / 3;
         float x = col switch { 0 => 0, 1 => (size.X - laid.Size.X) / 2, _ => size.X - laid.Size.X };
         float y = row switch { 0 => 0, 1 => (size.Y - laid.Size.Y) / 2, _ => size.Y - laid.Size.Y };

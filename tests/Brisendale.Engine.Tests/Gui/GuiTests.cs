@@ -112,4 +112,61 @@ public class GuiTests
         host.TapGui(new Vector2(220, 125));
         Assert.Empty(gui.clicks);
     }
+
+    private sealed class SkinChanger : Behaviour
+    {
+        public Func<GUISkin, Action?>? change;
+        public Action? later;
+        public override void OnGUI()
+        {
+            if (change != null) later = change(GUI.skin);
+            change = null;
+        }
+    }
+
+    private static string Describe(GUISkin k)
+    {
+        static string State(GUIStyleState s) => $"{s.background?.name}/{s.textColor}";
+        static string Style(GUIStyle s) => $"{s.name} {State(s.normal)} {State(s.hover)} {State(s.active)} {s.fontSize} {s.fontStyle} {s.alignment} {s.wordWrap} {s.richText} " +
+            $"{s.border.left},{s.border.right},{s.border.top},{s.border.bottom} {s.padding.left},{s.padding.right},{s.padding.top},{s.padding.bottom} {s.fixedWidth} {s.fixedHeight}";
+        return $"{Style(k.box)} | {Style(k.button)} | {Style(k.label)} | {k.defaultFontSize} | {string.Join(",", k.customStyles.Keys)}";
+    }
+
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("label size")]
+    [InlineData("button hover colour")]
+    [InlineData("box border")]
+    [InlineData("box picture")]
+    [InlineData("default size")]
+    [InlineData("custom style")]
+    [InlineData("label swapped")]
+    [InlineData("state swapped")]
+    [InlineData("whole skin")]
+    public void Each_load_starts_on_the_default_skin_whatever_the_scene_before_did_to_it(string change)
+    {
+        string expected;
+        using (var fresh = new HeadlessHost(persistPrefs: false)) { fresh.Runtime.Bind(); expected = Describe(GUI.skin); }
+        using var host = Host<SkinChanger>(out var changer, c => c.change = k =>
+        {
+            switch (change)
+            {
+                case "label size": k.label.fontSize = 30; return null;
+                case "button hover colour": k.button.hover.textColor = Color.red; return null;
+                case "box border": k.box.border = new RectOffset(1, 2, 3, 4); return null;
+                case "box picture": k.box.normal.background = Texture2D.whiteTexture; return null;
+                case "default size": k.defaultFontSize = 20; return null;
+                case "custom style": k.customStyles["x"] = new GUIStyle(); return null;
+                case "label swapped": { var held = new GUIStyle(k.label); k.label = held; return () => held.fontSize = 40; }
+                case "state swapped": { var held = k.button.normal.Copy(); k.button.normal = held; return () => held.textColor = Color.blue; }
+                case "whole skin": { var held = k.Copy(); GUI.skin = held; return () => held.label.fontSize = 50; }
+                default: return null;
+            }
+        });
+        host.Step();
+        host.Load("g");
+        host.Runtime.Bind();
+        changer.later?.Invoke(); // something of the last scene still holding what it swapped in
+        Assert.Equal(expected, Describe(GUI.skin));
+    }
 }

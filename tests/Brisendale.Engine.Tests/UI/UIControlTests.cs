@@ -138,6 +138,48 @@ public class UIControlTests
     }
 
     [Fact]
+    public void A_label_that_keeps_its_layout_through_a_fade_draws_after_each_change_what_a_new_label_draws()
+    {
+        UIControl panel = null!;
+        UILabel label = null!;
+        using var rig = new UITestRig(ui =>
+        {
+            panel = ui.AddControl<UIControl>("panel", c => c.size = new Vector2(300, 200));
+            label = panel.AddControl<UILabel>("l", c => { c.size = new Vector2(120, 60); c.text = "CONGRATULATIONS!"; c.outlineSize = 1; c.shadowOffset = new Vector2(1, 1); });
+        });
+        var changes = new (string what, Action<UILabel> change)[]
+        {
+            ("fade", _ => panel.Opacity = 0.5f),
+            ("text", l => l.Text = "YOU WON <color=#FF0000>40</color> COINS TODAY"),
+            ("fade again", _ => panel.Opacity = 0.25f),
+            ("wrap", l => l.wordWrap = true),
+            ("width", l => l.Size = new Vector2(60, 60)),
+            ("font size", l => l.FontSize = 12),
+            ("colour", l => l.Color = Color.yellow),
+            ("bold", l => l.bold = true),
+            ("no markup", l => l.processMarkup = false),
+            ("alignment", l => l.textAlignment = TextAnchor.UpperRight),
+            ("first text", l => l.Text = "CONGRATULATIONS!"),
+            ("opaque", _ => panel.Opacity = 1f),
+        };
+        foreach (var (what, change) in changes)
+        {
+            change(label);
+            label.Invalidate();
+            var fresh = panel.AddControl<UILabel>("fresh", c =>
+            {
+                c.size = label.size; c.text = label.text; c.fontSize = label.fontSize; c.color = label.color; c.bold = label.bold;
+                c.textAlignment = label.textAlignment; c.wordWrap = label.wordWrap; c.processMarkup = label.processMarkup;
+                c.outlineSize = label.outlineSize; c.shadowOffset = label.shadowOffset;
+            });
+            rig.Host.Step();
+            Assert.True(fresh.RenderData.Texts.Count > 0, what);
+            Assert.True(fresh.RenderData.Texts.SequenceEqual(label.RenderData.Texts), what);
+            GameObject.DestroyImmediate(fresh.gameObject);
+        }
+    }
+
+    [Fact]
     public void Pointer_events_go_to_the_topmost_control_and_climb_until_used()
     {
         UIControl outer = null!, inner = null!;
