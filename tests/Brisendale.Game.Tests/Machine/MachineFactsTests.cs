@@ -55,4 +55,21 @@ public class MachineFactsTests
     [InlineData(4.3, "high")]
     public void The_volatility_class_follows_the_spread_of_a_spin(double stdDev, string expected) =>
         Assert.Equal(expected, new MachineFacts("x", 0.95, 0.3, stdDev).Volatility);
+
+    [Fact]
+    public void The_facts_page_names_the_lines_and_top_stake_of_the_machine_it_is_asked_for_each_time()
+    {
+        var facts = new MachineFacts("x", 0.9512, 0.31, 2.2);
+        var small = new MachineDef { Bets = [1, 5], Lines = [new int[5]] };
+        var large = new MachineDef { Bets = [1, 5, 250], Lines = [.. Enumerable.Range(0, 40).Select(_ => new int[5])] };
+        foreach (var (m, says) in new[] { (small, "AT 1 LINES × 5,"), (large, "AT 40 LINES × 250,"), (small, "AT 1 LINES × 5,") })
+        {
+            string page = facts.PageText(m);
+            Assert.Contains(says, page, StringComparison.Ordinal);
+            Assert.Equal(new MachineFacts("x", 0.9512, 0.31, 2.2).PageText(m), page); // as a record never asked before writes it
+        }
+        Assert.Contains("AT 40 LINES × 250,", facts.PageText(large), StringComparison.Ordinal);
+        large.Bets.Add(500); // a machine whose stakes change is written again
+        Assert.Contains("AT 40 LINES × 500,", facts.PageText(large), StringComparison.Ordinal);
+    }
 }
