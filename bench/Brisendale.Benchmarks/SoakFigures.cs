@@ -31,7 +31,8 @@ public static class SoakFigures
         Console.WriteLine(string.Format(c, "allocated {0:0.0} MB  {1:0.0} KB a spin  gen0 {2}  gen1 {3}  gen2 {4} ({5} not forced)",
             bytes / 1e6, bytes / 1024.0 / Math.Max(1, report.spins),
             GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2, collections.Unforced));
-        if (collections.Reasons.Count > 0) Console.WriteLine("gen2 not forced, by reason: " + string.Join(", ", collections.Reasons.Select(r => $"{r.Key} {r.Value}")));
+        if (collections.Reasons.Count > 0) Console.WriteLine("gen2 not forced, by reason: " + string.Join(", ", collections.Reasons.Select(r => $"{r.Key} {r.Value}"))
+            + "; at " + string.Join(", ", collections.Times.Select(t => t.ToString("0.0 s", c))) + " of the run");
         foreach (var f in report.faults.Take(5)) Console.WriteLine("fault: " + f);
         return report.Clean ? 0 : 1;
     }
@@ -42,10 +43,15 @@ public static class SoakFigures
         private const int Induced = 1, InducedNotForced = 7, InducedCompacting = 10;
         private int unforced;
         private readonly Dictionary<string, int> reasons = new();
+        private readonly List<double> times = new();
+        private readonly Stopwatch since = Stopwatch.StartNew();
         public int Unforced => Volatile.Read(ref unforced);
 
         /// <summary>The runtime's reason for each gen-2 collection counted, by name.</summary>
         public IReadOnlyDictionary<string, int> Reasons { get { lock (reasons) return new Dictionary<string, int>(reasons); } }
+
+        /// <summary>When each was started, in seconds since the listener was made (the start of the run).</summary>
+        public IReadOnlyList<double> Times { get { lock (reasons) return times.ToArray(); } }
 
         private static readonly string[] ReasonNames =
         [
@@ -67,7 +73,11 @@ public static class SoakFigures
             if (depth != 2 || reason is Induced or InducedNotForced or InducedCompacting) return;
             Interlocked.Increment(ref unforced);
             string name = reason >= 0 && reason < ReasonNames.Length ? ReasonNames[reason] : "reason " + reason.ToString(CultureInfo.InvariantCulture);
-            lock (reasons) reasons[name] = reasons.GetValueOrDefault(name) + 1;
+            lock (reasons)
+            {
+                reasons[name] = reasons.GetValueOrDefault(name) + 1;
+                times.Add(since.Elapsed.TotalSeconds);
+            }
         }
     }
 }
