@@ -9,9 +9,12 @@ namespace Brisendale.Engine;
 internal struct InlineList<T> where T : class
 {
     private T[]? items;
-    private int count;
+    private int count, version;
 
     public readonly int Count => count;
+
+    /// <summary>Moves on at every change: a walk through the list that sees it move knows it was changed under it.</summary>
+    public readonly int Version => version;
 
     public readonly T this[int index] =>
         (uint)index < (uint)count ? items![index] : throw new ArgumentOutOfRangeException(nameof(index));
@@ -25,6 +28,7 @@ internal struct InlineList<T> where T : class
     {
         if (items == null || count == items.Length) Grow(first);
         items![count++] = item;
+        version++;
     }
 
     public void Insert(int index, T item, int first)
@@ -34,6 +38,7 @@ internal struct InlineList<T> where T : class
         Array.Copy(items!, index, items!, index + 1, count - index);
         items![index] = item;
         count++;
+        version++;
     }
 
     private void Grow(int first)
@@ -51,6 +56,7 @@ internal struct InlineList<T> where T : class
         count--;
         Array.Copy(items!, i + 1, items!, i, count - i);
         items![count] = null!;
+        version++;
         return true;
     }
 }

@@ -243,12 +243,21 @@ public readonly struct ChildList(Transform owner) : IReadOnlyList<Transform>
     IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => GetEnumerator();
     System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
 
+    // a child added, removed or moved during the walk stops it, as it always has: going on would
+    // skip a child or meet one twice
     public struct Enumerator(Transform owner) : IEnumerator<Transform>
     {
         private int index = -1;
+        private readonly int version = owner.children.Version;
         public readonly Transform Current => owner.children[index];
         readonly object System.Collections.IEnumerator.Current => Current;
-        public bool MoveNext() => ++index < owner.children.Count;
+
+        public bool MoveNext()
+        {
+            if (version != owner.children.Version) throw new InvalidOperationException("The children changed while they were gone through.");
+            return ++index < owner.children.Count;
+        }
+
         public void Reset() => index = -1;
         public readonly void Dispose() { }
     }

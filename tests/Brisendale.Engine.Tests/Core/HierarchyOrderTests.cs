@@ -55,4 +55,21 @@ public class HierarchyOrderTests
         Assert.Equal(added.OfType<BoxCollider>(), go.GetComponents<BoxCollider>());
         Assert.Throws<ArgumentOutOfRangeException>(() => parents[0].GetChild(parents[0].childCount));
     }
+    [Fact]
+    public void Going_through_the_children_while_one_leaves_fails_at_once_rather_than_skipping_one()
+    {
+        using var host = new HeadlessHost(persistPrefs: false);
+        var parent = new GameObject("p").transform;
+        for (int i = 0; i < 4; i++) new GameObject("c" + i).transform.SetParent(parent, false);
+        var seen = new List<string>();
+        Assert.Throws<InvalidOperationException>(() =>
+        {
+            foreach (var c in parent.Children) { seen.Add(c.gameObject.name); c.SetParent(null, false); }
+        });
+        Assert.Equal(["c0"], seen);
+        Assert.Equal(3, parent.childCount);
+        // read without changing, the view goes through them all, as often as asked
+        Assert.Equal(["c1", "c2", "c3"], parent.Children.Select(c => c.gameObject.name));
+        Assert.Equal(["c1", "c2", "c3"], parent.Children.Select(c => c.gameObject.name));
+    }
 }
