@@ -47,7 +47,7 @@ public class DeckStandard : CardDeck<CardDef>
             for (int n = 1; n <= 13; n++)
             {
                 var item = items[i++];
-                if (item is not { Count: 1, Card: { } c } || c.GetType() != typeof(CardDef)) return false;
+                if (item is not { Count: 1, Card: { Image: not null } c } || c.GetType() != typeof(CardDef)) return false;
                 string image = n switch { 11 => "Jack", 12 => "Queen", 13 => "King", _ => "" };
                 if (!ReferenceEquals(c.Atlas, atlas) || !ReferenceEquals(c.Stock, stock) || c.Symbol != suit || c.FullImage
                     || c.Pattern != (n <= 10 ? n : 0) || c.Text != Rank(n)

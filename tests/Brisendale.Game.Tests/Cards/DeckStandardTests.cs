@@ -76,6 +76,7 @@ public class DeckStandardTests
             items => items[0].Count = 2,
             items => items[5].Card!.Text = "X",
             items => items[12].Card!.Image = "H-Queen",
+            items => items[3].Card!.Image = null!,
             items => items[30].Card!.Pattern = 9,
             items => items[51].Card!.FullImage = true,
             items => items[7].Card!.Stock = new CardStock(),

@@ -249,6 +249,21 @@ public class WheelDynamicsTests
         Assert.Equal(30f, rig.Wheel.RotationAngle);
     }
 
+    [Fact]
+    public void A_listener_that_keeps_the_angle_as_an_object_keeps_the_angle_of_its_moment()
+    {
+        using var rig = new WheelRig(configure: w => w.snapToControl = false);
+        var keeper = rig.Manager.gameObject.AddComponent<AngleKeeper>();
+        foreach (var a in new[] { 5f, 6f, 7f }) rig.Wheel.RotationAngle = a;
+        Assert.Equal(new object[] { 5f, 6f, 7f }, keeper.Kept);
+    }
+
+    private sealed class AngleKeeper : Behaviour
+    {
+        public readonly List<object> Kept = new();
+        public void OnRotationAngleChanged(object angle) => Kept.Add(angle);
+    }
+
     private sealed class AngleListener : Behaviour
     {
         public readonly List<float> Angles = new();

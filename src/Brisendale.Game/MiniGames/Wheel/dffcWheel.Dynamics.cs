@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Brisendale.Engine;
 using Brisendale.Engine.UI;
 
@@ -35,9 +34,10 @@ public partial class dffcWheel
         RotationAngleChanged?.Invoke(this, rotationAngle);
     }
 
-    // the angle goes up the hierarchy in every frame of the wheel: one argument box, refilled before
-    // each send (a receiver takes the angle as a float, so it never sees the box); a send made while
-    // another is under way gets a box of its own, and a copy of the wheel makes its own box on waking
+    // the angle goes up the hierarchy in every frame of the wheel: one argument list, refilled before
+    // each send with the angle boxed anew (a receiver that takes it as an object may keep the box); a
+    // send made while another is under way gets a list of its own, and a copy of the wheel makes its
+    // own list on waking
     private object?[]? angleArgs;
     private bool sendingAngle;
 
@@ -58,8 +58,8 @@ public partial class dffcWheel
         sendingAngle = true;
         try
         {
-            angleArgs ??= [0f];
-            Unsafe.Unbox<float>(angleArgs[0]!) = rotationAngle;
+            angleArgs ??= new object?[1];
+            angleArgs[0] = rotationAngle;
             SignalHierarchy("OnRotationAngleChanged", angleArgs);
         }
         finally { sendingAngle = false; }
