@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Brisendale.Engine;
-using Brisendale.Game.Boot;
 
 namespace Brisendale.Benchmarks;
 
@@ -14,17 +13,14 @@ namespace Brisendale.Benchmarks;
 /// </summary>
 public static class MiniGameBytes
 {
-    private const string Slot = "Lantivo";
-    private static readonly string[] MiniGames = ["WheelOfFortune", "memorygame_c#", "demoDice", "HorseRaceGame", "Blackjack"];
+    private const string Slot = SceneBytes.Slot;
+    private static readonly string[] MiniGames = SceneBytes.MiniGames;
 
     public static int Run(string[] args)
     {
         var c = CultureInfo.InvariantCulture;
         int visits = args.Length > 1 ? int.Parse(args[1], c) : 10;
-        using var host = new HeadlessHost(persistPrefs: false, seed: 9);
-        GameBoot.Install(host.Runtime);
-        host.Load(Slot);
-        host.Step(2);
+        using var host = SceneBytes.SlotHost();
         var choices = new Xoshiro256(5);
         foreach (var game in args.Length > 2 ? args[2..] : MiniGames)
         {

@@ -11,17 +11,24 @@ namespace Brisendale.Benchmarks;
 /// </summary>
 public static class SceneBytes
 {
-    private const string Slot = "Lantivo";
-    private static readonly string[] MiniGames = ["WheelOfFortune", "memorygame_c#", "demoDice", "HorseRaceGame", "Blackjack"];
+    internal const string Slot = "Lantivo";
+    internal static readonly string[] MiniGames = ["WheelOfFortune", "memorygame_c#", "demoDice", "HorseRaceGame", "Blackjack"];
+
+    /// <summary>A headless game at rest in the slot scene, as both byte counts start from.</summary>
+    internal static HeadlessHost SlotHost()
+    {
+        var host = new HeadlessHost(persistPrefs: false, seed: 9);
+        GameBoot.Install(host.Runtime);
+        host.Load(Slot);
+        host.Step(2);
+        return host;
+    }
 
     public static int Run(string[] args)
     {
         var c = CultureInfo.InvariantCulture;
         int rounds = args.Length > 1 ? int.Parse(args[1], c) : 50;
-        using var host = new HeadlessHost(persistPrefs: false, seed: 9);
-        GameBoot.Install(host.Runtime);
-        host.Load(Slot);
-        host.Step(2);
+        using var host = SlotHost();
         foreach (var game in MiniGames)
         {
             for (int i = 0; i < 5; i++) Trip(host, game, out _, out _);
