@@ -33,6 +33,11 @@ public sealed class DiceWorld : IDisposable
 
     public DiceWorld(DiceTableInfo? table = null)
     {
+        // The library finds touching pairs in an order that follows a hash seeded anew in every process;
+        // solved in that order, a throw could settle a step sooner or land on another face from one run
+        // to the next, and a seeded game (a soak, an input script) would not play the same way twice.
+        // The deterministic mode solves in an order of its own.
+        world.SolveMode = SolveMode.Deterministic;
         Table = table ?? new DiceTableInfo();
         var t = Table;
         float w = t.halfWidth, d = t.halfDepth, h = t.ceiling;

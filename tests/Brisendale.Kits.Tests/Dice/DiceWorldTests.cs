@@ -83,6 +83,56 @@ public class DiceWorldTests
         Assert.True(seen.Count >= 10, "throws should reach nearly every sum");
     }
 
+    /// <summary>Every step count, face and resting place of <paramref name="throws"/> game-like throws of a pair.</summary>
+    internal static List<string> ThrowPairs(int throws)
+    {
+        var rng = new Xoshiro256(77);
+        var spawn = new Vector3(0, 3, -4.5f);
+        var seen = new List<string>();
+        for (int throwNo = 0; throwNo < throws; throwNo++)
+        {
+            using var w = new DiceWorld();
+            var dir = Vector3.Normalize(spawn + new Vector3(0, 48 * rng.Value + 0.75f, -8 * rng.Value - 6));
+            var force = dir * (-70 * rng.Value - 90);
+            for (int i = 0; i < 2; i++)
+            {
+                var l = DiceLaunch.Make("d6", "m", spawn, force, i, 2, 1f, rng);
+                w.Add(l.type, l.material, l.position, l.orientation, l.velocity, l.angularVelocity);
+            }
+            int steps = StepUntilRest(w);
+            seen.Add(FormattableString.Invariant($"throw {throwNo}: {steps} steps, ") + string.Join(", ", w.Dice.Select(d => FormattableString.Invariant($"{d.value} at {d.position.X:R} {d.position.Y:R} {d.position.Z:R}"))));
+        }
+        return seen;
+    }
+
+    // The physics library finds touching pairs in an order that follows a hash seeded anew in every
+    // process. A throw must not depend on it, or a seeded game (a soak, an input script) plays
+    // differently from one run to the next from its first dice throw on. Each run of this test
+    // assembly as a program ("throw-dice N") is a process of its own.
+    [Fact]
+    public void A_throw_settles_the_same_way_in_every_process()
+    {
+        const int throws = 60;
+        var here = ThrowPairs(throws);
+        for (int run = 0; run < 3; run++) Assert.Equal(here, ThrowPairsInAProcessOfTheirOwn(throws));
+    }
+
+    private static List<string> ThrowPairsInAProcessOfTheirOwn(int throws)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var psi = new System.Diagnostics.ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(typeof(DiceWorldTests).Assembly.Location);
+        psi.ArgumentList.Add("throw-dice");
+        psi.ArgumentList.Add(throws.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var error = p.StandardError.ReadToEndAsync();
+        var lines = new List<string>();
+        while (p.StandardOutput.ReadLine() is { } line) lines.Add(line);
+        Assert.True(p.WaitForExit(60_000), "the throwing process did not end");
+        Assert.True(p.ExitCode == 0, $"the throwing process failed ({p.ExitCode}): {error.Result}");
+        return lines;
+    }
+
     [Fact]
     public void A_die_that_comes_to_rest_leaning_on_another_is_nudged_until_it_lies_flat()
     {
