@@ -71,8 +71,17 @@ public sealed partial class AutoplayDriver
     private void OutOfMoney(MorvaneSlots m, UserData u)
     {
         Expect("refill", null, 600, sign: 1);
-        // the machine's out-of-money panel offers the refill; answer it and let it count up
-        if (!AnswerPanel(m)) TapRandomGuiButton(always: true);
+        // the machine's out-of-money panel offers the refill; answer it and let it count up. The panel
+        // comes up when a spin is asked for with too little left (a spin that leaves too little for the
+        // next does not raise it), and nothing reacts under another panel (the History panel, say): so a
+        // player closes that with the back key, then presses spin.
+        if (!AnswerPanel(m))
+        {
+            var spin = ButtonOf(m, ButtonInfo.FunctionType.Spin);
+            if (m.IsModal || m.ShownPanel() != null) { host.PressKey(KeyCode.Escape); Monitor(); }
+            else if (spin != null && spin.activeInHierarchy && !m.spinning) Tap(spin);
+            else TapRandomGuiButton(always: true);
+        }
         Frames(30);
         if (u.coins >= m.lineCount * m.betAmounts[0]) { brokeAttempts = 0; return; }
         if (++brokeAttempts < 20) return;

@@ -1,4 +1,7 @@
 using Brisendale.Desktop.Cli;
+using Brisendale.Desktop.Soak;
+using Brisendale.Engine;
+using Brisendale.Game.Machine;
 
 namespace Brisendale.Desktop.Tests.Soak;
 
@@ -42,6 +45,30 @@ public class SoakTests
         var r = SoakCommand.Run(90, 22, null, null, TextWriter.Null, quiet: true);
         Assert.True(r.Clean, string.Join("\n", r.faults));
         Assert.True(r.totalsByCause.GetValueOrDefault("gamble stake") < 0);
+    }
+
+    /// <summary>
+    /// Broke under the History panel: nothing reacts beneath it and a spin that left too little does
+    /// not raise the out-of-money panel, so the driver closes the panel with the back key and presses
+    /// spin, as a player would, and takes the refill instead of ending the run.
+    /// </summary>
+    [Theory]
+    [InlineData(1UL)] [InlineData(3UL)] [InlineData(6UL)]
+    public void Broke_under_an_open_panel_the_driver_closes_it_and_takes_the_refill(ulong seed)
+    {
+        using var host = new HeadlessHost(null, seed);
+        var driver = new AutoplayDriver(host, seed);
+        driver.Boot(startCoins: 21);
+        host.PressKey(KeyCode.H);
+        host.Step(5);
+        var machine = GameObject.FindObjectOfType<MorvaneSlots>();
+        Assert.True(machine is { showHistory: true }, "the History panel should be open");
+
+        var r = driver.Play(3);
+        Assert.True(r.Clean, string.Join("\n", r.faults));
+        Assert.Empty(r.faults);
+        Assert.True(r.totalsByCause.GetValueOrDefault("refill") > 0, "the refill should have been taken");
+        Assert.Equal(3, r.spins);
     }
 
     /// <summary>
