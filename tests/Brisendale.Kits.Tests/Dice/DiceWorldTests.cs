@@ -16,6 +16,19 @@ public class DiceWorldTests
         return steps;
     }
 
+    /// <summary>Two dice thrown as the dice game throws them: a force of 90..160 along a randomised direction.</summary>
+    private static void ThrowPair(DiceWorld w, Xoshiro256 rng)
+    {
+        var spawn = new Vector3(0, 3, -4.5f);
+        var dir = Vector3.Normalize(spawn + new Vector3(0, 48 * rng.Value + 0.75f, -8 * rng.Value - 6));
+        var force = dir * (-70 * rng.Value - 90);
+        for (int i = 0; i < 2; i++)
+        {
+            var l = DiceLaunch.Make("d6", "m", spawn, force, i, 2, 1f, rng);
+            w.Add(l.type, l.material, l.position, l.orientation, l.velocity, l.angularVelocity);
+        }
+    }
+
     [Theory]
     [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)] [InlineData(6)]
     public void A_die_set_down_by_hand_reads_the_face_that_points_up(int face)
@@ -52,20 +65,12 @@ public class DiceWorldTests
     public void Thrown_pairs_settle_flat_inside_the_tray_well_within_the_step_limit()
     {
         var rng = new Xoshiro256(2024);
-        var spawn = new Vector3(0, 3, -4.5f);
         int worst = 0;
         var seen = new HashSet<int>();
         for (int throwNo = 0; throwNo < 200; throwNo++)
         {
             using var w = new DiceWorld();
-            // the force the dice game throws with: 90..160 along a randomised direction
-            var dir = Vector3.Normalize(spawn + new Vector3(0, 48 * rng.Value + 0.75f, -8 * rng.Value - 6));
-            var force = dir * (-70 * rng.Value - 90);
-            for (int i = 0; i < 2; i++)
-            {
-                var l = DiceLaunch.Make("d6", "m", spawn, force, i, 2, 1f, rng);
-                w.Add(l.type, l.material, l.position, l.orientation, l.velocity, l.angularVelocity);
-            }
+            ThrowPair(w, rng);
             int steps = StepUntilRest(w);
             worst = Math.Max(worst, steps);
             Assert.Equal(0, w.ForcedSettles);
@@ -87,18 +92,11 @@ public class DiceWorldTests
     internal static List<string> ThrowPairs(int throws)
     {
         var rng = new Xoshiro256(77);
-        var spawn = new Vector3(0, 3, -4.5f);
         var seen = new List<string>();
         for (int throwNo = 0; throwNo < throws; throwNo++)
         {
             using var w = new DiceWorld();
-            var dir = Vector3.Normalize(spawn + new Vector3(0, 48 * rng.Value + 0.75f, -8 * rng.Value - 6));
-            var force = dir * (-70 * rng.Value - 90);
-            for (int i = 0; i < 2; i++)
-            {
-                var l = DiceLaunch.Make("d6", "m", spawn, force, i, 2, 1f, rng);
-                w.Add(l.type, l.material, l.position, l.orientation, l.velocity, l.angularVelocity);
-            }
+            ThrowPair(w, rng);
             int steps = StepUntilRest(w);
             seen.Add(FormattableString.Invariant($"throw {throwNo}: {steps} steps, ") + string.Join(", ", w.Dice.Select(d => FormattableString.Invariant($"{d.value} at {d.position.X:R} {d.position.Y:R} {d.position.Z:R}"))));
         }
