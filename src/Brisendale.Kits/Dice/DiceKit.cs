@@ -73,7 +73,7 @@ public static class DiceKit
     internal static void Attach(DiceWorld w)
     {
         queue.Clear();
-        world?.Dispose();
+        if (world != w) world?.Dispose();
         world = w;
         pendingTime = 0;
     }
@@ -82,7 +82,7 @@ public static class DiceKit
     {
         if (world != w) return;
         world = null;
-        w.Dispose();
+        w.Keep();
     }
 
     /// <summary>One frame of the tray: release a queued die, run the fixed physics steps the frame covers, update the flag.</summary>

@@ -20,7 +20,7 @@ public sealed class DiceTable : Behaviour
 
     public override void Awake()
     {
-        world = new DiceWorld(table);
+        world = DiceWorld.ForTray(table);
         DiceKit.Attach(world);
         output = GetComponent<Renderer3D>();
     }

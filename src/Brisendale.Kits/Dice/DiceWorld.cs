@@ -21,8 +21,16 @@ public sealed class DiceWorld : IDisposable
 
     private readonly World world = new();
     private readonly List<Die> dice = new();
+    private readonly DiceTableInfo built;
+    private bool disposed;
 
-    public DiceTableInfo Table { get; }
+    /// <summary>
+    /// The world of the last tray that went on this thread, emptied of its dice: the next tray of the same
+    /// size takes it instead of a new one (a new world is some 360 KB, most of it in one large array).
+    /// </summary>
+    [ThreadStatic] private static DiceWorld? kept;
+
+    public DiceTableInfo Table { get; private set; }
     public IReadOnlyList<Die> Dice => dice;
     /// <summary>Steps since the last die was added.</summary>
     public int StepsSinceThrow { get; private set; }
@@ -40,6 +48,7 @@ public sealed class DiceWorld : IDisposable
         world.SolveMode = SolveMode.Deterministic;
         Table = table ?? new DiceTableInfo();
         var t = Table;
+        built = Copy(t);
         float w = t.halfWidth, d = t.halfDepth, h = t.ceiling;
         Static(new JVector(0, -1, 0), new JVector(2 * w + 8, 2, 2 * d + 8));
         Static(new JVector(0, h + 1, 0), new JVector(2 * w + 8, 2, 2 * d + 8));
@@ -87,6 +96,47 @@ public sealed class DiceWorld : IDisposable
         dice.Clear();
         StepsSinceThrow = 0;
     }
+
+    /// <summary>
+    /// The world for a tray of <paramref name="table"/>: the one kept when the last tray went, if it was
+    /// built for a tray of the same size, else a new one. Solved in the deterministic order, an emptied
+    /// world throws exactly as a new one does.
+    /// </summary>
+    public static DiceWorld ForTray(DiceTableInfo table)
+    {
+        var w = kept;
+        kept = null;
+        if (w != null && !w.disposed && SameTray(w.built, table))
+        {
+            w.Table = table;
+            return w;
+        }
+        w?.Dispose();
+        return new DiceWorld(table);
+    }
+
+    /// <summary>The tray went: its dice leave the world, which is kept for the next tray (see <see cref="ForTray"/>).</summary>
+    public void Keep()
+    {
+        if (disposed || kept == this) return;
+        Clear();
+        Nudges = 0;
+        ForcedSettles = 0;
+        kept?.Dispose();
+        kept = this;
+    }
+
+    private static DiceTableInfo Copy(DiceTableInfo t) => new()
+    {
+        halfWidth = t.halfWidth, halfDepth = t.halfDepth, railHeight = t.railHeight, railWidth = t.railWidth,
+        ceiling = t.ceiling, dieSize = t.dieSize, friction = t.friction, restitution = t.restitution,
+    };
+
+    // every figure the walls, floor and lid were built from, and those dice are made with
+    private static bool SameTray(DiceTableInfo a, DiceTableInfo b) =>
+        a.halfWidth.Equals(b.halfWidth) && a.halfDepth.Equals(b.halfDepth) && a.railHeight.Equals(b.railHeight)
+        && a.railWidth.Equals(b.railWidth) && a.ceiling.Equals(b.ceiling) && a.dieSize.Equals(b.dieSize)
+        && a.friction.Equals(b.friction) && a.restitution.Equals(b.restitution);
 
     /// <summary>True when every die has been still for a while and lies flat on a face.</summary>
     public bool AllAtRest
@@ -184,6 +234,9 @@ public sealed class DiceWorld : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        if (kept == this) kept = null;
         dice.Clear();
         world.Dispose();
     }

@@ -89,15 +89,19 @@ public class DiceWorldTests
     }
 
     /// <summary>Every step count, face and resting place of <paramref name="throws"/> game-like throws of a pair.</summary>
-    internal static List<string> ThrowPairs(int throws)
+    /// <remarks>With <paramref name="keptWorld"/> each throw's tray takes the world the last one left behind.</remarks>
+    internal static List<string> ThrowPairs(int throws, bool keptWorld = false)
     {
         var rng = new Xoshiro256(77);
         var seen = new List<string>();
+        var table = new DiceTableInfo();
         for (int throwNo = 0; throwNo < throws; throwNo++)
         {
-            using var w = new DiceWorld();
+            var w = keptWorld ? DiceWorld.ForTray(table) : new DiceWorld();
             ThrowPair(w, rng);
             int steps = StepUntilRest(w);
+            if (keptWorld) w.Keep();
+            else w.Dispose();
             seen.Add(FormattableString.Invariant($"throw {throwNo}: {steps} steps, ") + string.Join(", ", w.Dice.Select(d => FormattableString.Invariant($"{d.value} at {d.position.X:R} {d.position.Y:R} {d.position.Z:R}"))));
         }
         return seen;
@@ -129,6 +133,37 @@ public class DiceWorldTests
         Assert.True(p.WaitForExit(60_000), "the throwing process did not end");
         Assert.True(p.ExitCode == 0, $"the throwing process failed ({p.ExitCode}): {error.Result}");
         return lines;
+    }
+
+    [Fact]
+    public void The_world_a_tray_leaves_behind_throws_as_a_new_one_does()
+    {
+        Assert.Equal(ThrowPairs(60), ThrowPairs(60, keptWorld: true));
+
+        // taken back by the next tray of the same size, emptied and with its counts at nought
+        var first = DiceWorld.ForTray(new DiceTableInfo());
+        var floating = first.Add("d6", "m", new Vector3(0, 5, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f), Vector3.Zero, Vector3.Zero);
+        floating.Body.AngularVelocity = new Vector3(0, 0, 3);
+        int steps = 0;
+        while (!first.AllAtRest && steps < DiceWorld.MaxStepsPerThrow + 10) { first.Step(Vector3.Zero); steps++; }
+        Assert.Equal(1, first.ForcedSettles);
+        first.Keep();
+        var table = new DiceTableInfo();
+        var again = DiceWorld.ForTray(table);
+        Assert.Same(first, again);
+        Assert.Same(table, again.Table);
+        Assert.Empty(again.Dice);
+        Assert.Equal((0, 0, 0), (again.StepsSinceThrow, again.Nudges, again.ForcedSettles));
+        again.Keep();
+
+        // another tray gets a world of its own, and one disposed is never taken back
+        var wider = DiceWorld.ForTray(new DiceTableInfo { halfWidth = 4 });
+        Assert.NotSame(again, wider);
+        wider.Keep();
+        wider.Dispose();
+        var fresh = DiceWorld.ForTray(new DiceTableInfo { halfWidth = 4 });
+        Assert.NotSame(wider, fresh);
+        fresh.Dispose();
     }
 
     [Fact]
