@@ -22,5 +22,9 @@ public sealed class SoakReport
     public long endBalance { get; set; }
     public List<string> faults { get; set; } = new();
 
-    public bool Clean => ledgerMismatches == 0 && negativeBalances == 0 && exceptions == 0;
+    /// <summary>
+    /// Nothing went wrong: every coin matched its ledger, nothing threw, and the run met no fault of any
+    /// kind (a run that ended early, stuck in a scene or out of money with no refill, is not clean).
+    /// </summary>
+    public bool Clean => ledgerMismatches == 0 && negativeBalances == 0 && exceptions == 0 && faults.Count == 0;
 }

@@ -72,6 +72,20 @@ public class SoakTests
     }
 
     /// <summary>
+    /// A run that met a fault of any kind is not clean, so the command exits 1 on it: one that ended
+    /// early (out of money with no refill, stuck in a scene, reels that never stopped) as well as one
+    /// whose coins went astray.
+    /// </summary>
+    [Fact]
+    public void A_run_with_a_fault_is_not_clean()
+    {
+        var report = new SoakReport();
+        Assert.True(report.Clean);
+        report.faults.Add("out of money, and no refill came in 20 tries: the run ends here");
+        Assert.False(report.Clean);
+    }
+
+    /// <summary>
     /// Played quick, most spins are stopped by the spin button with QUICK SPIN on (switched on in
     /// the settings panel), a run now and then is played at normal speed, and every coin is still
     /// booked to its cause.
