@@ -12,39 +12,42 @@ public static class CardFaceSvg
     {
         var atlas = face.Atlas ?? throw new InvalidOperationException("the card has no atlas");
         var stock = face.Stock ?? throw new InvalidOperationException("the card has no stock");
-        // asked for every card dealt: the key is written on the stack, and made a string only for a new face
-        Span<char> k = stackalloc char[KeyRoom];
-        if (k.TryWrite($"face|{stock.name}#{RuntimeHelpers.GetHashCode(stock)}|{face.Text}|{face.Symbol}|{face.Pattern}|{face.Image}|{face.FullImage}", out int n)
-            && Kept(atlas, k[..n]) is { } made) return made;
-        var key = $"face|{StockKey(stock)}|{face.Text}|{face.Symbol}|{face.Pattern}|{face.Image}|{face.FullImage}";
-        return atlas.textures.GetOrAdd(key, static (key, a) => Make(a.atlas, a.stock, key, Face(a.face, a.atlas, a.stock)), (atlas, stock, face));
+        return Cached(atlas, stock, face,
+            static (Span<char> into, CardStock s, ICardFace f, out int n) =>
+                into.TryWrite($"face|{s.name}#{RuntimeHelpers.GetHashCode(s)}|{f.Text}|{f.Symbol}|{f.Pattern}|{f.Image}|{f.FullImage}", out n),
+            static (a, s, f) => Face(f, a, s));
     }
 
-    public static Texture2D BackTexture(CardAtlas atlas, CardStock stock)
-    {
-        Span<char> k = stackalloc char[KeyRoom];
-        if (k.TryWrite($"back|{stock.name}#{RuntimeHelpers.GetHashCode(stock)}", out int n) && Kept(atlas, k[..n]) is { } made) return made;
-        var key = $"back|{StockKey(stock)}";
-        return atlas.textures.GetOrAdd(key, static (key, a) => Make(a.atlas, a.stock, key, Whole(a.atlas, a.stock, a.stock.Back)), (atlas, stock));
-    }
-
-    // two stocks may share a name and still differ in paper or inks
-    private static string StockKey(CardStock stock) => stock.name + "#" + RuntimeHelpers.GetHashCode(stock);
-
-    private const int KeyRoom = 256;
-
-    /// <summary>The texture already made under the key written in <paramref name="key"/>, or null.</summary>
-    private static Texture2D? Kept(CardAtlas atlas, ReadOnlySpan<char> key) =>
-        atlas.textures.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key, out var t) ? t : null;
+    public static Texture2D BackTexture(CardAtlas atlas, CardStock stock) =>
+        Cached(atlas, stock, stock,
+            static (Span<char> into, CardStock s, CardStock _, out int n) => into.TryWrite($"back|{s.name}#{RuntimeHelpers.GetHashCode(s)}", out n),
+            static (a, s, _) => Whole(a, s, s.Back));
 
     /// <summary>The shadow picture, or null when the atlas has no shadow shape.</summary>
     public static Texture2D? ShadowTexture(CardAtlas atlas, CardStock stock)
     {
         if (!atlas.Contains(stock.Shadow)) return null;
-        Span<char> k = stackalloc char[KeyRoom];
-        if (k.TryWrite($"shadow|{stock.name}#{RuntimeHelpers.GetHashCode(stock)}", out int n) && Kept(atlas, k[..n]) is { } made) return made;
-        var key = $"shadow|{StockKey(stock)}";
-        return atlas.textures.GetOrAdd(key, static (key, a) => Make(a.atlas, a.stock, key, Whole(a.atlas, a.stock, a.stock.Shadow)), (atlas, stock));
+        return Cached(atlas, stock, stock,
+            static (Span<char> into, CardStock s, CardStock _, out int n) => into.TryWrite($"shadow|{s.name}#{RuntimeHelpers.GetHashCode(s)}", out n),
+            static (a, s, _) => Whole(a, s, s.Shadow));
+    }
+
+    // A picture's key: its kind, the stock (two stocks may share a name and still differ in paper or
+    // inks) and what the picture shows. False when it does not fit.
+    private delegate bool KeyWriter<T>(Span<char> into, CardStock stock, T what, out int written);
+
+    /// <summary>
+    /// The texture kept under the key of <paramref name="what"/>, made from <paramref name="svg"/> the
+    /// first time. Asked for every card dealt: the key is written on the stack, and made a string only
+    /// for a picture not made yet.
+    /// </summary>
+    private static Texture2D Cached<T>(CardAtlas atlas, CardStock stock, T what, KeyWriter<T> key, Func<CardAtlas, CardStock, T, string> svg)
+    {
+        Span<char> k = stackalloc char[256];
+        int n;
+        while (!key(k, stock, what, out n)) k = new char[k.Length * 2];
+        if (atlas.textures.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(k[..n], out var kept)) return kept;
+        return atlas.textures.GetOrAdd(new string(k[..n]), static (key, a) => Make(a.atlas, a.stock, key, a.svg(a.atlas, a.stock, a.what)), (atlas, stock, what, svg));
     }
 
     private static Texture2D Make(CardAtlas atlas, CardStock stock, string key, string svg) =>
