@@ -21,7 +21,8 @@ public sealed class DiceWorld : IDisposable
 
     private readonly World world = new();
     private readonly List<Die> dice = new();
-    private readonly DiceTableInfo built;
+    // every figure of the tray its walls, floor and lid were built from, and its dice are made with
+    private readonly (float, float, float, float, float, float, float, float) built;
     private bool disposed;
 
     /// <summary>
@@ -48,7 +49,7 @@ public sealed class DiceWorld : IDisposable
         world.SolveMode = SolveMode.Deterministic;
         Table = table ?? new DiceTableInfo();
         var t = Table;
-        built = Copy(t);
+        built = Figures(t);
         float w = t.halfWidth, d = t.halfDepth, h = t.ceiling;
         Static(new JVector(0, -1, 0), new JVector(2 * w + 8, 2, 2 * d + 8));
         Static(new JVector(0, h + 1, 0), new JVector(2 * w + 8, 2, 2 * d + 8));
@@ -106,7 +107,7 @@ public sealed class DiceWorld : IDisposable
     {
         var w = kept;
         kept = null;
-        if (w != null && !w.disposed && SameTray(w.built, table))
+        if (w != null && !w.disposed && w.built.Equals(Figures(table)))
         {
             w.Table = table;
             return w;
@@ -126,17 +127,8 @@ public sealed class DiceWorld : IDisposable
         kept = this;
     }
 
-    private static DiceTableInfo Copy(DiceTableInfo t) => new()
-    {
-        halfWidth = t.halfWidth, halfDepth = t.halfDepth, railHeight = t.railHeight, railWidth = t.railWidth,
-        ceiling = t.ceiling, dieSize = t.dieSize, friction = t.friction, restitution = t.restitution,
-    };
-
-    // every figure the walls, floor and lid were built from, and those dice are made with
-    private static bool SameTray(DiceTableInfo a, DiceTableInfo b) =>
-        a.halfWidth.Equals(b.halfWidth) && a.halfDepth.Equals(b.halfDepth) && a.railHeight.Equals(b.railHeight)
-        && a.railWidth.Equals(b.railWidth) && a.ceiling.Equals(b.ceiling) && a.dieSize.Equals(b.dieSize)
-        && a.friction.Equals(b.friction) && a.restitution.Equals(b.restitution);
+    private static (float, float, float, float, float, float, float, float) Figures(DiceTableInfo t) =>
+        (t.halfWidth, t.halfDepth, t.railHeight, t.railWidth, t.ceiling, t.dieSize, t.friction, t.restitution);
 
     /// <summary>True when every die has been still for a while and lies flat on a face.</summary>
     public bool AllAtRest
