@@ -11,12 +11,7 @@ namespace Brisendale.Game.Tests.Machine;
 /// </summary>
 public class SlotBuildNamesTests
 {
-    public static TheoryData<string> Machines()
-    {
-        var d = new TheoryData<string>();
-        foreach (var m in MachineCatalog.All) d.Add(m.Scene);
-        return d;
-    }
+    public static TheoryData<string> Machines => new(MachineCatalog.All.Select(m => m.Scene));
 
     [Theory]
     [MemberData(nameof(Machines))]

@@ -92,7 +92,7 @@ public class AppDemo : Behaviour
             else
             {
                 GUI.Box(panel, "", s);
-                GUI.Label(new Rect(panel.x + 196, panel.y + 22, 96, 42), Rate(), Style("diceRate"));
+                GUI.Label(new Rect(panel.x + 196, panel.y + 22, 96, 42), Rate().plain, Style("diceRate"));
             }
         }
         if (!rolling && !diceRolledFlag)
@@ -137,25 +137,24 @@ public class AppDemo : Behaviour
         }
         int sum = all[0].value + all[1].value;
         GUI.Label(new Rect(panel.x + 198, panel.y + 22, 50, 42), sumText.For(sum), Style("diceSum"));
-        Rate();
-        GUI.Label(new Rect(panel.x + 254, panel.y + 22, 96, 42), timesRate!, Style("diceRate"));
+        GUI.Label(new Rect(panel.x + 254, panel.y + 22, 96, 42), Rate().times, Style("diceRate"));
     }
 
     // the labels drawn in every frame are written again only when what they show changes
     private readonly NumberText winText = new("<size=18><color=#E8C8FF>YOU WIN</color></size>  "), sumText = new();
-    private string? rate, timesRate;
+    private (string plain, string times)? rate;
     private long rateStake;
 
-    /// <summary>The coins a point at the stake the bonus was won at, as the rule line writes it.</summary>
-    private string Rate()
+    /// <summary>The coins a point at the stake the bonus was won at, as the rule line writes it, and with "×" before it.</summary>
+    private (string plain, string times) Rate()
     {
-        if (rate == null || rateStake != BonusStake.totalBet)
+        if (rate is not { } r || rateStake != BonusStake.totalBet)
         {
             rateStake = BonusStake.totalBet;
-            rate = BonusStake.Rate(DiceKit.valueMultiplier);
-            timesRate = "×" + rate;
+            var plain = BonusStake.Rate(DiceKit.valueMultiplier);
+            rate = r = (plain, "×" + plain);
         }
-        return rate;
+        return r;
     }
 
     /// <summary>The points thrown at 1000 coins each at the top stake, as a share of the stake the bonus was won at.</summary>
